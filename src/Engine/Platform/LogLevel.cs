@@ -1,0 +1,8 @@
+namespace IdleBistro.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using IdleBistro.Engine.Scheduling;
+
+namespace IdleBistro.Engine.Scene;
+
+/// <summary>
+/// A scripted component. The engine calls its lifecycle methods in Unity's order:
+/// Awake and OnEnable on creation (or first activation), Start once before the first Update,
+/// FixedUpdate each fixed step, Update and LateUpdate each frame, OnDisable and OnDestroy at the end.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool enableCalled;
+    internal bool started;
+    internal bool startQueued;
+    internal readonly BehaviourKind kind;
+
+    protected Behaviour()
+    {
+        kind = BehaviourKind.Of(GetType());
+    }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!awoken || isDestroyed) return;
+            if (value && gameObject.activeInHierarchy) World.Require().EnableBehaviour(this);
+            else if (!value) World.Require().DisableBehaviour(this, stopCoroutines: false);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && awoken && !isDestroyed && gameObject.activeInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected virtual void OnTriggerStay(Physics.Collider other) { }
+    protected virtual void OnTriggerExit(Physics.Collider other) { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationFocus(bool focus) => OnApplicationFocus(focus);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerStay(Physics.Collider other) => OnTriggerStay(other);
+    internal void CallOnTriggerExit(Physics.Collider other) => OnTriggerExit(other);
+
+    // Delayed and repeating calls: they outlive deactivation and end with the object.
+    public void Invoke(string methodName, float delay) => Scheduler.Invoke(this, methodName, InvokeTarget.ByName(this, methodName), delay, -1f);
+    public void Invoke(Action action, float delay) => Scheduler.Invoke(this, action.Method.Name, action, delay, -1f);
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) =>
+        Scheduler.Invoke(this, methodName, InvokeTarget.ByName(this, methodName), delay, repeatRate);
+    public void InvokeRepeating(Action action, float delay, float repeatRate) =>
+        Scheduler.Invoke(this, action.Method.Name, action, delay, repeatRate);
+    public void CancelInvoke() => Scheduler.CancelInvoke(this, null);
+    public void CancelInvoke(string methodName) => Scheduler.CancelInvoke(this, methodName);
+    public bool IsInvoking() => Scheduler.IsInvoking(this, null);
+    public bool IsInvoking(string methodName) => Scheduler.IsInvoking(this, methodName);
+
+    // Coroutines: they stop when the object is deactivated or destroyed.
+    public Coroutine? StartCoroutine(IEnumerator routine)
+    {
+        if (!gameObject.activeInHierarchy || isDestroyed)
+        {
+            Platform.Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            return null;
+        }
+        return Scheduler.StartCoroutine(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) Scheduler.StopCoroutine(routine);
+    }
+
+    public void StopCoroutine(IEnumerator routine) => Scheduler.StopCoroutine(this, routine);
+    public void StopAllCoroutines() => Scheduler.StopAllCoroutines(this);
+
+    private static Scheduler Scheduler => World.Require().scheduler;
+}
+
+/// <summary>Which lifecycle methods a behaviour type overrides, so the loop only calls those.</summary>
+internal sealed class BehaviourKind
+{
+    private static readonly Dictionary<Type, BehaviourKind> cache = new();
+
+    public bool hasUpdate, hasFixedUpdate, hasLateUpdate, hasTrigger, hasFocus, hasQuit;
+
+    public static BehaviourKind Of(Type type)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(type, out var k)) return k;
+            k = new BehaviourKind
+            {
+                hasUpdate = Overrides(type, "Update"),
+                hasFixedUpdate = Overrides(type, "FixedUpdate"),
+                hasLateUpdate = Overrides(type, "LateUpdate"),
+                hasTrigger = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"),
+                hasFocus = Overrides(type, "OnApplicationFocus"),
+                hasQuit = Overrides(type, "OnApplicationQuit"),
+            };
+            cache[type] = k;
+            return k;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic |
+                                        System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly);
+            if (m is not null) return true;
+        }
+        return false;
+    }
+}

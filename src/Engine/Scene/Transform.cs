@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Numerics;
+
+namespace IdleBistro.Engine.Scene;
+
+/// <summary>Position, rotation and scale in a parent hierarchy, with ordered children.</summary>
+public class Transform : Component, IEnumerable<Transform>
+{
+    private Transform? _parent;
+    internal readonly List<Transform> children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _dirty = true;
+
+    /// <summary>Bumped on every change of this transform or an ancestor; lets caches notice movement.</summary>
+    public int version { get; private set; }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => _localRotation.eulerAngles;
+        set => localRotation = Quaternion.Euler(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (_dirty)
+            {
+                Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                                  Matrix4x4.CreateTranslation(_localPosition);
+                _world = _parent is null ? local : local * _parent.localToWorldMatrix;
+                _dirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => _parent is null ? _localRotation : _parent.rotation * _localRotation;
+        set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+
+    public Vector3 forward
+    {
+        get => rotation * Vector3.UnitZ;
+        set => rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 right => rotation * Vector3.UnitX;
+    public Vector3 up => rotation * Vector3.UnitY;
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => rotation * d;
+    public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(rotation) * d;
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        rotation = r;
+        position = p;
+    }
+
+    public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
+        position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
+
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        Quaternion q = Quaternion.Euler(eulers);
+        if (relativeTo == Space.Self) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        Vector3 dir = worldPosition - position;
+        if (dir.LengthSquared() > 1e-12f) rotation = Quaternion.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == this) throw new InvalidOperationException("A transform cannot be its own parent");
+        for (var p = newParent; p is not null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own child");
+        if (ReferenceEquals(_parent, newParent)) return;
+
+        Vector3 worldPos = position;
+        Quaternion worldRot = rotation;
+        Vector3 worldScale = lossyScale;
+
+        _parent?.children.Remove(this);
+        _parent = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
+            _localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+            MarkDirty();
+            _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
+        }
+        MarkDirty();
+        if (!isDestroyed && World.Current is { } world) world.RefreshActivation(gameObject);
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    public Transform? Find(string path)
+    {
+        Transform current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current.children)
+                if (c.name == part) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        _parent.children.Remove(this);
+        _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        version++;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    /// <summary>Copies local values from another transform (used when cloning).</summary>
+    internal void CopyLocal(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        MarkDirty();
+    }
+}
+
+public enum Space
+{
+    World,
+    Self,
+}

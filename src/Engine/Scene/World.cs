@@ -1,0 +1,378 @@
+using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Scheduling;
+
+namespace IdleBistro.Engine.Scene;
+
+using Time = IdleBistro.Engine.Time.Time;
+
+/// <summary>Work an engine system does at a fixed moment of the frame.</summary>
+public interface IFixedStepPass { void AfterFixedUpdate(); }
+public interface IFrameStartPass { void BeforeFrame(); }
+public interface ITweenPass { void UpdateTweens(float deltaTime, float unscaledDeltaTime); }
+public interface ISceneUnloadListener { void OnSceneUnloading(); }
+
+/// <summary>
+/// The live scene and its frame loop. One world runs at a time (<see cref="Current"/>); the static
+/// facades (Time, Input, Physics, SceneManager) read it.
+/// </summary>
+public sealed class World : IDisposable
+{
+    public static World? Current { get; private set; }
+
+    public static World Require() => Current ?? throw new InvalidOperationException("No world is running");
+
+    private readonly ISceneSource _source;
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _messageReceivers = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Component> _deferred = new();
+    private readonly List<(EngineObject obj, double due)> _destroyQueue = new();
+    private readonly List<Behaviour> _loopBuffer = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<IFixedStepPass> _fixedPasses = new();
+    private readonly List<IFrameStartPass> _framePasses = new();
+    private readonly List<ITweenPass> _tweenPasses = new();
+    private int _deferDepth;
+    private bool _needsCompact;
+    private double _accumulator;
+    private int? _pendingLoad;
+
+    internal readonly Scheduler scheduler = new();
+    public int activeSceneIndex { get; private set; } = -1;
+
+    /// <summary>Every live object, roots and children, in creation order.</summary>
+    public IReadOnlyList<GameObject> AllObjects => _objects;
+
+    public World(ISceneSource source)
+    {
+        Current?.Dispose();
+        _source = source;
+        Current = this;
+        Time.Reset();
+        SceneManager.ResetEvents();
+    }
+
+    public void Dispose()
+    {
+        if (Current == this) Current = null;
+        foreach (var s in _services.Values)
+            (s as IDisposable)?.Dispose();
+        _services.Clear();
+    }
+
+    /// <summary>The world's instance of an engine system, created on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        _services[typeof(T)] = created;
+        if (created is IFixedStepPass f) _fixedPasses.Add(f);
+        if (created is IFrameStartPass p) _framePasses.Add(p);
+        if (created is ITweenPass t) _tweenPasses.Add(t);
+        return created;
+    }
+
+    public bool TryGetService<T>(out T service) where T : class
+    {
+        bool found = _services.TryGetValue(typeof(T), out var s);
+        service = (s as T)!;
+        return found;
+    }
+
+    // ---- Scene loading ----------------------------------------------------------------
+
+    public void LoadFirstScene(int index = 0) => BuildScene(index);
+
+    internal void RequestLoad(int index)
+    {
+        if (index < 0 || index >= _source.sceneCount)
+            throw new ArgumentOutOfRangeException(nameof(index), $"Scene {index} is not in the build (0..{_source.sceneCount - 1})");
+        _pendingLoad = index;
+    }
+
+    private void BuildScene(int index)
+    {
+        activeSceneIndex = index;
+        BeginDefer();
+        try
+        {
+            _source.BuildScene(index);
+        }
+        finally
+        {
+            EndDefer();
+        }
+        SceneManager.RaiseLoaded(index);
+    }
+
+    private void UnloadScene()
+    {
+        foreach (var s in _services.Values)
+            (s as ISceneUnloadListener)?.OnSceneUnloading();
+        foreach (var go in _objects.ToArray())
+            if (!go.isDestroyed && go.transform.parent is null && !go.keepOnLoad) DestroyNow(go);
+        _destroyQueue.RemoveAll(e => e.obj.isDestroyed);
+        Compact();
+    }
+
+    /// <summary>While deferred, new components wait and wake together: a scene load or an Instantiate.</summary>
+    internal void BeginDefer() => _deferDepth++;
+
+    internal void EndDefer()
+    {
+        if (--_deferDepth > 0) return;
+        var pending = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in pending)
+            if (!c.isDestroyed && !c.awoken && c.gameObject.activeInHierarchy) Awaken(c);
+    }
+
+    // ---- Registration and lifecycle ---------------------------------------------------
+
+    internal void Register(GameObject go) => _objects.Add(go);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_deferDepth > 0) _deferred.Add(c);
+        else if (c.gameObject.activeInHierarchy) Awaken(c);
+    }
+
+    private void Awaken(Component c)
+    {
+        c.awoken = true;
+        c.EngineAwake();
+        if (c is not Behaviour b)
+        {
+            c.EngineEnable();
+            return;
+        }
+        if (b.kind.hasUpdate) _updaters.Add(b);
+        if (b.kind.hasFixedUpdate) _fixedUpdaters.Add(b);
+        if (b.kind.hasLateUpdate) _lateUpdaters.Add(b);
+        if (b.kind.hasFocus || b.kind.hasQuit) _messageReceivers.Add(b);
+        Guard(b, b.CallAwake);
+        if (b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy) EnableBehaviour(b);
+    }
+
+    internal void EnableBehaviour(Behaviour b)
+    {
+        if (b.enableCalled) return;
+        b.enableCalled = true;
+        b.EngineEnable();
+        Guard(b, b.CallOnEnable);
+        if (!b.started && !b.startQueued)
+        {
+            b.startQueued = true;
+            _startQueue.Add(b);
+        }
+    }
+
+    internal void DisableBehaviour(Behaviour b, bool stopCoroutines)
+    {
+        if (stopCoroutines) scheduler.StopAllCoroutines(b);
+        if (!b.enableCalled) return;
+        b.enableCalled = false;
+        Guard(b, b.CallOnDisable);
+        b.EngineDisable();
+    }
+
+    internal void RefreshActivation(GameObject go)
+    {
+        if (!go.UpdateActiveInHierarchy()) return;
+        bool active = go.activeInHierarchy;
+        foreach (var c in go.components.ToArray())
+        {
+            if (c.isDestroyed || c is Transform) continue;
+            if (active)
+            {
+                if (!c.awoken)
+                {
+                    if (_deferDepth == 0) Awaken(c);
+                }
+                else if (c is Behaviour b) { if (b.enabled) EnableBehaviour(b); }
+                else c.EngineEnable();
+            }
+            else if (c.awoken)
+            {
+                if (c is Behaviour b) DisableBehaviour(b, stopCoroutines: true);
+                else c.EngineDisable();
+            }
+            if (go.activeInHierarchy != active) return; // a callback flipped it again; that call finished the work
+        }
+        foreach (var child in go.transform.children.ToArray())
+            RefreshActivation(child.gameObject);
+    }
+
+    // ---- Destruction ------------------------------------------------------------------
+
+    internal void Destroy(EngineObject obj, float delay) => _destroyQueue.Add((obj, Time.timeAsDouble + Math.Max(0f, delay)));
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.isDestroyed) return;
+        if (obj is GameObject go) DestroyObject(go);
+        else if (obj is Transform t) DestroyObject(t.gameObject);
+        else DestroyComponent((Component)obj, detach: true);
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        go.transform.parent?.children.Remove(go.transform);
+        DestroyTree(go);
+        _needsCompact = true;
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.isDestroyed) return;
+        foreach (var c in go.components.ToArray())
+            if (c is not Transform) DestroyComponent(c, detach: false);
+        foreach (var child in go.transform.children.ToArray())
+            DestroyTree(child.gameObject);
+        go.transform.isDestroyed = true;
+        go.isDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c, bool detach)
+    {
+        if (c.isDestroyed) return;
+        if (c is Behaviour b)
+        {
+            DisableBehaviour(b, stopCoroutines: true);
+            if (b.awoken) Guard(b, b.CallOnDestroy);
+            scheduler.CancelInvoke(b, null);
+        }
+        else if (c.awoken)
+        {
+            c.EngineDisable();
+        }
+        if (c.awoken) c.EngineDestroy();
+        c.isDestroyed = true;
+        if (detach) c.gameObject.components.Remove(c);
+        _needsCompact = true;
+    }
+
+    private void Compact()
+    {
+        if (!_needsCompact) return;
+        _needsCompact = false;
+        _objects.RemoveAll(o => o.isDestroyed);
+        _updaters.RemoveAll(b => b.isDestroyed);
+        _fixedUpdaters.RemoveAll(b => b.isDestroyed);
+        _lateUpdaters.RemoveAll(b => b.isDestroyed);
+        _messageReceivers.RemoveAll(b => b.isDestroyed);
+        _startQueue.RemoveAll(b => b.isDestroyed);
+    }
+
+    // ---- The frame --------------------------------------------------------------------
+
+    /// <summary>Runs one frame up to rendering: fixed steps, Update, invokes and coroutines, tweens, LateUpdate.</summary>
+    public void Tick(float deltaTime)
+    {
+        Time.unscaledFrameDelta = deltaTime;
+        Time.unscaledTimeValue += deltaTime;
+        float dt = Math.Min(deltaTime, Time.maximumDeltaTime) * Time.timeScale;
+        Time.frameDelta = dt;
+        Time.frameTime += dt;
+        Time.frameCount++;
+
+        foreach (var p in _framePasses) p.BeforeFrame();
+
+        RunStarts();
+        _accumulator += dt;
+        double step = Time.fixedDeltaTime;
+        while (_accumulator >= step - 1e-9)
+        {
+            _accumulator -= step;
+            Time.fixedTimeValue += step;
+            Time.inFixedStep = true;
+            try
+            {
+                RunLoop(_fixedUpdaters, static b => b.CallFixedUpdate());
+                foreach (var p in _fixedPasses) p.AfterFixedUpdate();
+            }
+            finally
+            {
+                Time.inFixedStep = false;
+            }
+            RunStarts();
+        }
+
+        RunLoop(_updaters, static b => b.CallUpdate());
+        scheduler.Run(Time.timeAsDouble, Time.unscaledTimeValue, Time.frameCount);
+        foreach (var p in _tweenPasses) p.UpdateTweens(dt, deltaTime);
+        RunLoop(_lateUpdaters, static b => b.CallLateUpdate());
+    }
+
+    /// <summary>Ends the frame after rendering: due destroys, then a requested scene load.</summary>
+    public void EndFrame()
+    {
+        if (_destroyQueue.Count > 0)
+        {
+            double now = Time.timeAsDouble;
+            var due = _destroyQueue.Where(e => e.due <= now).ToArray();
+            _destroyQueue.RemoveAll(e => e.due <= now);
+            foreach (var (obj, _) in due) DestroyNow(obj);
+        }
+        if (_pendingLoad is int index)
+        {
+            _pendingLoad = null;
+            UnloadScene();
+            BuildScene(index);
+        }
+        Compact();
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var b in batch)
+        {
+            b.startQueued = false;
+            if (b.started || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            Guard(b, b.CallStart);
+        }
+    }
+
+    private void RunLoop(List<Behaviour> list, Action<Behaviour> call)
+    {
+        _loopBuffer.Clear();
+        _loopBuffer.AddRange(list);
+        foreach (var b in _loopBuffer)
+        {
+            if (!b.started || !b.isActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) { Report(b, e); }
+        }
+    }
+
+    public void BroadcastFocus(bool hasFocus)
+    {
+        Application.isFocused = hasFocus;
+        foreach (var b in _messageReceivers.ToArray())
+            if (b.kind.hasFocus && !b.isDestroyed && b.awoken && b.gameObject.activeInHierarchy)
+                Guard(b, () => b.CallOnApplicationFocus(hasFocus));
+    }
+
+    public void BroadcastQuit()
+    {
+        foreach (var b in _messageReceivers.ToArray())
+            if (b.kind.hasQuit && !b.isDestroyed && b.awoken)
+                Guard(b, b.CallOnApplicationQuit);
+    }
+
+    internal static void Guard(Behaviour b, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Report(b, e); }
+    }
+
+    private static void Report(Behaviour b, Exception e) =>
+        Debug.LogError($"{e.GetType().Name} in {b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}': {e.Message}\n{e.StackTrace}");
+}

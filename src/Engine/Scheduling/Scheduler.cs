@@ -1,0 +1,195 @@
+using System.Collections;
+using System.Reflection;
+using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Scene;
+
+namespace IdleBistro.Engine.Scheduling;
+
+/// <summary>Delayed and repeating calls and coroutines of one world, run once a frame after Update.</summary>
+internal sealed class Scheduler
+{
+    private sealed class InvokeEntry
+    {
+        public required Behaviour owner;
+        public required string name;
+        public required Action action;
+        public double due;
+        public float rate;
+        public long order;
+        public bool cancelled;
+    }
+
+    private const int MaxCatchUpCalls = 1000;
+
+    private readonly List<InvokeEntry> _invokes = new();
+    private readonly List<Coroutine> _coroutines = new();
+    private readonly List<InvokeEntry> _dueBuffer = new();
+    private long _order;
+    private int _frame;
+
+    public int coroutineCount => _coroutines.Count;
+    public int invokeCount => _invokes.Count;
+
+    public void Invoke(Behaviour owner, string name, Action action, float delay, float rate)
+    {
+        if (owner.isDestroyed) return;
+        if (rate == 0f) rate = -1f;
+        _invokes.Add(new InvokeEntry
+        {
+            owner = owner, name = name, action = action,
+            due = Time.Time.timeAsDouble + Math.Max(0f, delay), rate = rate, order = _order++,
+        });
+    }
+
+    public void CancelInvoke(Behaviour owner, string? name)
+    {
+        foreach (var e in _invokes)
+            if (ReferenceEquals(e.owner, owner) && (name is null || e.name == name)) e.cancelled = true;
+    }
+
+    public bool IsInvoking(Behaviour owner, string? name)
+    {
+        foreach (var e in _invokes)
+            if (!e.cancelled && ReferenceEquals(e.owner, owner) && (name is null || e.name == name)) return true;
+        return false;
+    }
+
+    public Coroutine StartCoroutine(Behaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        _coroutines.Add(co);
+        co.lastStepFrame = _frame;
+        Step(co);
+        return co;
+    }
+
+    public void StopCoroutine(Coroutine co) => Finish(co);
+
+    public void StopCoroutine(Behaviour owner, IEnumerator routine)
+    {
+        foreach (var co in _coroutines)
+            if (ReferenceEquals(co.owner, owner) && ReferenceEquals(co.root, routine)) Finish(co);
+    }
+
+    public void StopAllCoroutines(Behaviour owner)
+    {
+        foreach (var co in _coroutines)
+            if (ReferenceEquals(co.owner, owner)) Finish(co);
+    }
+
+    private static void Finish(Coroutine co)
+    {
+        co.isDone = true;
+        co.stack.Clear();
+    }
+
+    /// <summary>Runs due calls in order of their due time, then resumes waiting coroutines.</summary>
+    public void Run(double now, double unscaledNow, int frame)
+    {
+        _frame = frame;
+        RunInvokes(now);
+        RunCoroutines(now, unscaledNow, frame);
+    }
+
+    private void RunInvokes(double now)
+    {
+        for (int round = 0; round < MaxCatchUpCalls; round++)
+        {
+            _dueBuffer.Clear();
+            foreach (var e in _invokes)
+                if (!e.cancelled && e.due <= now + 1e-9) _dueBuffer.Add(e);
+            if (_dueBuffer.Count == 0) break;
+            _dueBuffer.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
+            foreach (var e in _dueBuffer)
+            {
+                if (e.cancelled) continue;
+                if (e.owner.isDestroyed) { e.cancelled = true; continue; }
+                if (e.rate > 0f) e.due += e.rate;
+                else e.cancelled = true;
+                try { e.action(); }
+                catch (Exception ex) { Debug.LogError($"{ex.GetType().Name} in {e.owner.GetType().Name}.{e.name}: {ex.Message}\n{ex.StackTrace}"); }
+            }
+        }
+        _invokes.RemoveAll(e => e.cancelled);
+    }
+
+    private void RunCoroutines(double now, double unscaledNow, int frame)
+    {
+        var snapshot = _coroutines.ToArray();
+        foreach (var co in snapshot)
+        {
+            if (co.isDone || co.lastStepFrame == frame) continue;
+            if (co.owner.isDestroyed) { Finish(co); continue; }
+            if (!Ready(co, now, unscaledNow)) continue;
+            co.lastStepFrame = frame;
+            Step(co);
+        }
+        _coroutines.RemoveAll(c => c.isDone);
+    }
+
+    private static bool Ready(Coroutine co, double now, double unscaledNow)
+    {
+        switch (co.waitingOn)
+        {
+            case null: return true;
+            case WaitForSeconds: return now + 1e-9 >= co.resumeAt;
+            case WaitForSecondsRealtime: return unscaledNow + 1e-9 >= co.resumeAt;
+            case Coroutine other: return other.isDone;
+            case CustomYieldInstruction custom: return !custom.keepWaiting;
+            default: return true;
+        }
+    }
+
+    private void Step(Coroutine co)
+    {
+        co.waitingOn = null;
+        while (co.stack.Count > 0 && !co.isDone)
+        {
+            IEnumerator top = co.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                Debug.LogError($"{ex.GetType().Name} in coroutine of {co.owner.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Finish(co);
+                return;
+            }
+            if (co.isDone) return;
+            if (!more)
+            {
+                co.stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    co.resumeAt = Time.Time.timeAsDouble + w.seconds;
+                    break;
+                case WaitForSecondsRealtime r:
+                    co.resumeAt = Time.Time.unscaledTimeValue + r.seconds;
+                    break;
+            }
+            co.waitingOn = top.Current;
+            return;
+        }
+        co.isDone = true;
+    }
+}
+
+/// <summary>Turns a method name into a call, as Invoke("Spawn", 1f) does.</summary>
+internal static class InvokeTarget
+{
+    public static Action ByName(Behaviour owner, string methodName)
+    {
+        MethodInfo? method = null;
+        for (Type? t = owner.GetType(); t is not null && method is null; t = t.BaseType)
+            method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+        if (method is null)
+            return () => Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+        return (Action)method.CreateDelegate(typeof(Action), owner);
+    }
+}

@@ -1,0 +1,22 @@
+namespace IdleBistro.Game.Core;
+
+/// <summary>Returns every static of the game to its state at a fresh launch.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GameManager.instance = null;
+        GameManager.collectedMoney = 0;
+        GameManager._GoldenFoodTimeList = new();
+        GameManager._VipCustomerTimeList = new();
+        GameManager._VipWaiterCashierTimeList = new();
+
+        UserDataManager._PlayerData = null;
+        UserDataManager._PlayerLevel = 1;
+        UserDataManager._PlayerCurExp = 0;
+        UserDataManager._curCity = 1;
+
+        Ads.ZADManager_ver1.instance = null;
+        Ads.ZADManager_ver1._totalAdsCount = 0;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Storage;
+using IdleBistro.Game.Core.Tools;
+
+namespace IdleBistro.Game.Core;
+
+/// <summary>
+/// Typed access to the preference store, either plain or in the encrypted form that hides both the
+/// key and the value. The encrypted store holds every value as text.
+/// </summary>
+public static class PlayerPrefsSerializer
+{
+    /// <summary>Configuration key of the value-cipher passphrase.</summary>
+    public const string PrivateKeySetting = "PlayerPrefsSerializer:_privateKey";
+
+    public static readonly SaveGraphSerializer bf = new();
+
+    /// <summary>The value-cipher passphrase. Every stored value depends on it, so it must never change once data exist.</summary>
+    private static string _privateKey
+    {
+        get
+        {
+            string passphrase = GameConfig.Get(PrivateKeySetting, "");
+            if (passphrase.Length == 0)
+                throw new InvalidOperationException($"The preference passphrase is not configured (setting '{PrivateKeySetting}').");
+            return passphrase;
+        }
+    }
+
+    public static void SetString(string key, string value, bool encrypt)
+    {
+        if (encrypt)
+            PlayerPrefs.SetString(PrefsCipher.StoredKey(key), PrefsCipher.Encrypt(value, _privateKey));
+        else
+            PlayerPrefs.SetString(key, value);
+    }
+
+    /// <summary>
+    /// Plain: the stored text or the default. Encrypted: an absent key gives the default, or no text
+    /// at all when the default is empty; a value that does not decrypt is logged and gives the same.
+    /// </summary>
+    public static string? GetString(string key, string defaultValue, bool encrypt)
+    {
+        if (!encrypt)
+            return PlayerPrefs.GetString(key, defaultValue);
+        string? text = ReadEncrypted(key);
+        return text ?? (defaultValue.Length > 0 ? defaultValue : null);
+    }
+
+    public static void SetInt(string key, int value, bool encrypt) =>
+        SetString(key, value.ToString(CultureInfo.InvariantCulture), encrypt);
+
+    /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
+    public static int GetInt(string key, int defaultValue, bool encrypt)
+    {
+        string? text = ReadEncrypted(key);
+        if (text == null)
+            return defaultValue;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+            return value;
+        LogUnreadable(key);
+        return defaultValue;
+    }
+
+    public static int GetInt(string key, bool encrypt) => GetInt(key, 0, encrypt);
+
+    public static void SetFloat(string key, float value, bool encrypt) =>
+        SetString(key, value.ToString("G7", CultureInfo.InvariantCulture), encrypt);
+
+    /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
+    public static float GetFloat(string key, float defaultValue, bool encrypt)
+    {
+        string? text = ReadEncrypted(key);
+        if (text == null)
+            return defaultValue;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+            return value;
+        LogUnreadable(key);
+        return defaultValue;
+    }
+
+    public static float GetFloat(string key, bool encrypt) => GetFloat(key, 0f, encrypt);
+
+    public static bool HasKey(string key, bool encrypt) =>
+        PlayerPrefs.HasKey(encrypt ? PrefsCipher.StoredKey(key) : key);
+
+    public static void DeleteKey(string key, bool encrypt) =>
+        PlayerPrefs.DeleteKey(encrypt ? PrefsCipher.StoredKey(key) : key);
+
+    /// <summary>Stores an object graph in the save-file format as Base64 text; no object deletes the encrypted key.</summary>
+    public static void SetData(string key, object? serializableObject, bool encrypt)
+    {
+        if (serializableObject == null)
+        {
+            DeleteKey(key, true);
+            return;
+        }
+
+        using var buffer = new MemoryStream();
+        bf.Serialize(buffer, serializableObject);
+        SetString(key, Convert.ToBase64String(buffer.GetBuffer(), 0, (int)buffer.Length), encrypt);
+    }
+
+    public static T? GetData<T>(string prefKey, string defaultValue, bool encrypt) where T : class
+    {
+        string? text = GetString(prefKey, defaultValue, encrypt);
+        if (string.IsNullOrEmpty(text))
+            return null;
+        byte[] bytes;
+        try
+        {
+            bytes = Convert.FromBase64String(text);
+        }
+        catch (FormatException)
+        {
+            LogUnreadable(prefKey);
+            return null;
+        }
+
+        using var stream = new MemoryStream(bytes, writable: false);
+        return bf.Deserialize(stream) as T;
+    }
+
+    /// <summary>The decrypted text, or null when the key is absent or its value cannot be decrypted (logged).</summary>
+    private static string? ReadEncrypted(string key)
+    {
+        string stored = PlayerPrefs.GetString(PrefsCipher.StoredKey(key), "");
+        if (stored.Length == 0)
+            return null;
+        if (PrefsCipher.TryDecrypt(stored, _privateKey, out string text))
+            return text;
+        LogUnreadable(key);
+        return null;
+    }
+
+    private static void LogUnreadable(string key) =>
+        Debug.LogError($"PlayerPrefsSerializer: the stored value of '{key}' cannot be read; the default is used.");
+}

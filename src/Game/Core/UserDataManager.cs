@@ -1,0 +1,214 @@
+using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.Storage;
+using IdleBistro.Game.Core.Tools;
+
+namespace IdleBistro.Game.Core;
+
+/// <summary>
+/// The player profile: the current city, that city's level and experience, the saved record with
+/// the task list, the level table, offline time and the calendar-day test of the daily reset.
+/// </summary>
+public static partial class UserDataManager
+{
+    public const string kPlayerCity = "IDLE_GAME_CITY";
+    public const string kNewPlayerLevel = "_NEW_IDLE_GAME_LV";
+    public const string kPlayerLevel = "IDLE_GAME_LV";
+    public const string kPlayerExp = "IDLE_GAME_EXP";
+    public const string kOfflineEarnMoney = "kOfflineEarnMoney";
+    public const string kVipWaiterTime = "VIP_WAITER_TIME";
+
+    public const int VIP_WAITER_TIME = 3600;
+    public const int VIP_CUSTOMER_TIMER = 120;
+    public const int VIP_FOOD_TIME = 120;
+    public const int SPIN_COOL_TIME = 120;
+    public const int WAITER_CASHIER_TIME = 120;
+    public const int AD_CASHIER_TIME = 100;
+    public const float DOUBLE_BUFFER_TIME = 90.0f;
+
+    public const string SaveFileName = "PlayerData.dat";
+    public const string DamagedSaveSuffix = ".damaged";
+
+    /// <summary>Experience needed to leave a level that has no row in the table.</summary>
+    public const int DefaultLevelExpLimit = 19800;
+
+    private const int MaxOfflineSeconds = 7200;
+
+    public static PlayerData? _PlayerData;
+    public static int _PlayerLevel = 1;
+    public static float _PlayerCurExp;
+    public static int _curCity = 1;
+
+    /// <summary>Path of the save file in the current data folder.</summary>
+    public static string PlayeyAssetConfigPath => Application.persistentDataPath + "/" + SaveFileName;
+
+    public static void InitPlayer() => LoadPlayerConfig();
+
+    public static void LoadPlayerConfig()
+    {
+        string path = PlayeyAssetConfigPath;
+        if (!File.Exists(path))
+        {
+            _PlayerData = CreateNewPlayer();
+            SavePlayer();
+            return;
+        }
+
+        _curCity = PlayerPrefsSerializer.GetInt(kPlayerCity, 1, true);
+        _PlayerLevel = PlayerPrefs.GetInt(onFormatKeyString(kNewPlayerLevel), 1);
+        if (_PlayerLevel == 1)
+            _PlayerLevel = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerLevel), 1, true);
+        _PlayerCurExp = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerExp), 0, true);
+
+        _PlayerData = SerializHelp.DeserializeFileToObj<PlayerData>(path) ?? RecoverDamagedSave(path);
+    }
+
+    public static PlayerData CreateNewPlayer() => new()
+    {
+        Gold = "200",
+        Bonus = 1f,
+        NowCity = 1,
+        _time = GameDateTime.ToText(GameClock.Now),
+        TaskItems = GameManager.instance != null ? GameManager.instance.CopyScriptableToSerial() : [],
+    };
+
+    public static void SavePlayer()
+    {
+        if (GameManager.instance != null)
+            PlayerPrefs.SetFloat(kVipWaiterTime, GameManager.instance.leftVipTime);
+        PlayerPrefsSerializer.SetString(kOfflineEarnMoney, GameDateTime.ToText(GameClock.Now), true);
+        if (_PlayerData != null)
+            SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath);
+        PlayerPrefs.Save();
+    }
+
+    public static string onFormatKeyString(string originStr) => string.Format("{0}_{1}", originStr, _curCity);
+
+    public static int GetLevelExpLimit() =>
+        TotalLevelTable.TryGetValue(_PlayerLevel, out TotalLevelClass? row)
+            ? (int)MathF.Ceiling(row.upgrade_ticket * 1.3f)
+            : DefaultLevelExpLimit;
+
+    public static int OnGetLevelUpRewardMoney() => _PlayerLevel * 10 + 50;
+
+    public static void AddExp(float exp)
+    {
+        _PlayerCurExp += IsDoublingExp() ? 2 * exp : exp;
+        RefreshLevelBar();
+        PlayerPrefsSerializer.SetFloat(onFormatKeyString(kPlayerExp), _PlayerCurExp, true);
+    }
+
+    public static void OnRecordLevelup()
+    {
+        if (_PlayerCurExp >= GetLevelExpLimit())
+        {
+            _PlayerLevel++;
+            _PlayerCurExp = 0;
+        }
+
+        PlayerPrefs.SetInt(onFormatKeyString(kNewPlayerLevel), _PlayerLevel);
+        RefreshLevelBar();
+    }
+
+    public static int OnGetCityLevel(int CityNO)
+    {
+        int level = PlayerPrefs.GetInt(kNewPlayerLevel + "_" + CityNO, 1);
+        return level != 1 ? level : PlayerPrefsSerializer.GetInt(kPlayerLevel + "_" + CityNO, 0, true);
+    }
+
+    public static void OnSwitchCity(int CityNO)
+    {
+        _curCity = CityNO;
+        PlayerPrefsSerializer.SetInt(kPlayerCity, _curCity, true);
+        PlayerPrefs.Save();
+        RequestDelayedInterstitial();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+
+    /// <summary>
+    /// True when today's day of the month equals the day of the record's stamp. A stamp that
+    /// cannot be read counts as another day, so the daily reset writes a fresh one.
+    /// </summary>
+    public static bool IsTheSameDay()
+    {
+        if (!GameDateTime.TryParse(_PlayerData?._time, out DateTime stamp))
+        {
+            Debug.LogError("UserDataManager: the task day stamp cannot be read; the tasks are reset.");
+            return false;
+        }
+
+        return GameClock.Now.Day == stamp.Day;
+    }
+
+    public static void OnResetTaskConfig()
+    {
+        if (_PlayerData == null)
+            return;
+        _PlayerData._time = GameDateTime.ToText(GameClock.Now);
+        foreach (SerialTaskItem? item in _PlayerData.TaskItems ?? [])
+        {
+            if (item == null)
+                continue;
+            item.curValue = 0;
+            item.status = TaskItem.TASK_STATUS.TASK_BEGIN;
+        }
+    }
+
+    public static int DiffSecondByTwoDateTime(DateTime dateTime1, DateTime dateTime2, int MaxSecond)
+    {
+        TimeSpan span = (dateTime1 - dateTime2).Duration();
+        long seconds = span.Days * 86400L + span.Hours * 3600L + span.Minutes * 60L + span.Seconds;
+        return (int)Math.Min(seconds, MaxSecond);
+    }
+
+    /// <summary>Seconds since the last save or offline check, at most two hours; 0 when there is none.</summary>
+    public static int GetOfflineTime()
+    {
+        string? stored = PlayerPrefsSerializer.GetString(kOfflineEarnMoney, "", true);
+        if (string.IsNullOrEmpty(stored))
+            return 0;
+
+        DateTime now = GameClock.Now;
+        int seconds = 0;
+        if (GameDateTime.TryParse(stored, out DateTime last))
+            seconds = DiffSecondByTwoDateTime(last, now, MaxOfflineSeconds);
+        else
+            Debug.LogError("UserDataManager: the last-seen moment cannot be read; no offline time is counted.");
+        PlayerPrefsSerializer.SetString(kOfflineEarnMoney, GameDateTime.ToText(now), true);
+        return seconds;
+    }
+
+    /// <summary>
+    /// The save file exists but cannot be read: it is kept aside for inspection, and a new record
+    /// from the task templates is saved at once, so the next launch is not mistaken for a first run.
+    /// </summary>
+    private static PlayerData RecoverDamagedSave(string path)
+    {
+        string damagedPath = path + DamagedSaveSuffix;
+        try
+        {
+            File.Move(path, damagedPath, overwrite: true);
+            Debug.LogError($"UserDataManager: the save file cannot be read; it was kept as {damagedPath} and a new record was made.");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"UserDataManager: the save file cannot be read nor kept aside ({exception.GetType().Name}); a new record was made.");
+        }
+
+        PlayerData fresh = CreateNewPlayer();
+        SerializHelp.SerializeFile(fresh, path);
+        return fresh;
+    }
+
+    // Hooks into features that are not built yet: the HUD level bar, the double-experience boost
+    // and the ad manager's delayed interstitial.
+    private static void RefreshLevelBar()
+    {
+    }
+
+    private static bool IsDoublingExp() => false;
+
+    private static void RequestDelayedInterstitial()
+    {
+    }
+}

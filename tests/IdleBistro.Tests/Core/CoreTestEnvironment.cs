@@ -1,0 +1,60 @@
+using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.Storage;
+using IdleBistro.Game.Core;
+using Microsoft.Extensions.Configuration;
+
+namespace IdleBistro.Tests.Core;
+
+/// <summary>
+/// A fresh launch for one test: its own data folder, an in-memory preference store, a manual clock,
+/// the test passphrase in memory and every game static reset.
+/// </summary>
+internal sealed class CoreTestEnvironment : IDisposable
+{
+    /// <summary>The passphrase the reference vectors were computed with.</summary>
+    public const string Passphrase = "TESTPASSPHRASE12345678";
+
+    public static readonly DateTime Start = new(2026, 3, 5, 10, 0, 0);
+
+    public CoreTestEnvironment()
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "idlebistro-core-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        Application.Reset();
+        Application.persistentDataPath = DataDir;
+        PlayerPrefs.Store = Store = new MemoryPreferenceStore();
+        GameClock.Current = Clock = new ManualClock(Start);
+        GameConfig.Current = new ConfigurationBuilder()
+            .AddInMemoryCollection(new Dictionary<string, string?> { [PlayerPrefsSerializer.PrivateKeySetting] = Passphrase })
+            .Build();
+        Debug.Reset();
+        GameStatics.Reset();
+    }
+
+    public string DataDir { get; }
+    public ManualClock Clock { get; }
+    public IPreferenceStore Store { get; set; }
+    public string SavePath => Path.Combine(DataDir, UserDataManager.SaveFileName);
+
+    public static string[] Errors => Debug.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToArray();
+
+    public void Dispose()
+    {
+        World.Current?.Dispose();
+        GameStatics.Reset();
+        PlayerPrefs.Store = new MemoryPreferenceStore();
+        Store.Dispose();
+        Application.Reset();
+        GameClock.Current = new SystemClock();
+        GameConfig.Current = new ConfigurationBuilder().Build();
+        Debug.Reset();
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Storage;
+
+namespace IdleBistro.Tests.Storage;
+
+/// <summary>What every preference store must do, seen through the PlayerPrefs facade.</summary>
+public abstract class PreferenceStoreContract : IDisposable
+{
+    private readonly IPreferenceStore store;
+
+    protected PreferenceStoreContract()
+    {
+        Debug.Reset();
+        store = CreateStore();
+        PlayerPrefs.Store = store;
+    }
+
+    protected abstract IPreferenceStore CreateStore();
+
+    public virtual void Dispose()
+    {
+        PlayerPrefs.Store = new MemoryPreferenceStore();
+        store.Dispose();
+        Debug.Reset();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void IntRoundTrips(int value)
+    {
+        PlayerPrefs.SetInt("n", value);
+        Assert.Equal(value, PlayerPrefs.GetInt("n", 42));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-3.25e-7f)]
+    [InlineData(float.MaxValue)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void FloatRoundTripsExactly(float value)
+    {
+        PlayerPrefs.SetFloat("f", value);
+        Assert.Equal(value, PlayerPrefs.GetFloat("f", 42f));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("True")]
+    [InlineData("ü\uFFFD\uFFFD漢字 😀")]
+    [InlineData("it's \"quoted\"; DROP TABLE prefs; --")]
+    public void StringRoundTrips(string value)
+    {
+        PlayerPrefs.SetString("s", value);
+        Assert.Equal(value, PlayerPrefs.GetString("s", "default"));
+    }
+
+    [Fact]
+    public void MissingKeysGiveTheDefaults()
+    {
+        Assert.Equal(0, PlayerPrefs.GetInt("absent"));
+        Assert.Equal(7, PlayerPrefs.GetInt("absent", 7));
+        Assert.Equal(0f, PlayerPrefs.GetFloat("absent"));
+        Assert.Equal(2.5f, PlayerPrefs.GetFloat("absent", 2.5f));
+        Assert.Equal("", PlayerPrefs.GetString("absent"));
+        Assert.Equal("x", PlayerPrefs.GetString("absent", "x"));
+        Assert.False(PlayerPrefs.HasKey("absent"));
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void ReadingAsAnotherTypeGivesTheDefault(string storedAs)
+    {
+        switch (storedAs)
+        {
+            case "int": PlayerPrefs.SetInt("k", 5); break;
+            case "float": PlayerPrefs.SetFloat("k", 5f); break;
+            default: PlayerPrefs.SetString("k", "5"); break;
+        }
+
+        Assert.True(PlayerPrefs.HasKey("k"));
+        Assert.Equal(storedAs == "int" ? 5 : -1, PlayerPrefs.GetInt("k", -1));
+        Assert.Equal(storedAs == "float" ? 5f : -1f, PlayerPrefs.GetFloat("k", -1f));
+        Assert.Equal(storedAs == "string" ? "5" : "none", PlayerPrefs.GetString("k", "none"));
+    }
+
+    [Fact]
+    public void SettingAnotherTypeReplacesTheValue()
+    {
+        PlayerPrefs.SetInt("k", 5);
+        PlayerPrefs.SetString("k", "five");
+
+        Assert.Equal(0, PlayerPrefs.GetInt("k"));
+        Assert.Equal("five", PlayerPrefs.GetString("k"));
+    }
+
+    [Fact]
+    public void KeysAreExact()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.SetInt("A", 2);
+        PlayerPrefs.SetInt("a ", 3);
+        PlayerPrefs.SetInt("' OR '1'='1", 4);
+
+        Assert.Equal(new[] { 1, 2, 3, 4 }, new[] { "a", "A", "a ", "' OR '1'='1" }.Select(key => PlayerPrefs.GetInt(key)));
+        Assert.False(PlayerPrefs.HasKey("b"));
+    }
+
+    [Fact]
+    public void DeleteKeyRemovesOnlyThatKey()
+    {
+        PlayerPrefs.SetInt("gone", 1);
+        PlayerPrefs.SetInt("kept", 2);
+
+        PlayerPrefs.DeleteKey("gone");
+        PlayerPrefs.DeleteKey("never there");
+
+        Assert.False(PlayerPrefs.HasKey("gone"));
+        Assert.Equal(9, PlayerPrefs.GetInt("gone", 9));
+        Assert.Equal(2, PlayerPrefs.GetInt("kept"));
+    }
+
+    [Fact]
+    public void DeleteAllEmptiesTheStore()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.SetFloat("b", 2f);
+        PlayerPrefs.SetString("c", "3");
+
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
+
+        Assert.All(new[] { "a", "b", "c" }, key => Assert.False(PlayerPrefs.HasKey(key)));
+        PlayerPrefs.SetInt("a", 4);
+        Assert.Equal(4, PlayerPrefs.GetInt("a"));
+    }
+}
+
+public sealed class MemoryPreferenceStoreTests : PreferenceStoreContract
+{
+    protected override IPreferenceStore CreateStore() => new MemoryPreferenceStore();
+}
