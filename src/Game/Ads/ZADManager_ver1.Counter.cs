@@ -16,7 +16,8 @@ public partial class ZADManager_ver1 : Behaviour
 
     public static ZADManager_ver1? instance;
     public static int _totalAdsCount;
-    public static int AD_COUNT_LIMIT = 10;
+    public const int DefaultAdCountLimit = 10;
+    public static int AD_COUNT_LIMIT = DefaultAdCountLimit;
 
     public DateTime installDateTime;
 
@@ -26,19 +27,15 @@ public partial class ZADManager_ver1 : Behaviour
     /// </summary>
     public void OnLoadInstallTimeAndAdsCount()
     {
-        string stored = PlayerPrefs.GetString(kLaunchDateTime, "");
-        if (PlayerPrefs.HasKey(kLaunchDateTime))
-        {
-            if (!GameDateTime.TryParse(stored, out installDateTime))
-            {
-                Debug.LogError("ZADManager_ver1: the first-launch moment cannot be read; it is reset to now.");
-                StoreInstallDateTime();
-            }
-        }
-        else
+        if (!PlayerPrefs.HasKey(kLaunchDateTime))
         {
             StoreInstallDateTime();
             ConnectInstallTracker();
+        }
+        else if (!GameDateTime.TryParse(PlayerPrefs.GetString(kLaunchDateTime), out installDateTime))
+        {
+            Debug.LogError("ZADManager_ver1: the first-launch moment cannot be read; it is reset to now.");
+            StoreInstallDateTime();
         }
 
         _totalAdsCount = PlayerPrefs.GetInt(kSumCount, 0);

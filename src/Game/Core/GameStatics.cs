@@ -18,5 +18,6 @@ public static class GameStatics
 
         Ads.ZADManager_ver1.instance = null;
         Ads.ZADManager_ver1._totalAdsCount = 0;
+        Ads.ZADManager_ver1.AD_COUNT_LIMIT = Ads.ZADManager_ver1.DefaultAdCountLimit;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core.Tools;
@@ -52,16 +53,8 @@ public static class PlayerPrefsSerializer
         SetString(key, value.ToString(CultureInfo.InvariantCulture), encrypt);
 
     /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
-    public static int GetInt(string key, int defaultValue, bool encrypt)
-    {
-        string? text = ReadEncrypted(key);
-        if (text == null)
-            return defaultValue;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
-            return value;
-        LogUnreadable(key);
-        return defaultValue;
-    }
+    public static int GetInt(string key, int defaultValue, bool encrypt) =>
+        ReadNumber(key, defaultValue, NumberStyles.Integer);
 
     public static int GetInt(string key, bool encrypt) => GetInt(key, 0, encrypt);
 
@@ -69,16 +62,8 @@ public static class PlayerPrefsSerializer
         SetString(key, value.ToString("G7", CultureInfo.InvariantCulture), encrypt);
 
     /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
-    public static float GetFloat(string key, float defaultValue, bool encrypt)
-    {
-        string? text = ReadEncrypted(key);
-        if (text == null)
-            return defaultValue;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
-            return value;
-        LogUnreadable(key);
-        return defaultValue;
-    }
+    public static float GetFloat(string key, float defaultValue, bool encrypt) =>
+        ReadNumber(key, defaultValue, NumberStyles.Float);
 
     public static float GetFloat(string key, bool encrypt) => GetFloat(key, 0f, encrypt);
 
@@ -120,6 +105,18 @@ public static class PlayerPrefsSerializer
 
         using var stream = new MemoryStream(bytes, writable: false);
         return bf.Deserialize(stream) as T;
+    }
+
+    /// <summary>The stored number; an absent key gives exactly the default, an unreadable one the default and a logged error.</summary>
+    private static T ReadNumber<T>(string key, T defaultValue, NumberStyles styles) where T : INumberBase<T>
+    {
+        string? text = ReadEncrypted(key);
+        if (text == null)
+            return defaultValue;
+        if (T.TryParse(text, styles, CultureInfo.InvariantCulture, out T? value))
+            return value;
+        LogUnreadable(key);
+        return defaultValue;
     }
 
     /// <summary>The decrypted text, or null when the key is absent or its value cannot be decrypted (logged).</summary>

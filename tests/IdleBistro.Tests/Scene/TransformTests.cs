@@ -1,0 +1,94 @@
+using System.Numerics;
+using IdleBistro.Engine.Scene;
+
+namespace IdleBistro.Tests.Scene;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]    // yaw turns forward toward +X
+    [InlineData(0f, -90f, 0f, -1f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f, 0f, -1f, 0f)]   // pitch down looks at the floor
+    [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
+    public void Euler_rotations_turn_forward_as_in_a_left_handed_y_up_world(float x, float y, float z, float fx, float fy, float fz) =>
+        Near(new Vector3(fx, fy, fz), Quaternion.Euler(x, y, z) * Vector3.UnitZ);
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(52f, 0f, 0f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(350f, 120f, 5f)]
+    public void Euler_angles_read_back_what_was_set(float x, float y, float z) =>
+        Near(new Vector3(x, y, z), Quaternion.Euler(x, y, z).eulerAngles, 0.05f);
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_unless_asked_not_to()
+    {
+        using var t = new TestWorld();
+        var parent = new GameObject("Parent").transform;
+        parent.position = new Vector3(5, 0, 5);
+        parent.rotation = Quaternion.Euler(0, 90, 0);
+        parent.localScale = new Vector3(2, 2, 2);
+        var child = new GameObject("Child").transform;
+        child.position = new Vector3(1, 2, 3);
+
+        child.SetParent(parent);
+        Near(new Vector3(1, 2, 3), child.position);
+        Near(Vector3.One, child.lossyScale);
+
+        child.SetParent(null, worldPositionStays: false);
+        child.SetParent(parent, worldPositionStays: false);
+        child.localPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(7, 0, 5), child.position); // parent faces +X, scale 2
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_its_children_and_bumps_their_version()
+    {
+        using var t = new TestWorld();
+        var parent = new GameObject("Carrier").transform;
+        var plate = new GameObject("Plate").transform;
+        plate.SetParent(parent);
+        plate.localPosition = new Vector3(0, 0.6f, 0);
+        int before = plate.version;
+        parent.position = new Vector3(3, 0, 0);
+        Near(new Vector3(3, 0.6f, 0), plate.position);
+        Assert.NotEqual(before, plate.version);
+    }
+
+    [Fact]
+    public void LookAt_points_forward_at_the_target()
+    {
+        using var t = new TestWorld();
+        var eye = new GameObject("Eye").transform;
+        eye.position = new Vector3(0, 13, -9);
+        eye.LookAt(Vector3.Zero);
+        Near(Vector3.Normalize(new Vector3(0, -13, 9)), eye.forward);
+        Near(Vector3.UnitX, eye.right);
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_its_own_ancestor()
+    {
+        using var t = new TestWorld();
+        var a = new GameObject("A").transform;
+        var b = new GameObject("B").transform;
+        b.SetParent(a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void Destroyed_objects_compare_equal_to_null_and_finds_skip_them()
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("Gone");
+        go.tag = "Money";
+        EngineObject.DestroyImmediate(go);
+        Assert.True(go == null);
+        Assert.Null(GameObject.FindWithTag("Money"));
+    }
+}
