@@ -3,17 +3,109 @@ using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.Physics;
 
-/// <summary>Base of box, sphere and capsule colliders.</summary>
+/// <summary>
+/// Base of box, sphere and capsule colliders. A collider takes part in physics while it is enabled
+/// and its object is active; its world shape is cached until its transform or its own shape changes.
+/// </summary>
 public abstract class Collider : Component
 {
     [SerializeField] private bool _enabled = true;
+    [SerializeField] private Vector3 _center;
 
     public bool isTrigger;
-    public Vector3 center;
+
+    // Registration with the physics world; generation changes on every registration so that
+    // switching a collider off and on again starts its contacts afresh.
+    internal PhysicsWorld? world;
+    internal int id = -1;
+    internal int generation;
+    internal int slot = -1;
+    internal int visitMark;
+
+    // Static-hash placement (static colliders only).
+    internal bool indexed;
+    internal int cellX0, cellZ0, cellX1, cellZ1;
+
+    private int _shapeVersion;
+    private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;
+    private Shape _shape;
+    private Bounds _bounds;
+    private Rigidbody? _rigidbody;
 
     public bool enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!awoken || isDestroyed || !gameObject.activeInHierarchy) return;
+            if (value) Register();
+            else Unregister();
+        }
     }
+
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>The world-space box that encloses the collider.</summary>
+    public Bounds bounds
+    {
+        get { Refresh(); return _bounds; }
+    }
+
+    /// <summary>The Rigidbody on this object or its nearest ancestor that has one.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get { Refresh(); return _rigidbody; }
+    }
+
+    internal bool isLive => world is not null;
+
+    /// <summary>Moves with the world on its own (a body) rather than standing still: not kept in the static index.</summary>
+    internal bool isDynamic => this is CharacterController || _rigidbody is not null;
+
+    /// <summary>Whether this collider counts as a body for trigger events.</summary>
+    internal virtual bool isBody => _rigidbody is not null;
+
+    internal Shape shape
+    {
+        get { Refresh(); return _shape; }
+    }
+
+    protected void ShapeChanged() => _shapeVersion++;
+
+    /// <summary>The collider's shape in world space for the transform as it is now.</summary>
+    internal abstract Shape ComputeShape();
+
+    /// <summary>Brings the cached shape, bounds and body up to date; true when something changed.</summary>
+    internal bool Refresh()
+    {
+        int tv = transform.version, epoch = Rigidbody.epoch;
+        if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch) return false;
+        if (tv != _cachedTransformVersion || epoch != _cachedBodyEpoch) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
+        _cachedTransformVersion = tv;
+        _cachedShapeVersion = _shapeVersion;
+        _cachedBodyEpoch = epoch;
+        _shape = ComputeShape();
+        _bounds = _shape.bounds;
+        return true;
+    }
+
+    private void Register() => World.Require().Service<PhysicsWorld>().Add(this);
+
+    private void Unregister() => world?.Remove(this);
+
+    internal override void EngineEnable()
+    {
+        if (_enabled) Register();
+    }
+
+    internal override void EngineDisable() => Unregister();
+    internal override void EngineDestroy() => Unregister();
+
+    protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace IdleBistro.Desktop;
+
+/// <summary>What the program was asked to do.</summary>
+internal sealed record DesktopOptions
+{
+    public string? dataDir { get; init; }
+    public string? screenshotFile { get; init; }
+    public int frames { get; init; } = CommandLine.DefaultScreenshotFrames;
+    public bool headless { get; init; }
+    public float seconds { get; init; } = CommandLine.DefaultHeadlessSeconds;
+    public bool autoplay { get; init; }
+    public int? benchFrames { get; init; }
+    public bool help { get; init; }
+}
+
+/// <summary>The outcome of reading the arguments: options, or a message saying what is wrong.</summary>
+internal readonly record struct ParsedCommandLine(DesktopOptions? options, string? error);
+
+internal static class CommandLine
+{
+    public const int DefaultScreenshotFrames = 30;
+    public const float DefaultHeadlessSeconds = 10f;
+    public const int UsageExitCode = 2;
+
+    public const string HelpText = """
+        Idle Bistro
+
+        Usage: IdleBistro.Desktop [options]
+
+          --data-dir DIR         keep preferences, saves, screenshots and game.log in DIR
+                                 (default: $XDG_DATA_HOME/IdleBistro or ~/.local/share/IdleBistro)
+          --screenshot FILE      render frames, save the last one as a PNG to FILE and exit
+          --frames N             how many frames to render before the screenshot (default 30)
+          --headless             simulate without a window or sound and print a summary line
+          --seconds S            how many game seconds to simulate with --headless (default 10)
+          --autoplay             let the bot play
+          --bench-frames N       time N frames of the scene against N bare frames and print the figures
+          --help                 show this text
+
+        In the window: mouse = touch, WASD/arrows = steer, F12 = screenshot into the data folder.
+        Exit codes: 0 done, 1 errors were logged during --headless, 2 bad command line.
+        """;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            if (!seen.Add(flag)) return Fail($"{flag} is given more than once");
+            string? error = null;
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    o = o with { help = true };
+                    break;
+                case "--headless":
+                    o = o with { headless = true };
+                    break;
+                case "--autoplay":
+                    o = o with { autoplay = true };
+                    break;
+                case "--data-dir":
+                    if (Value(args, ref i, flag, out var dir, ref error)) o = o with { dataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (Value(args, ref i, flag, out var file, ref error)) o = o with { screenshotFile = file };
+                    break;
+                case "--frames":
+                    if (Count(args, ref i, flag, out int frames, ref error)) o = o with { frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (Count(args, ref i, flag, out int bench, ref error)) o = o with { benchFrames = bench };
+                    break;
+                case "--seconds":
+                    if (Value(args, ref i, flag, out var text, ref error))
+                    {
+                        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f)
+                            o = o with { seconds = s };
+                        else error = $"--seconds needs a positive number of seconds, not '{text}'";
+                    }
+                    break;
+                default:
+                    error = flag.StartsWith('-') ? $"unknown option {flag}" : $"unexpected argument '{flag}'";
+                    break;
+            }
+            if (error is not null) return Fail(error);
+        }
+        if (seen.Contains("--frames") && o.screenshotFile is null) return Fail("--frames goes with --screenshot FILE");
+        if (seen.Contains("--seconds") && !o.headless) return Fail("--seconds goes with --headless");
+        int modes = (o.headless ? 1 : 0) + (o.screenshotFile is not null ? 1 : 0) + (o.benchFrames is not null ? 1 : 0);
+        if (modes > 1) return Fail("choose one of --headless, --screenshot and --bench-frames");
+        return new ParsedCommandLine(o, null);
+    }
+
+    private static ParsedCommandLine Fail(string message) => new(null, message);
+
+    private static bool Value(IReadOnlyList<string> args, ref int i, string flag, out string value, ref string? error)
+    {
+        value = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--") || args[i + 1].Length == 0)
+        {
+            error = $"{flag} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool Count(IReadOnlyList<string> args, ref int i, string flag, out int count, ref string? error)
+    {
+        count = 0;
+        if (!Value(args, ref i, flag, out var text, ref error)) return false;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count > 0) return true;
+        error = $"{flag} needs a whole number above 0, not '{text}'";
+        return false;
+    }
+}

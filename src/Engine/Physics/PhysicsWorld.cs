@@ -1,0 +1,287 @@
+using System.Numerics;
+using IdleBistro.Engine.Scene;
+
+namespace IdleBistro.Engine.Physics;
+
+/// <summary>
+/// The physics of one world: the live colliders, a spatial hash of the static ones, the trigger
+/// pass run after every round of FixedUpdate, and the scene queries behind <see cref="Physics"/>.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepPass
+{
+    /// <summary>Edge of a broad-phase cell in metres: a few times the size of a character.</summary>
+    public const float CellSize = 3f;
+
+    private readonly List<Collider> _live = new();
+    private readonly SpatialHash _statics = new(CellSize);
+    private readonly SpatialHash _bodies = new(CellSize);
+    private readonly List<Collider> _bodyList = new();
+    private readonly List<Collider> _found = new();
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly List<Contact> _current = new();
+    private readonly List<Contact> _exits = new();
+    private readonly List<long> _stale = new();
+    private int _nextId, _mark, _step;
+
+    /// <summary>Live colliders (enabled, on active objects).</summary>
+    public int colliderCount => _live.Count;
+
+    internal void Add(Collider c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        if (c.id < 0) c.id = _nextId++;
+        c.generation++;
+        c.slot = _live.Count;
+        _live.Add(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.world != this) return;
+        int last = _live.Count - 1;
+        _live[c.slot] = _live[last];
+        _live[c.slot].slot = c.slot;
+        _live.RemoveAt(last);
+        Unindex(c);
+        c.world = null;
+        c.slot = -1;
+    }
+
+    // ---- Broad phase ------------------------------------------------------------------
+
+    /// <summary>Refreshes cached shapes, re-indexes static colliders that moved and lists the bodies.</summary>
+    private void Sync()
+    {
+        _bodyList.Clear();
+        foreach (var c in _live)
+        {
+            bool changed = c.Refresh();
+            if (c.isDynamic)
+            {
+                Unindex(c);
+                _bodyList.Add(c);
+            }
+            else if (changed || !c.indexed)
+            {
+                Reindex(c);
+            }
+        }
+    }
+
+    private void Reindex(Collider c)
+    {
+        _statics.CellRange(c.bounds, out int x0, out int z0, out int x1, out int z1);
+        if (c.indexed && x0 == c.cellX0 && z0 == c.cellZ0 && x1 == c.cellX1 && z1 == c.cellZ1) return;
+        Unindex(c);
+        _statics.Insert(c, x0, z0, x1, z1);
+        (c.cellX0, c.cellZ0, c.cellX1, c.cellZ1, c.indexed) = (x0, z0, x1, z1, true);
+    }
+
+    private void Unindex(Collider c)
+    {
+        if (!c.indexed) return;
+        _statics.Remove(c, c.cellX0, c.cellZ0, c.cellX1, c.cellZ1);
+        c.indexed = false;
+    }
+
+    /// <summary>Static colliders whose bounds may reach into <paramref name="area"/>.</summary>
+    internal void QueryStatics(Bounds area, List<Collider> found)
+    {
+        Sync();
+        _statics.Query(area, ++_mark, found);
+    }
+
+    // ---- Trigger pass -----------------------------------------------------------------
+
+    public void AfterFixedUpdate()
+    {
+        Sync();
+        FindContacts();
+        DispatchEvents();
+    }
+
+    private void FindContacts()
+    {
+        _step++;
+        _current.Clear();
+        _bodies.Clear();
+        foreach (var b in _bodyList)
+        {
+            if (!b.isBody) continue;
+            _bodies.CellRange(b.bounds, out int x0, out int z0, out int x1, out int z1);
+            _bodies.Insert(b, x0, z0, x1, z1);
+        }
+
+        foreach (var body in _bodyList)
+        {
+            if (!body.isBody) continue;
+            _found.Clear();
+            body.visitMark = ++_mark;
+            _statics.Query(body.bounds, _mark, _found);
+            _bodies.Query(body.bounds, _mark, _found);
+            foreach (var other in _found)
+            {
+                if (other.isDynamic && other.id < body.id) continue; // that body already met this one
+                if (Touching(body, other)) Record(body.id < other.id ? body : other, body.id < other.id ? other : body);
+            }
+        }
+
+        _exits.Clear();
+        _stale.Clear();
+        foreach (var (key, contact) in _contacts)
+        {
+            if (contact.lastStep == _step) continue;
+            _stale.Add(key);
+            if (contact.IsValid(this)) _exits.Add(contact);
+        }
+        foreach (var key in _stale) _contacts.Remove(key);
+        _exits.Sort(Contact.ByKey);
+        _current.Sort(Contact.ByKey);
+    }
+
+    private static bool Touching(Collider a, Collider b)
+    {
+        if (!a.isTrigger && !b.isTrigger) return false;
+        if (a.gameObject == b.gameObject) return false;
+        if (a.attachedRigidbody is { } body && ReferenceEquals(body, b.attachedRigidbody)) return false;
+        return a.bounds.Intersects(b.bounds) && Geometry.Overlaps(a.shape, b.shape);
+    }
+
+    private void Record(Collider lo, Collider hi)
+    {
+        long key = ((long)lo.id << 32) | (uint)hi.id;
+        if (_contacts.TryGetValue(key, out var contact) && contact.genA == lo.generation && contact.genB == hi.generation)
+        {
+            contact.entered = false;
+        }
+        else
+        {
+            contact = new Contact(key, lo, hi);
+            _contacts[key] = contact;
+        }
+        contact.lastStep = _step;
+        _current.Add(contact);
+    }
+
+    // Leaving contacts first, so stepping from one trigger onto the next reads as leave-then-enter.
+    private void DispatchEvents()
+    {
+        foreach (var c in _exits) Dispatch(c, TriggerEvent.Exit);
+        foreach (var c in _current) Dispatch(c, c.entered ? TriggerEvent.Enter : TriggerEvent.Stay);
+    }
+
+    private void Dispatch(Contact c, TriggerEvent e)
+    {
+        if (!c.IsValid(this)) return;
+        Deliver(c.a.gameObject, c.b, e);
+        if (!c.IsValid(this)) return;
+        Deliver(c.b.gameObject, c.a, e);
+    }
+
+    // Trigger messages reach disabled behaviours too, so a behaviour can enable itself on contact.
+    private static void Deliver(GameObject go, Collider other, TriggerEvent e)
+    {
+        var components = go.components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.kind.hasTrigger || b.isDestroyed || !b.awoken) continue;
+            switch (e)
+            {
+                case TriggerEvent.Enter: World.Guard(b, () => b.CallOnTriggerEnter(other)); break;
+                case TriggerEvent.Stay: World.Guard(b, () => b.CallOnTriggerStay(other)); break;
+                default: World.Guard(b, () => b.CallOnTriggerExit(other)); break;
+            }
+        }
+    }
+
+    private enum TriggerEvent { Enter, Stay, Exit }
+
+    private sealed class Contact(long key, Collider a, Collider b)
+    {
+        public static readonly Comparison<Contact> ByKey = (x, y) => x.key.CompareTo(y.key);
+
+        public readonly long key = key;
+        public readonly Collider a = a, b = b;
+        public readonly int genA = a.generation, genB = b.generation;
+        public int lastStep;
+        public bool entered = true;
+
+        /// <summary>Both colliders are still live in the registration this contact began with.</summary>
+        public bool IsValid(PhysicsWorld world) =>
+            a.world == world && b.world == world && a.generation == genA && b.generation == genB;
+    }
+
+    // ---- Queries ----------------------------------------------------------------------
+
+    internal bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        bool found = false;
+        int bestId = int.MaxValue;
+        Sync();
+        foreach (var c in _live)
+        {
+            if (!TryRay(c, ray, maxDistance, out var h)) continue;
+            if (found && (h.distance > hit.distance || (h.distance == hit.distance && c.id > bestId))) continue;
+            hit = h;
+            bestId = c.id;
+            found = true;
+        }
+        return found;
+    }
+
+    internal RaycastHit[] RaycastAll(Ray ray, float maxDistance)
+    {
+        Sync();
+        var hits = new List<(RaycastHit hit, int id)>();
+        foreach (var c in _live)
+            if (TryRay(c, ray, maxDistance, out var h)) hits.Add((h, c.id));
+        hits.Sort((x, y) => x.hit.distance != y.hit.distance ? x.hit.distance.CompareTo(y.hit.distance) : x.id.CompareTo(y.id));
+        return hits.Select(h => h.hit).ToArray();
+    }
+
+    private static bool TryRay(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!RayReaches(c.bounds, ray, maxDistance)) return false;
+        if (!Geometry.Raycast(c.shape, ray.origin, ray.direction, out float distance, out var normal) || distance > maxDistance) return false;
+        hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
+        return true;
+    }
+
+    private static bool RayReaches(Bounds b, Ray ray, float maxDistance)
+    {
+        float enter = 0f, exit = maxDistance;
+        Vector3 min = b.min, max = b.max;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = i == 0 ? ray.origin.X : i == 1 ? ray.origin.Y : ray.origin.Z;
+            float d = i == 0 ? ray.direction.X : i == 1 ? ray.direction.Y : ray.direction.Z;
+            float lo = i == 0 ? min.X : i == 1 ? min.Y : min.Z;
+            float hi = i == 0 ? max.X : i == 1 ? max.Y : max.Z;
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t1 = (lo - o) / d, t2 = (hi - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
+    internal Collider[] OverlapSphere(Vector3 position, float radius)
+    {
+        Sync();
+        var sphere = Shape.Capsule(position, position, radius);
+        Bounds area = sphere.bounds;
+        var found = _live.Where(c => c.bounds.Intersects(area) && Geometry.Overlaps(sphere, c.shape)).ToList();
+        found.Sort((x, y) => x.id.CompareTo(y.id));
+        return found.ToArray();
+    }
+}

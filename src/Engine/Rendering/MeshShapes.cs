@@ -1,0 +1,225 @@
+using System.Numerics;
+
+namespace IdleBistro.Engine.Rendering;
+
+/// <summary>
+/// Generates small meshes: boxes (plain and rounded), quads, planes and shapes of revolution
+/// (sphere, cylinder, capsule, cone, torus, and any profile such as a cup or a bun).
+/// </summary>
+public static class MeshShapes
+{
+    internal static Mesh Build(PrimitiveType type) => type switch
+    {
+        PrimitiveType.Cube => Box(Vector3.One),
+        PrimitiveType.Sphere => Sphere(0.5f),
+        PrimitiveType.Cylinder => Lathe("Cylinder", [new(0f, -1f), new(0.5f, -1f), new(0.5f, -1f), new(0.5f, 1f), new(0.5f, 1f), new(0f, 1f)]),
+        PrimitiveType.Capsule => Capsule(0.5f, 2f),
+        PrimitiveType.Plane => Plane(10f),
+        PrimitiveType.Quad => Quad(),
+        PrimitiveType.Cone => Lathe("Cone", [new(0f, -0.5f), new(0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)]),
+        PrimitiveType.RoundedBox => RoundedBox(Vector3.One, 0.15f),
+        PrimitiveType.Torus => Torus(0.35f, 0.15f),
+        _ => throw new ArgumentOutOfRangeException(nameof(type)),
+    };
+
+    public static Mesh Box(Vector3 size) => RoundedBox(size, 0f, 0);
+
+    /// <summary>A box centred on the origin whose edges are rounded with the given radius.</summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 3)
+    {
+        Vector3 half = size * 0.5f;
+        radius = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        if (radius <= 0f) segments = 0;
+        Vector3 inner = half - new Vector3(radius);
+        var b = new Builder();
+        foreach (var (n, u, v) in Faces)
+        {
+            float[] us = Steps(Dot(half, u), radius, segments);
+            float[] vs = Steps(Dot(half, v), radius, segments);
+            int start = b.count;
+            for (int j = 0; j < vs.Length; j++)
+            for (int i = 0; i < us.Length; i++)
+            {
+                Vector3 p = n * Dot(half, n) + u * us[i] + v * vs[j];
+                Vector3 core = Vector3.Clamp(p, -inner, inner);
+                Vector3 d = p - core;
+                Vector3 normal = radius > 0f && d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : n;
+                Vector3 pos = radius > 0f ? core + normal * radius : p;
+                b.Add(pos, normal, new Vector2(i / (float)(us.Length - 1), j / (float)(vs.Length - 1)));
+            }
+            for (int j = 0; j + 1 < vs.Length; j++)
+            for (int i = 0; i + 1 < us.Length; i++)
+            {
+                int a = start + j * us.Length + i;
+                b.Quad(a, a + 1, a + us.Length, a + us.Length + 1);
+            }
+        }
+        return b.ToMesh(radius > 0f ? "RoundedBox" : "Box");
+    }
+
+    /// <summary>A square of the given size on the XZ plane facing up.</summary>
+    public static Mesh Plane(float size)
+    {
+        var b = new Builder();
+        float h = size * 0.5f;
+        b.Add(new(-h, 0f, -h), Vector3.UnitY, new(0f, 0f));
+        b.Add(new(-h, 0f, h), Vector3.UnitY, new(0f, 1f));
+        b.Add(new(h, 0f, -h), Vector3.UnitY, new(1f, 0f));
+        b.Add(new(h, 0f, h), Vector3.UnitY, new(1f, 1f));
+        b.Quad(0, 1, 2, 3);
+        return b.ToMesh("Plane");
+    }
+
+    /// <summary>A unit square on the XY plane facing -Z (toward a camera looking along +Z).</summary>
+    public static Mesh Quad()
+    {
+        var b = new Builder();
+        var n = -Vector3.UnitZ;
+        b.Add(new(-0.5f, -0.5f, 0f), n, new(0f, 0f));
+        b.Add(new(-0.5f, 0.5f, 0f), n, new(0f, 1f));
+        b.Add(new(0.5f, -0.5f, 0f), n, new(1f, 0f));
+        b.Add(new(0.5f, 0.5f, 0f), n, new(1f, 1f));
+        b.Quad(0, 1, 2, 3);
+        return b.ToMesh("Quad");
+    }
+
+    public static Mesh Sphere(float radius, int rings = 12)
+    {
+        var profile = new Vector2[rings + 1];
+        for (int i = 0; i <= rings; i++)
+        {
+            float t = MathF.PI * i / rings;
+            profile[i] = new Vector2(radius * MathF.Sin(t), -radius * MathF.Cos(t));
+        }
+        return Lathe("Sphere", profile);
+    }
+
+    /// <summary>A capsule standing on Y with the given radius and total height.</summary>
+    public static Mesh Capsule(float radius, float height, int capRings = 6)
+    {
+        float mid = MathF.Max(0f, height * 0.5f - radius);
+        var profile = new List<Vector2>();
+        for (int i = 0; i <= capRings; i++)
+        {
+            float t = MathF.PI * 0.5f * i / capRings;
+            profile.Add(new Vector2(radius * MathF.Sin(t), -mid - radius * MathF.Cos(t)));
+        }
+        for (int i = 0; i <= capRings; i++)
+        {
+            float t = MathF.PI * 0.5f * i / capRings;
+            profile.Add(new Vector2(radius * MathF.Cos(t), mid + radius * MathF.Sin(t)));
+        }
+        return Lathe("Capsule", profile);
+    }
+
+    /// <summary>A ring lying on the XZ plane.</summary>
+    public static Mesh Torus(float ringRadius, float tubeRadius, int tubeSegments = 12)
+    {
+        var profile = new Vector2[tubeSegments + 1];
+        for (int i = 0; i <= tubeSegments; i++)
+        {
+            float t = -MathF.PI * 0.5f + 2f * MathF.PI * i / tubeSegments;
+            profile[i] = new Vector2(ringRadius + tubeRadius * MathF.Cos(t), tubeRadius * MathF.Sin(t));
+        }
+        return Lathe("Torus", profile);
+    }
+
+    /// <summary>
+    /// Turns a profile around the Y axis. Each point is (radius, height), listed from the bottom up along
+    /// the outside; normals follow the profile smoothly, and a point listed twice makes a sharp edge there.
+    /// </summary>
+    public static Mesh Lathe(string name, IReadOnlyList<Vector2> profile, int sides = 24)
+    {
+        if (profile.Count < 2) throw new ArgumentException("A profile needs at least two points", nameof(profile));
+        var b = new Builder();
+        int ring = sides + 1;
+        for (int i = 0; i < profile.Count; i++)
+        {
+            Vector2 n2 = ProfileNormal(profile, i);
+            for (int j = 0; j <= sides; j++)
+            {
+                float a = 2f * MathF.PI * j / sides;
+                float c = MathF.Cos(a), s = MathF.Sin(a);
+                b.Add(new Vector3(profile[i].X * c, profile[i].Y, profile[i].X * s),
+                      Vector3.Normalize(new Vector3(n2.X * c, n2.Y, n2.X * s)),
+                      new Vector2(j / (float)sides, i / (float)(profile.Count - 1)));
+            }
+        }
+        for (int i = 0; i + 1 < profile.Count; i++)
+        {
+            if (Vector2.DistanceSquared(profile[i], profile[i + 1]) < 1e-12f) continue;
+            for (int j = 0; j < sides; j++)
+            {
+                int a = i * ring + j;
+                b.Quad(a, a + ring, a + 1, a + ring + 1);
+            }
+        }
+        return b.ToMesh(name);
+    }
+
+    private static Vector2 ProfileNormal(IReadOnlyList<Vector2> p, int i)
+    {
+        Vector2 tangent = Vector2.Zero;
+        bool creaseBefore = i > 0 && Vector2.DistanceSquared(p[i - 1], p[i]) < 1e-12f;
+        bool creaseAfter = i + 1 < p.Count && Vector2.DistanceSquared(p[i + 1], p[i]) < 1e-12f;
+        if (i > 0 && !creaseBefore && !creaseAfter) tangent += Vector2.Normalize(p[i] - p[i - 1]);
+        if (i + 1 < p.Count && !creaseAfter && !creaseBefore) tangent += Vector2.Normalize(p[i + 1] - p[i]);
+        // At a sharp edge the point belongs to the segment on its far side from the duplicate.
+        if (creaseAfter && i > 0) tangent = p[i] - p[i - 1];
+        if (creaseBefore && i + 1 < p.Count) tangent = p[i + 1] - p[i];
+        if (tangent.LengthSquared() < 1e-12f) return Vector2.UnitY;
+        tangent = Vector2.Normalize(tangent);
+        return new Vector2(tangent.Y, -tangent.X);
+    }
+
+    // Each face: outward normal n and in-face axes u, v with Cross(u, v) == n, so quads wind outward.
+    private static readonly (Vector3 n, Vector3 u, Vector3 v)[] Faces =
+    [
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
+        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    ];
+
+    private static float Dot(Vector3 half, Vector3 axis) => MathF.Abs(Vector3.Dot(half, axis));
+
+    // Grid lines across one face axis: rounding steps at both ends, one flat span in between.
+    private static float[] Steps(float half, float radius, int segments)
+    {
+        if (segments == 0) return [-half, half];
+        var list = new List<float>();
+        for (int k = 0; k <= segments; k++) list.Add(-half + radius * k / segments);
+        for (int k = 0; k <= segments; k++)
+        {
+            float x = half - radius + radius * k / segments;
+            if (x > list[^1] + 1e-6f) list.Add(x);
+        }
+        return list.ToArray();
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _v = new(), _n = new();
+        private readonly List<Vector2> _uv = new();
+        private readonly List<int> _t = new();
+
+        public int count => _v.Count;
+
+        public void Add(Vector3 p, Vector3 n, Vector2 uv)
+        {
+            _v.Add(p);
+            _n.Add(n);
+            _uv.Add(uv);
+        }
+
+        /// <summary>a-b runs along the first axis, a-c along the second; the quad faces Cross(b - a, c - a).</summary>
+        public void Quad(int a, int b, int c, int d)
+        {
+            _t.AddRange([a, b, c, c, b, d]);
+        }
+
+        public Mesh ToMesh(string name) => new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _t.ToArray());
+    }
+}

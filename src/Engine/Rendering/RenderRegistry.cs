@@ -1,0 +1,56 @@
+using IdleBistro.Engine.Scene;
+
+namespace IdleBistro.Engine.Rendering;
+
+/// <summary>
+/// The drawable components of a world, for whatever renderer the host has: they join when their object
+/// becomes active and leave when it is deactivated or destroyed. Also advances particle bursts each frame.
+/// </summary>
+public sealed class RenderRegistry : ITweenPass
+{
+    internal readonly RegisteredList<MeshRenderer> renderers = new();
+    internal readonly RegisteredList<TextLabel3D> labels = new();
+    internal readonly RegisteredList<ParticleBurst> bursts = new();
+    internal readonly RegisteredList<FlashFilter> filters = new();
+    internal readonly RegisteredList<Light> lights = new();
+
+    public IReadOnlyList<MeshRenderer> meshRenderers => renderers.items;
+    public IReadOnlyList<TextLabel3D> textLabels => labels.items;
+    public IReadOnlyList<ParticleBurst> particleBursts => bursts.items;
+    public IReadOnlyList<FlashFilter> flashFilters => filters.items;
+
+    /// <summary>The first enabled light, if the scene has one.</summary>
+    public Light? mainLight
+    {
+        get
+        {
+            foreach (var l in lights.items)
+                if (l.enabled) return l;
+            return null;
+        }
+    }
+
+    internal static RenderRegistry Of(Component _) => World.Require().Service<RenderRegistry>();
+
+    public void UpdateTweens(float deltaTime, float unscaledDeltaTime)
+    {
+        foreach (var burst in bursts.items) burst.Simulate(deltaTime);
+    }
+}
+
+/// <summary>A list that ignores a second add or a missing remove, so enable/disable pairs need not be exact.</summary>
+internal sealed class RegisteredList<T> where T : class
+{
+    public readonly List<T> items = new();
+    private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
+
+    public void Add(T item)
+    {
+        if (_members.Add(item)) items.Add(item);
+    }
+
+    public void Remove(T item)
+    {
+        if (_members.Remove(item)) items.Remove(item);
+    }
+}
