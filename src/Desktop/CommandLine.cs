@@ -3,7 +3,7 @@ using System.Globalization;
 namespace IdleBistro.Desktop;
 
 /// <summary>What the program was asked to do.</summary>
-internal sealed record DesktopOptions
+public sealed record DesktopOptions
 {
     public string? dataDir { get; init; }
     public string? screenshotFile { get; init; }
@@ -16,9 +16,9 @@ internal sealed record DesktopOptions
 }
 
 /// <summary>The outcome of reading the arguments: options, or a message saying what is wrong.</summary>
-internal readonly record struct ParsedCommandLine(DesktopOptions? options, string? error);
+public readonly record struct ParsedCommandLine(DesktopOptions? options, string? error);
 
-internal static class CommandLine
+public static class CommandLine
 {
     public const int DefaultScreenshotFrames = 30;
     public const float DefaultHeadlessSeconds = 10f;

@@ -90,10 +90,8 @@ public sealed class CharacterController : Collider
         _obstacles.Clear();
         if (!detectCollisions) return;
         Bounds area = shape.bounds.Union(shape.Translated(motion).bounds).Expanded(ContactOffset * 5f);
-        var found = new List<Collider>();
-        World.Require().Service<PhysicsWorld>().QueryStatics(area, found);
-        foreach (var c in found)
-            if (!c.isTrigger && !c.transform.IsChildOf(transform)) _obstacles.Add(c);
+        World.Require().Service<PhysicsWorld>().QueryStatics(area, _obstacles);
+        _obstacles.RemoveAll(c => c.isTrigger || c.transform.IsChildOf(transform));
     }
 
     private Vector3 Resolve(Shape shape, Vector3 offset, ref CollisionFlags flags)

@@ -183,25 +183,65 @@ internal static class Geometry
     }
 
     /// <summary>
-    /// Closest points of a capsule's segment and a box. The distance to a convex set is convex along
-    /// the segment, so a ternary search on the segment parameter finds the minimum.
+    /// Closest points of a capsule's segment and a box. A segment along one of the box's axes (an upright
+    /// capsule beside a box turned about Y) is solved directly; otherwise, as the distance to a convex set is
+    /// convex along the segment, a golden-section search on the segment parameter finds the minimum.
     /// </summary>
     public static void ClosestSegmentBox(in Shape capsule, in Shape box, out Vector3 onSegment, out Vector3 onBox)
     {
         Vector3 la = box.ToBoxLocal(capsule.a), lb = box.ToBoxLocal(capsule.b), h = box.half;
-        float lo = 0f, hi = 1f;
-        if (Vector3.DistanceSquared(la, lb) > Epsilon)
-        {
-            for (int i = 0; i < 40; i++)
-            {
-                float m1 = lo + (hi - lo) / 3f, m2 = hi - (hi - lo) / 3f;
-                if (DistanceToBoxSq(Vector3.Lerp(la, lb, m1), h) <= DistanceToBoxSq(Vector3.Lerp(la, lb, m2), h)) hi = m2;
-                else lo = m1;
-            }
-        }
-        Vector3 p = Vector3.Lerp(la, lb, (lo + hi) * 0.5f);
+        float t = AlongOneAxis(la, lb, h, out float direct) ? direct : GoldenSection(la, lb, h);
+        Vector3 p = Vector3.Lerp(la, lb, t);
         onSegment = box.FromBoxLocal(p);
         onBox = box.FromBoxLocal(Vector3.Clamp(p, -h, h));
+    }
+
+    private static bool AlongOneAxis(Vector3 la, Vector3 lb, Vector3 h, out float t)
+    {
+        t = 0f;
+        Vector3 d = lb - la;
+        float length = d.Length();
+        if (length <= Epsilon) return true;
+        int axis = -1;
+        for (int i = 0; i < 3; i++)
+        {
+            if (MathF.Abs(Get(d, i)) <= length * 1e-5f) continue;
+            if (axis >= 0) return false;
+            axis = i;
+        }
+        // Along that axis pick the middle of the stretch shared with the box, or the end nearest to it.
+        float from = Get(la, axis), delta = Get(d, axis), half = Get(h, axis);
+        float lo = MathF.Min(from, from + delta), hi = MathF.Max(from, from + delta);
+        float overlapLo = MathF.Max(lo, -half), overlapHi = MathF.Min(hi, half);
+        float value = overlapLo <= overlapHi ? (overlapLo + overlapHi) * 0.5f : hi < -half ? hi : lo;
+        t = Math.Clamp((value - from) / delta, 0f, 1f);
+        return true;
+    }
+
+    private static float GoldenSection(Vector3 la, Vector3 lb, Vector3 h)
+    {
+        const float Ratio = 0.618034f;
+        float lo = 0f, hi = 1f;
+        float m1 = hi - Ratio * (hi - lo), m2 = lo + Ratio * (hi - lo);
+        float f1 = DistanceToBoxSq(Vector3.Lerp(la, lb, m1), h), f2 = DistanceToBoxSq(Vector3.Lerp(la, lb, m2), h);
+        for (int i = 0; i < 32; i++)
+        {
+            if (f1 <= f2)
+            {
+                hi = m2;
+                (m2, f2) = (m1, f1);
+                m1 = hi - Ratio * (hi - lo);
+                f1 = DistanceToBoxSq(Vector3.Lerp(la, lb, m1), h);
+            }
+            else
+            {
+                lo = m1;
+                (m1, f1) = (m2, f2);
+                m2 = lo + Ratio * (hi - lo);
+                f2 = DistanceToBoxSq(Vector3.Lerp(la, lb, m2), h);
+            }
+        }
+        return (lo + hi) * 0.5f;
     }
 
     private static float DistanceToBoxSq(Vector3 p, Vector3 half) => Vector3.DistanceSquared(p, Vector3.Clamp(p, -half, half));

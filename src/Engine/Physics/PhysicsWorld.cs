@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.Physics;
@@ -90,6 +91,13 @@ public sealed class PhysicsWorld : IFixedStepPass
     {
         Sync();
         _statics.Query(area, ++_mark, found);
+    }
+
+    /// <summary>Every live collider, with its cached shape up to date.</summary>
+    internal IReadOnlyList<Collider> LiveColliders()
+    {
+        Sync();
+        return _live;
     }
 
     // ---- Trigger pass -----------------------------------------------------------------
@@ -187,11 +195,18 @@ public sealed class PhysicsWorld : IFixedStepPass
         for (int i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.kind.hasTrigger || b.isDestroyed || !b.awoken) continue;
-            switch (e)
+            try
             {
-                case TriggerEvent.Enter: World.Guard(b, () => b.CallOnTriggerEnter(other)); break;
-                case TriggerEvent.Stay: World.Guard(b, () => b.CallOnTriggerStay(other)); break;
-                default: World.Guard(b, () => b.CallOnTriggerExit(other)); break;
+                switch (e)
+                {
+                    case TriggerEvent.Enter: b.CallOnTriggerEnter(other); break;
+                    case TriggerEvent.Stay: b.CallOnTriggerStay(other); break;
+                    default: b.CallOnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Debug.LogError($"{ex.GetType().Name} in {b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}': {ex.Message}\n{ex.StackTrace}");
             }
         }
     }

@@ -5,7 +5,7 @@ namespace IdleBistro.Engine.Physics;
 /// <summary>A uniform grid over the floor plane (x, z) whose cells list the colliders whose bounds reach into them.</summary>
 internal sealed class SpatialHash
 {
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<long, List<Collider>> _cells = new(new CellKeyComparer());
     private readonly Stack<List<Collider>> _spare = new();
 
     public SpatialHash(float cellSize) => this.cellSize = cellSize;
@@ -81,5 +81,12 @@ internal sealed class SpatialHash
                 found.Add(c);
             }
         }
+    }
+
+    /// <summary>Spreads packed (x, z) keys: the default hash of a long (high ^ low word) collides for small coordinates.</summary>
+    private sealed class CellKeyComparer : IEqualityComparer<long>
+    {
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 }

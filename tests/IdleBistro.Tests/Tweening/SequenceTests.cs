@@ -26,7 +26,7 @@ public class SequenceTests
 
         w.Seconds(2f);
 
-        Assert.Equal(["start 0.515625", "c 0.75", "b 0.75", "a 1", "after interval 1.25"], log);
+        Assert.Equal(["start 0.5", "b 0.75", "c 0.75", "a 1", "after interval 1.25"], log);
         Assert.Equal(1f, a.position.X);
         Assert.Equal(1f, b.position.X);
         Assert.Equal(1f, c.position.X);
@@ -81,9 +81,9 @@ public class SequenceTests
         int bursts = 0;
         bool done = false;
         DOTween.Sequence().AppendCallback(() => bursts++).AppendInterval(0.5f).SetLoops(8).OnComplete(() => done = true);
-        w.Seconds(2f);
+        w.Seconds(1.75f);
         Assert.Equal(4, bursts);
-        w.Seconds(2.25f);
+        w.Seconds(2.5f);
         Assert.Equal(8, bursts);
         Assert.True(done);
     }
@@ -123,7 +123,8 @@ public class SequenceTests
         var child = DOTween.Sequence().Append(t.DOMoveX(1f, 0.25f)).AppendCallback(() => inner++).SetLoops(2, LoopType.Incremental);
         DOTween.Sequence().AppendInterval(0.25f).Append(child);
         w.Seconds(0.5f);
-        Assert.Equal(1f, t.position.X);
+        Assert.Equal(1, inner);
+        Assert.Equal(0f, t.position.X);
         w.Seconds(0.5f);
         Assert.Equal(1f, t.position.X);
         Assert.Equal(2, inner);

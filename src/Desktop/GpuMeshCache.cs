@@ -1,0 +1,105 @@
+using System.Numerics;
+using IdleBistro.Engine.Rendering;
+using RMesh = Raylib_cs.Mesh;
+using Raylib_cs;
+using Mesh = IdleBistro.Engine.Rendering.Mesh;
+
+namespace IdleBistro.Desktop;
+
+/// <summary>
+/// Uploads engine meshes to the GPU once (again when their version changes), converted to raylib's
+/// right-handed space: Z mirrored and the winding reversed so front faces stay front faces.
+/// Meshes not drawn for a while are released.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public required RMesh[] parts;
+        public int version;
+        public int lastUsed;
+    }
+
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private int _frame;
+
+    public RMesh[] Get(Mesh mesh)
+    {
+        if (_entries.TryGetValue(mesh, out var e))
+        {
+            if (e.version != mesh.version)
+            {
+                Unload(e.parts);
+                e.parts = Upload(mesh);
+                e.version = mesh.version;
+            }
+        }
+        else
+        {
+            e = new Entry { parts = Upload(mesh), version = mesh.version };
+            _entries[mesh] = e;
+        }
+        e.lastUsed = _frame;
+        return e.parts;
+    }
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % EvictAfterFrames != 0) return;
+        foreach (var (mesh, e) in _entries.ToArray())
+        {
+            if (_frame - e.lastUsed < EvictAfterFrames || mesh.primitive is not null) continue;
+            Unload(e.parts);
+            _entries.Remove(mesh);
+        }
+    }
+
+    private static unsafe RMesh[] Upload(Mesh mesh)
+    {
+        if (mesh.vertices.Length > ushort.MaxValue)
+            throw new InvalidOperationException($"Mesh {mesh.name} has {mesh.vertices.Length} vertices; at most {ushort.MaxValue} can be drawn");
+        var parts = new RMesh[mesh.subMeshCount];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            int[] tris = mesh.GetTriangles(s);
+            var m = new RMesh(mesh.vertices.Length, tris.Length / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            m.AllocIndices();
+            var v = m.VerticesAs<Vector3>();
+            var n = m.NormalsAs<Vector3>();
+            var uv = m.TexCoordsAs<Vector2>();
+            var idx = m.IndicesAs<ushort>();
+            for (int i = 0; i < mesh.vertices.Length; i++)
+            {
+                v[i] = ZMirror.Point(mesh.vertices[i]);
+                n[i] = ZMirror.Point(mesh.normals[i]);
+                uv[i] = mesh.uv[i];
+            }
+            for (int t = 0; t < tris.Length; t += 3)
+            {
+                idx[t] = (ushort)tris[t];
+                idx[t + 1] = (ushort)tris[t + 2];
+                idx[t + 2] = (ushort)tris[t + 1];
+            }
+            Raylib.UploadMesh(ref m, false);
+            parts[s] = m;
+        }
+        return parts;
+    }
+
+    private static void Unload(RMesh[] parts)
+    {
+        foreach (var p in parts) Raylib.UnloadMesh(p);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Unload(e.parts);
+        _entries.Clear();
+    }
+}

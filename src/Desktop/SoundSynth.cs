@@ -1,0 +1,181 @@
+namespace IdleBistro.Desktop;
+
+/// <summary>
+/// Makes the game's sounds from scratch at start-up (no sound files ship with the game): short mono
+/// 16-bit clips built from sine partials, noise and envelopes.
+/// </summary>
+internal static class SoundSynth
+{
+    public const int SampleRate = 44100;
+
+    // Noise is seeded so every start sounds the same.
+    private static float[] Noise(int n, int seed)
+    {
+        var r = new System.Random(seed);
+        var s = new float[n];
+        for (int i = 0; i < n; i++) s[i] = (float)(r.NextDouble() * 2 - 1);
+        return s;
+    }
+
+    private static int Length(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
+
+    /// <summary>A bright metallic clink: two inharmonic partials, a fast attack and a short ring.</summary>
+    public static short[] Coin()
+    {
+        int n = Length(0.28f);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            float f = t < 0.06f ? 1976f : 2637f;
+            s[i] = (MathF.Sin(2 * MathF.PI * f * t) + 0.4f * MathF.Sin(2 * MathF.PI * f * 2.76f * t)) * MathF.Exp(-t * 14f);
+        }
+        return ToPcm(s, 0.5f);
+    }
+
+    /// <summary>A soft bubble pop: a sine sweeping quickly upward.</summary>
+    public static short[] Pop()
+    {
+        int n = Length(0.12f);
+        var s = new float[n];
+        float phase = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            phase += 2 * MathF.PI * (300f + 2200f * t / 0.12f) / SampleRate;
+            s[i] = MathF.Sin(phase) * MathF.Sin(MathF.PI * t / 0.12f);
+        }
+        return ToPcm(s, 0.6f);
+    }
+
+    /// <summary>A whoosh: noise through a low-pass filter that opens and closes.</summary>
+    public static short[] Whoosh()
+    {
+        int n = Length(0.4f);
+        var noise = Noise(n, 7);
+        var s = new float[n];
+        float y = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float x = i / (float)n;
+            float envelope = MathF.Sin(MathF.PI * x);
+            float cutoff = 0.02f + 0.25f * envelope;
+            y += cutoff * (noise[i] - y);
+            s[i] = y * envelope;
+        }
+        return ToPcm(s, 0.8f);
+    }
+
+    /// <summary>A rising three-note chime (a major arpeggio) with bell-like decay.</summary>
+    public static short[] Chime()
+    {
+        float[] notes = [1046.5f, 1318.5f, 1568f];
+        const float step = 0.09f;
+        int n = Length(step * notes.Length + 0.6f);
+        var s = new float[n];
+        for (int k = 0; k < notes.Length; k++)
+        {
+            int start = Length(step * k);
+            for (int i = start; i < n; i++)
+            {
+                float t = (i - start) / (float)SampleRate;
+                s[i] += (MathF.Sin(2 * MathF.PI * notes[k] * t) + 0.25f * MathF.Sin(2 * MathF.PI * notes[k] * 3f * t)) * MathF.Exp(-t * 5f);
+            }
+        }
+        return ToPcm(s, 0.35f);
+    }
+
+    /// <summary>A tiny dry tick for each step of a purchase fill.</summary>
+    public static short[] Tick()
+    {
+        int n = Length(0.03f);
+        var noise = Noise(n, 11);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            s[i] = (0.6f * MathF.Sin(2 * MathF.PI * 3200f * t) + 0.4f * noise[i]) * MathF.Exp(-t * 180f);
+        }
+        return ToPcm(s, 0.5f);
+    }
+
+    /// <summary>A cheerful eight-bar loop: a plucked bass and a bell melody over I-vi-IV-V, seamless when repeated.</summary>
+    public static short[] MusicLoop()
+    {
+        const float beat = 0.3f; // 100 beats a minute
+        float[] bass = [130.8f, 110f, 87.3f, 98f];
+        float[][] melody =
+        [
+            [523.3f, 659.3f, 784f, 659.3f], [440f, 523.3f, 659.3f, 523.3f],
+            [349.2f, 440f, 523.3f, 440f], [392f, 493.9f, 587.3f, 784f],
+        ];
+        int bars = 8, beatsPerBar = 4;
+        int n = Length(beat * bars * beatsPerBar);
+        var s = new float[n];
+        for (int bar = 0; bar < bars; bar++)
+        for (int b = 0; b < beatsPerBar; b++)
+        {
+            int chord = bar % 4;
+            int start = Length(beat * (bar * beatsPerBar + b));
+            Pluck(s, start, bass[chord], beat * 0.95f, 0.5f, 6f);
+            Pluck(s, start, melody[chord][b], beat * 0.9f, 0.28f, 9f);
+        }
+        return ToPcm(s, 0.5f);
+    }
+
+    private static void Pluck(float[] s, int start, float frequency, float seconds, float gain, float decay)
+    {
+        int n = Math.Min(s.Length - start, Length(seconds));
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            float fadeOut = MathF.Min(1f, (n - i) / 200f);
+            s[start + i] += gain * fadeOut * MathF.Exp(-t * decay) *
+                (MathF.Sin(2 * MathF.PI * frequency * t) + 0.3f * MathF.Sin(4 * MathF.PI * frequency * t));
+        }
+    }
+
+    /// <summary>Scales to the given peak (0..1), with a few milliseconds of fade at both ends against clicks.</summary>
+    internal static short[] ToPcm(float[] samples, float peak)
+    {
+        float max = 1e-6f;
+        foreach (var v in samples) max = MathF.Max(max, MathF.Abs(v));
+        int fade = Math.Min(samples.Length / 2, SampleRate / 400);
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float edge = MathF.Min(1f, MathF.Min(i, samples.Length - 1 - i) / (float)Math.Max(1, fade));
+            pcm[i] = (short)Math.Clamp(samples[i] / max * peak * edge * short.MaxValue, short.MinValue, short.MaxValue);
+        }
+        return pcm;
+    }
+}
+
+/// <summary>The synthesised clips by name; the game registers its own names onto these generators.</summary>
+internal sealed class SoundRegistry
+{
+    private readonly Dictionary<string, Func<short[]>> _generators = new(StringComparer.Ordinal)
+    {
+        ["coin"] = SoundSynth.Coin,
+        ["pop"] = SoundSynth.Pop,
+        ["whoosh"] = SoundSynth.Whoosh,
+        ["chime"] = SoundSynth.Chime,
+        ["tick"] = SoundSynth.Tick,
+        ["music"] = SoundSynth.MusicLoop,
+    };
+
+    public IEnumerable<string> names => _generators.Keys;
+
+    public void Register(string name, Func<short[]> generator) => _generators[name] = generator;
+
+    public bool TryGenerate(string name, out short[] samples)
+    {
+        if (_generators.TryGetValue(name, out var g))
+        {
+            samples = g();
+            return true;
+        }
+        samples = [];
+        return false;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using IdleBistro.Engine.Input;
+using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Rendering;
+using IdleBistro.Engine.Scene;
+
+namespace IdleBistro.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to the UI at the start of every frame, before Update, so game code sees a click in the
+/// frame it happens. The top-most raycast-target graphic under the pointer is hovered; a press goes to the
+/// nearest enabled selectable on it or above it in the hierarchy, and a release over that same selectable
+/// clicks it. A non-interactable selectable swallows the press without acting.
+/// </summary>
+public sealed class EventSystem : IFrameStartPass, ITweenPass
+{
+    internal readonly RegisteredList<Canvas> canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<UiDrawItem> _items = new();
+    private readonly PressFeedback _feedback = new();
+    private readonly InputState _input;
+    private GameObject? _hovered;
+    private Selectable? _pressed;
+
+    /// <summary>The running world's event system.</summary>
+    public static EventSystem current => World.Require().Service<EventSystem>();
+
+    public EventSystem()
+    {
+        // Asking for the input first makes it an earlier frame pass, so this one reads the new frame's pointer.
+        _input = World.Require().Service<InputState>();
+    }
+
+    /// <summary>The object of the top-most raycast-target graphic under the pointer at the start of this frame.</summary>
+    public GameObject? hoveredGameObject => _hovered is not null && _hovered ? _hovered : null;
+
+    /// <summary>The selectable the held pointer went down on, if any.</summary>
+    public Selectable? pressedSelectable => _pressed is not null && _pressed ? _pressed : null;
+
+    /// <summary>True while the pointer is over any raycast-target graphic (a transparent one counts).</summary>
+    public bool IsPointerOverGameObject() => hoveredGameObject is not null;
+
+    /// <summary>The same test for a touch; there is only the one pointer.</summary>
+    public bool IsPointerOverGameObject(int pointerId) => IsPointerOverGameObject();
+
+    /// <summary>The object of the top-most raycast-target graphic at a screen point, as the UI stands now.</summary>
+    public GameObject? RaycastTopmost(Vector2 screenPoint)
+    {
+        UiRoot.Collect(_items);
+        return UiRoot.HitTest(_items, screenPoint)?.gameObject;
+    }
+
+    public void BeforeFrame()
+    {
+        Vector2 point = _input.pointerPosition;
+        UiRoot.Collect(_items);
+        Graphic? hit = UiRoot.HitTest(_items, point);
+        _hovered = hit?.gameObject;
+        Selectable? target = hit is null ? null : HandlerOf(hit);
+
+        if (_input.pointerDown)
+        {
+            _pressed = target;
+            if (target is not null && target.IsInteractable())
+            {
+                Dispatch(target, () => target.OnPointerDown(point));
+                if (target.pressFeedback) _feedback.Start(target);
+            }
+        }
+
+        Selectable? pressed = pressedSelectable;
+        if (pressed is null)
+        {
+            _pressed = null;
+            return;
+        }
+        if (_input.pointerHeld)
+        {
+            pressed.heldOver = target == pressed && pressed.IsInteractable();
+            if (!_input.pointerDown && pressed.IsInteractable()) Dispatch(pressed, () => pressed.OnDrag(point));
+        }
+        else if (_input.pointerUp)
+        {
+            pressed.heldOver = false;
+            _pressed = null;
+            if (target == pressed && pressed.IsInteractable()) Dispatch(pressed, pressed.OnPointerClick);
+        }
+    }
+
+    public void UpdateTweens(float deltaTime, float unscaledDeltaTime) => _feedback.Step(unscaledDeltaTime);
+
+    /// <summary>Root canvases, lowest sorting order first; equal orders keep the order they were enabled in.</summary>
+    internal List<Canvas> SortedRootCanvases()
+    {
+        _sorted.Clear();
+        foreach (var c in canvases.items)
+        {
+            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            int at = _sorted.Count;
+            while (at > 0 && _sorted[at - 1].sortingOrder > c.sortingOrder) at--;
+            _sorted.Insert(at, c);
+        }
+        return _sorted;
+    }
+
+    /// <summary>The nearest enabled selectable on the graphic's object or above it.</summary>
+    private static Selectable? HandlerOf(Graphic graphic)
+    {
+        for (Transform? t = graphic.transform; t is not null; t = t.parent)
+            foreach (var c in t.gameObject.components)
+                if (c is Selectable { isActiveAndEnabled: true } s) return s;
+        return null;
+    }
+
+    private static void Dispatch(Selectable target, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"{e.GetType().Name} in a UI handler on '{target.name}': {e.Message}\n{e.StackTrace}");
+        }
+    }
+}

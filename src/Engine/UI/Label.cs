@@ -1,0 +1,73 @@
+using IdleBistro.Engine.Scene;
+
+namespace IdleBistro.Engine.UI;
+
+public enum TextAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}
+
+/// <summary>
+/// Text in a UI rectangle, with rich-text markup (<see cref="RichText"/>). Sizes are in reference units;
+/// the renderer scales them with the canvas. Bold, rounded letters with a dark outline by default.
+/// </summary>
+public sealed class Label : Graphic
+{
+    [SerializeField] private string _text = "";
+
+    public float fontSize = 36f;
+    public TextAlignment alignment = TextAlignment.Center;
+    public bool bold = true;
+    public Color outlineColor = new(0.12f, 0.1f, 0.14f);
+
+    /// <summary>Outline thickness in reference units; 0 for none.</summary>
+    public float outlineWidth = 2f;
+
+    /// <summary>Break lines at the rectangle's width.</summary>
+    public bool wordWrap = true;
+
+    /// <summary>Shrink the text (down to <see cref="fontSizeMin"/>) until it fits the rectangle.</summary>
+    public bool autoSize;
+    public float fontSizeMin = 12f;
+
+    /// <summary>False shows markup as typed.</summary>
+    public bool richText = true;
+
+    private IReadOnlyList<TextRun>? _runs;
+    private string? _runsText;
+    private float _runsSize;
+    private bool _runsRich;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The styled runs to draw, parsed once per text.</summary>
+    public IReadOnlyList<TextRun> runs
+    {
+        get
+        {
+            if (_runs is null || !ReferenceEquals(_runsText, _text) || _runsSize != fontSize || _runsRich != richText)
+            {
+                _runs = richText ? RichText.Parse(_text, fontSize)
+                    : _text.Length == 0 ? [] : [new TextRun(_text, null, 1f, false)];
+                _runsText = _text;
+                _runsSize = fontSize;
+                _runsRich = richText;
+            }
+            return _runs;
+        }
+    }
+
+    /// <summary>The text as the player reads it, without markup.</summary>
+    public string GetParsedText() => string.Concat(runs.Select(r => r.text));
+
+    public Label()
+    {
+        raycastTarget = false;
+    }
+}

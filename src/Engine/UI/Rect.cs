@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace IdleBistro.Engine.UI;
+
+/// <summary>An axis-aligned rectangle: a corner (x, y) with the smallest coordinates and a size.</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public Rect(Vector2 position, Vector2 size) : this(position.X, position.Y, size.X, size.Y) { }
+
+    public float xMin => x;
+    public float yMin => y;
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 position => new(x, y);
+    public Vector2 size => new(width, height);
+    public Vector2 min => new(x, y);
+    public Vector2 max => new(xMax, yMax);
+    public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
+
+    /// <summary>Edges count as inside, so adjoining rectangles leave no gap for a pointer to fall through.</summary>
+    public bool Contains(Vector2 point) => point.X >= x && point.X <= xMax && point.Y >= y && point.Y <= yMax;
+
+    public static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
+}

@@ -1,0 +1,40 @@
+namespace IdleBistro.Engine.UI;
+
+/// <summary>A list of callbacks a UI control runs, in the order they were added.</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> _listeners = new();
+
+    public int listenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>Runs a snapshot of the listeners, so a listener may add or remove listeners.</summary>
+    public void Invoke()
+    {
+        foreach (var listener in _listeners.ToArray()) listener();
+    }
+
+    internal void CopyListenersFrom(UiEvent other) => _listeners.AddRange(other._listeners);
+}
+
+/// <summary>A list of callbacks that receive the control's new value.</summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new();
+
+    public int listenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke(T value)
+    {
+        foreach (var listener in _listeners.ToArray()) listener(value);
+    }
+
+    internal void CopyListenersFrom(UiEvent<T> other) => _listeners.AddRange(other._listeners);
+}

@@ -1,0 +1,20 @@
+using IdleBistro.Game.Ads;
+using IdleBistro.Game.Core;
+
+namespace IdleBistro.Game.Content;
+
+/// <summary>The game's one scene: the managers, then what the restaurant shows.</summary>
+public sealed class BistroScenes : ISceneSource
+{
+    public int sceneCount => 1;
+
+    public void BuildScene(int buildIndex)
+    {
+        new GameObject("GameManager").AddComponent<GameManager>();
+        // The ad manager survives reloads; the copy made by a reload removes itself when it wakes.
+        new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
+    }
+
+    /// <summary>Returns the game's static state to a fresh launch; hosts call it before every launch.</summary>
+    public static void ResetStatics() => GameStatics.Reset();
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using IdleBistro.Tests.Storage;
+using Raylib_cs;
+
+namespace IdleBistro.Tests.Desktop;
+
+/// <summary>Runs the real desktop program in a window and looks at the picture it saves.</summary>
+public class WindowSmokeTests
+{
+    [DisplayFact]
+    public void The_program_renders_the_scene_into_a_screenshot()
+    {
+        using var scratch = new ScratchFolder();
+        string png = scratch.File("shot.png");
+        var (exitCode, output) = RunDesktop("--data-dir", scratch.File("data"), "--screenshot", png, "--frames", "30");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");
+        var (width, height, distinct) = ReadPicture(png);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(distinct > 20, $"the screenshot has only {distinct} colours: the scene was not drawn");
+    }
+
+    [Fact]
+    public void A_bad_flag_exits_with_code_2_and_says_why()
+    {
+        var (exitCode, output) = RunDesktop("--frames", "-1");
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--frames needs a whole number above 0", output);
+    }
+
+    private static (int width, int height, int distinctColours) ReadPicture(string png)
+    {
+        var image = Raylib.LoadImage(png);
+        try
+        {
+            Assert.True(image.Width > 0, "the screenshot is not a readable PNG");
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+            return (image.Width, image.Height, colours.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static (int exitCode, string output) RunDesktop(params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "IdleBistro.Desktop.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the desktop program did not finish within two minutes");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
