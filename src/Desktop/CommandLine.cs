@@ -11,6 +11,7 @@ public sealed record DesktopOptions
     public bool headless { get; init; }
     public float seconds { get; init; } = CommandLine.DefaultHeadlessSeconds;
     public bool autoplay { get; init; }
+    public bool demo { get; init; }
     public int? benchFrames { get; init; }
     public bool help { get; init; }
 }
@@ -36,6 +37,7 @@ public static class CommandLine
           --headless             simulate without a window or sound and print a summary line
           --seconds S            how many game seconds to simulate with --headless (default 10)
           --autoplay             let the bot play
+          --demo                 show the renderer demo scene instead of the game
           --bench-frames N       time N frames of the scene against N bare frames and print the figures
           --help                 show this text
 
@@ -62,6 +64,9 @@ public static class CommandLine
                     break;
                 case "--autoplay":
                     o = o with { autoplay = true };
+                    break;
+                case "--demo":
+                    o = o with { demo = true };
                     break;
                 case "--data-dir":
                     if (Value(args, ref i, flag, out var dir, ref error)) o = o with { dataDir = dir };
@@ -91,6 +96,7 @@ public static class CommandLine
         }
         if (seen.Contains("--frames") && o.screenshotFile is null) return Fail("--frames goes with --screenshot FILE");
         if (seen.Contains("--seconds") && !o.headless) return Fail("--seconds goes with --headless");
+        if (o.autoplay && o.demo) return Fail("--autoplay plays the game, not the --demo scene");
         int modes = (o.headless ? 1 : 0) + (o.screenshotFile is not null ? 1 : 0) + (o.benchFrames is not null ? 1 : 0);
         if (modes > 1) return Fail("choose one of --headless, --screenshot and --bench-frames");
         return new ParsedCommandLine(o, null);

@@ -2,7 +2,6 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 using IdleBistro.Desktop;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
-using IdleBistro.Game.Content;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.options is not { } options)
@@ -17,12 +16,20 @@ if (options.help)
     return 0;
 }
 
-var scene = new DemoScene();
-if (options.autoplay) Console.WriteLine("--autoplay: the demo scene has nothing for the bot to play yet; running it as usual.");
+var launch = GameLaunch.For(options);
 
 if (options.headless)
 {
-    using var host = new HeadlessHost(scene, new HostOptions { dataDir = options.dataDir, logToConsole = true });
+    // Without --data-dir the run keeps nothing: preferences in memory, a scratch folder; settings.json beside the program still applies.
+    var configuration = GameConfig.Load(AppContext.BaseDirectory, options.dataDir ?? AppContext.BaseDirectory);
+    using var host = new HeadlessHost(launch.scene, new HostOptions
+    {
+        dataDir = options.dataDir,
+        logToConsole = true,
+        configuration = configuration,
+        resetStatics = launch.resetStatics,
+    });
+    if (options.autoplay) Autoplay.Start(host.world);
     var wall = Stopwatch.StartNew();
     host.RunFor(options.seconds);
     host.Quit();
@@ -32,7 +39,7 @@ if (options.headless)
     return Debug.ErrorCount > 0 ? 1 : 0;
 }
 
-using var window = new RaylibHost(scene, options.dataDir);
+using var window = new RaylibHost(launch, options.dataDir);
 if (options.benchFrames is int benchFrames)
 {
     window.Open(targetFps: 0);
@@ -41,12 +48,14 @@ if (options.benchFrames is int benchFrames)
 else if (options.screenshotFile is { } file)
 {
     window.Open();
+    if (options.autoplay) Autoplay.Start(window.world);
     for (int i = 1; i <= options.frames; i++)
         window.Frame(1f / 60f, i == options.frames ? file : null);
 }
 else
 {
     window.Open();
+    if (options.autoplay) Autoplay.Start(window.world);
     window.Run();
 }
 return 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleBistro.Engine.Audio;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Platform;
@@ -28,12 +29,13 @@ internal sealed class RaylibHost : IDisposable
         (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.F12, KeyCode.F12),
     ];
 
-    private readonly ISceneSource _source;
+    private readonly GameLaunch _launch;
     private readonly string _dataDir;
     private readonly CameraNudge _nudge = new();
     private TextPainter? _text;
     private SceneRenderer? _scene;
     private HudRenderer? _hud;
+    private IAudioBackend? _audio;
     private bool _focused = true;
     private bool _quitRequested;
     private string? _captureTo;
@@ -42,9 +44,9 @@ internal sealed class RaylibHost : IDisposable
     public World world { get; private set; } = null!;
     public string dataDir => _dataDir;
 
-    public RaylibHost(ISceneSource source, string? dataDir)
+    public RaylibHost(GameLaunch launch, string? dataDir)
     {
-        _source = source;
+        _launch = launch;
         _dataDir = Path.GetFullPath(dataDir ?? Application.persistentDataPath);
     }
 
@@ -67,7 +69,10 @@ internal sealed class RaylibHost : IDisposable
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
         _hud = new HudRenderer(_text);
-        world = new World(_source);
+        _audio = RaylibAudioBackend.Open(new SoundRegistry());
+        AudioBackend.Current = _audio;
+        _launch.resetStatics?.Invoke();
+        world = new World(_launch.scene);
         world.LoadFirstScene();
     }
 
@@ -82,12 +87,13 @@ internal sealed class RaylibHost : IDisposable
         Vector3 nudge = _nudge.Advance(deltaTime);
         Raylib.BeginDrawing();
         _scene!.Draw(world, nudge);
-        _hud!.Draw(world);
+        _hud!.Draw();
         string? capture = captureFile ?? _captureTo;
         if (capture is not null) SaveScreen(capture);
         _captureTo = null;
         Raylib.EndDrawing();
         world.EndFrame();
+        (_audio as RaylibAudioBackend)?.Update();
     }
 
     /// <summary>A frame with nothing but a clear and a present, the baseline the scene is measured against.</summary>
@@ -156,7 +162,8 @@ internal sealed class RaylibHost : IDisposable
         }
         PlayerPrefs.Store.Dispose();
         PlayerPrefs.Store = new MemoryPreferenceStore();
-        _hud?.Dispose();
+        (_audio as IDisposable)?.Dispose();
+        AudioBackend.Current = new SilentAudioBackend();
         _scene?.Dispose();
         _text?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -1,7 +1,7 @@
 using System.Numerics;
+using IdleBistro.Engine.Audio;
 using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Platform;
-using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
 
@@ -22,6 +22,9 @@ public sealed class HeadlessHost : IDisposable
 
     public World world { get; private set; } = null!;
     public ManualClock clock { get; }
+
+    /// <summary>Every sound the game played, in order (there is no sound device here).</summary>
+    public RecordingAudioBackend audio { get; } = new();
     public float frameDelta { get; set; }
     public string dataDir => _dataDir;
     public int launches { get; private set; }
@@ -49,14 +52,12 @@ public sealed class HeadlessHost : IDisposable
     private void Launch()
     {
         launches++;
-        Debug.OpenLogFile(_dataDir);
-        Application.persistentDataPath = _dataDir;
-        Application.isFocused = true;
+        IPreferenceStore store = _memoryStore is not null ? new SharedStore(_memoryStore) : PlatformSetup.OpenPreferences(_dataDir);
+        PlatformSetup.Apply(_dataDir, store, _options.screenWidth, _options.screenHeight);
         GameClock.Current = clock;
+        AudioBackend.Current = audio;
         Platform.Random.InitState(_options.randomSeed + launches - 1);
         if (_options.configuration is { } config) GameConfig.Current = config;
-        PlayerPrefs.Store = _memoryStore is not null ? new SharedStore(_memoryStore) : new SqlitePreferenceStore(Path.Combine(_dataDir, "prefs.db"));
-        Screen.SetSize(_options.screenWidth, _options.screenHeight);
         _options.resetStatics?.Invoke();
         world = new World(_source);
         _input = world.Service<InputState>();

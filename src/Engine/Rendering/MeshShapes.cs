@@ -17,7 +17,7 @@ public static class MeshShapes
         PrimitiveType.Plane => Plane(10f),
         PrimitiveType.Quad => Quad(),
         PrimitiveType.Cone => Lathe("Cone", [new(0f, -0.5f), new(0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)]),
-        PrimitiveType.RoundedBox => RoundedBox(Vector3.One, 0.15f),
+        PrimitiveType.RoundedBox => RoundedBox(Vector3.One, 0.15f, 2),
         PrimitiveType.Torus => Torus(0.35f, 0.15f),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };
@@ -83,7 +83,7 @@ public static class MeshShapes
         return b.ToMesh("Quad");
     }
 
-    public static Mesh Sphere(float radius, int rings = 12)
+    public static Mesh Sphere(float radius, int rings = 8)
     {
         var profile = new Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
@@ -95,7 +95,7 @@ public static class MeshShapes
     }
 
     /// <summary>A capsule standing on Y with the given radius and total height.</summary>
-    public static Mesh Capsule(float radius, float height, int capRings = 6)
+    public static Mesh Capsule(float radius, float height, int capRings = 4)
     {
         float mid = MathF.Max(0f, height * 0.5f - radius);
         var profile = new List<Vector2>();
@@ -128,7 +128,7 @@ public static class MeshShapes
     /// Turns a profile around the Y axis. Each point is (radius, height), listed from the bottom up along
     /// the outside; normals follow the profile smoothly, and a point listed twice makes a sharp edge there.
     /// </summary>
-    public static Mesh Lathe(string name, IReadOnlyList<Vector2> profile, int sides = 24)
+    public static Mesh Lathe(string name, IReadOnlyList<Vector2> profile, int sides = 16)
     {
         if (profile.Count < 2) throw new ArgumentException("A profile needs at least two points", nameof(profile));
         var b = new Builder();

@@ -279,7 +279,7 @@ public sealed class World : IDisposable
         Time.frameTime += dt;
         Time.frameCount++;
 
-        foreach (var p in _framePasses) p.BeforeFrame();
+        for (int i = 0; i < _framePasses.Count; i++) _framePasses[i].BeforeFrame();
 
         RunStarts();
         _accumulator += dt;
@@ -292,7 +292,7 @@ public sealed class World : IDisposable
             try
             {
                 RunLoop(_fixedUpdaters, static b => b.CallFixedUpdate());
-                foreach (var p in _fixedPasses) p.AfterFixedUpdate();
+                for (int i = 0; i < _fixedPasses.Count; i++) _fixedPasses[i].AfterFixedUpdate();
             }
             finally
             {
@@ -303,7 +303,7 @@ public sealed class World : IDisposable
 
         RunLoop(_updaters, static b => b.CallUpdate());
         scheduler.Run(Time.timeAsDouble, Time.unscaledTimeValue, Time.frameCount);
-        foreach (var p in _tweenPasses) p.UpdateTweens(dt, deltaTime);
+        for (int i = 0; i < _tweenPasses.Count; i++) _tweenPasses[i].UpdateTweens(dt, deltaTime);
         RunLoop(_lateUpdaters, static b => b.CallLateUpdate());
     }
 

@@ -111,11 +111,11 @@ public static class RichText
 
         public bool TryApply(string tag)
         {
-            string t = tag.Trim();
+            string t = tag;
             if (t.StartsWith('#'))
                 return TryParseHex(t[1..], out var hexColor) && Push(_colors, hexColor);
             int eq = t.IndexOf('=');
-            string name = (eq >= 0 ? t[..eq] : t).Trim().ToLowerInvariant();
+            string name = (eq >= 0 ? t[..eq] : t).ToLowerInvariant();
             string value = eq >= 0 ? t[(eq + 1)..] : "";
             switch (name)
             {

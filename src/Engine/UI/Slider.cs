@@ -32,23 +32,13 @@ public sealed class Slider : Selectable
     public float minValue
     {
         get => _minValue;
-        set
-        {
-            _minValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => SetRange(value, _maxValue);
     }
 
     public float maxValue
     {
         get => _maxValue;
-        set
-        {
-            _maxValue = value;
-            Set(_value, notify: true);
-            UpdateVisuals();
-        }
+        set => SetRange(_minValue, value);
     }
 
     public bool wholeNumbers
@@ -71,6 +61,15 @@ public sealed class Slider : Selectable
     {
         get => _maxValue == _minValue ? 0f : Mathf.InverseLerp(_minValue, _maxValue, _value);
         set => this.value = Mathf.Lerp(_minValue, _maxValue, value);
+    }
+
+    /// <summary>A new range re-clamps the value (telling the listeners if that changes it) and redraws.</summary>
+    private void SetRange(float min, float max)
+    {
+        _minValue = min;
+        _maxValue = max;
+        Set(_value, notify: true);
+        UpdateVisuals();
     }
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);

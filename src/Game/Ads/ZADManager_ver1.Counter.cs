@@ -76,8 +76,10 @@ public partial class ZADManager_ver1 : Behaviour
         PlayerPrefs.SetString(kLaunchDateTime, GameDateTime.ToText(installDateTime));
     }
 
-    // Hook into the analytics sender, which is not built yet: connects the install tracker once, on the first launch.
-    private void ConnectInstallTracker()
+    // The first launch connects the install tracker through the analytics sender.
+    private static void ConnectInstallTracker()
     {
+        if (FirebaseManager.instance != null)
+            FirebaseManager.instance.InitTenjinAnalyticSDK();
     }
 }

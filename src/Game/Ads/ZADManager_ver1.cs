@@ -2,7 +2,8 @@ namespace IdleBistro.Game.Ads;
 
 /// <summary>
 /// The single ad manager: the first one created lives for the whole run, and a copy in a reloaded
-/// scene removes itself at once. At start it loads the ad counter and the first-launch moment.
+/// scene removes itself at once. At start it starts both ad networks, then loads the ad counter and
+/// the first-launch moment.
 /// </summary>
 public partial class ZADManager_ver1 : Behaviour
 {
@@ -15,11 +16,15 @@ public partial class ZADManager_ver1 : Behaviour
         }
         instance = this;
         DontDestroyOnLoad(gameObject);
+        ReadNetworkSettings();
+        ReadMediationSettings();
     }
 
     protected override void Start()
     {
         if (instance != this) return;
+        StartNetworkAds();
+        StartMediationAds();
         OnLoadInstallTimeAndAdsCount();
     }
 }

@@ -13,6 +13,8 @@ public sealed class BistroScenes : ISceneSource
         new GameObject("GameManager").AddComponent<GameManager>();
         // The ad manager survives reloads; the copy made by a reload removes itself when it wakes.
         new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
+        HudContent.Build();
+        FloorContent.Build();
     }
 
     /// <summary>Returns the game's static state to a fresh launch; hosts call it before every launch.</summary>

@@ -6,7 +6,7 @@ namespace IdleBistro.Game.Content;
 /// <summary>
 /// A small corner-diner room that shows what the engine draws until the restaurant itself lands:
 /// a checker floor and mint walls, a counter, a table with chairs, a character walking between spots,
-/// a spinning bank note, a 3D label and bursts of confetti.
+/// a spinning bank note, a 3D label, bursts of confetti and a HUD with a money pill, a button and a slider.
 /// </summary>
 public sealed class DemoScene : ISceneSource
 {
@@ -37,8 +37,9 @@ public sealed class DemoScene : ISceneSource
         Solid("Ball", PrimitiveType.Sphere, new Vector3(2.9f, 0.4f, -0.8f), new Vector3(0.8f), Color.Hex("#ffd23f"), shadow: 0.45f);
         BuildWalker(WalkSpots[0]);
         BuildNote(new Vector3(2.3f, 1.1f, 6.4f));
-        BuildConfetti(new Vector3(-2.2f, 0.2f, 2.4f));
+        var confetti = BuildConfetti(new Vector3(-2.2f, 0.2f, 2.4f));
         BuildCamera(new Vector3(0f, 0.8f, 3.2f));
+        DemoHud.Build(confetti);
     }
 
     private static void BuildRoom()
@@ -124,12 +125,12 @@ public sealed class DemoScene : ISceneSource
         note.transform.DOMoveY(at.Y + 0.25f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private static void BuildConfetti(Vector3 at)
+    private static ParticleBurst BuildConfetti(Vector3 at)
     {
         var burst = new GameObject("Confetti");
         burst.transform.position = at;
-        burst.AddComponent<ParticleBurst>();
         burst.AddComponent<BurstEvery>().seconds = 3f;
+        return burst.AddComponent<ParticleBurst>();
     }
 
     private static void BuildCamera(Vector3 lookAt)

@@ -1,5 +1,6 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Core;
 
@@ -60,7 +61,7 @@ public class GameManager : Behaviour
             multiplier = 1.2f;
         if (instance != null && instance.curVipCutomerTime > BoostActiveThreshold)
             multiplier *= 1.2f;
-        if (IsDoublingCash())
+        if (DoubleBuffPanel.instance != null && DoubleBuffPanel.instance.isDoublingCash)
             multiplier *= 2f;
         return multiplier;
     }
@@ -117,21 +118,15 @@ public class GameManager : Behaviour
             curWaiterCashierTime = waiterCashier;
     }
 
-    // Hooks into features that are not built yet: the HUD money label and level bar, the task
-    // counter, the double-cash boost and the floating bonus icon.
-    private void RefreshMoneyLabel()
-    {
-    }
+    private static void RefreshMoneyLabel() => CanvasUiManager.instace?.SetMoneyText(collectedMoney);
 
-    private void RefreshLevelBar()
-    {
-    }
+    private static void RefreshLevelBar() => CanvasUiManager.instace?.RefreshTotalLevelStatus();
+
+    // Hooks into features that are not built yet: the task counter and the floating bonus icon.
 
     private static void NotifySpendCashTask(int amount)
     {
     }
-
-    private static bool IsDoublingCash() => false;
 
     private void DrawFirstFloatingBonusGap()
     {

@@ -16,8 +16,16 @@ public static class GameStatics
         UserDataManager._PlayerCurExp = 0;
         UserDataManager._curCity = 1;
 
+        UI.CanvasUiManager.instace = null;
+        UI.CanvasUiManager.isUIPopUp = false;
+        UI.AudioManager.instance = null;
+        UI.DoubleBuffPanel.instance = null;
+
+        Floor.GameEvents.current = null;
+
         Ads.ZADManager_ver1.instance = null;
         Ads.ZADManager_ver1._totalAdsCount = 0;
         Ads.ZADManager_ver1.AD_COUNT_LIMIT = Ads.ZADManager_ver1.DefaultAdCountLimit;
+        Ads.FirebaseManager.instance = null;
     }
 }

@@ -2,6 +2,7 @@ using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core.Tools;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Core;
 
@@ -93,7 +94,7 @@ public static partial class UserDataManager
 
     public static void AddExp(float exp)
     {
-        _PlayerCurExp += IsDoublingExp() ? 2 * exp : exp;
+        _PlayerCurExp += DoubleBuffPanel.instance != null && DoubleBuffPanel.instance.isDoublingExp ? 2 * exp : exp;
         RefreshLevelBar();
         PlayerPrefsSerializer.SetFloat(onFormatKeyString(kPlayerExp), _PlayerCurExp, true);
     }
@@ -200,15 +201,12 @@ public static partial class UserDataManager
         return fresh;
     }
 
-    // Hooks into features that are not built yet: the HUD level bar, the double-experience boost
-    // and the ad manager's delayed interstitial.
-    private static void RefreshLevelBar()
-    {
-    }
+    private static void RefreshLevelBar() => CanvasUiManager.instace?.RefreshTotalLevelStatus();
 
-    private static bool IsDoublingExp() => false;
-
+    // The interstitial routine runs on the persistent ad manager, so the reload that follows does not stop it.
     private static void RequestDelayedInterstitial()
     {
+        if (Ads.ZADManager_ver1.instance != null)
+            Ads.ZADManager_ver1.instance.ShowInterstitial("");
     }
 }

@@ -1,6 +1,8 @@
 using IdleBistro.Engine.Hosting;
+using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.UI;
 using IdleBistro.Game.Core.Tools;
 
 namespace IdleBistro.Tests.Core;
@@ -104,16 +106,19 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, 0f, 1f)]
-    [InlineData(1f, 1f, 1f)]
-    [InlineData(1.01f, 0f, 1.2f)]
-    [InlineData(0f, 1.01f, 1.2f)]
-    [InlineData(1.01f, 120f, 1.44f)]
-    public void The_income_factor_rises_only_with_more_than_one_second_of_boost(float goldenFood, float vipCustomer, float expected)
+    [InlineData(0f, 0f, false, 1f)]
+    [InlineData(1f, 1f, false, 1f)]
+    [InlineData(1.01f, 0f, false, 1.2f)]
+    [InlineData(0f, 1.01f, false, 1.2f)]
+    [InlineData(1.01f, 120f, false, 1.44f)]
+    [InlineData(0f, 0f, true, 2f)]
+    [InlineData(1.01f, 1.01f, true, 2.88f)]
+    public void The_income_factor_rises_only_with_more_than_one_second_of_boost(float goldenFood, float vipCustomer, bool doubleCash, float expected)
     {
         host = CoreHost.Launch(env);
         GameManager.instance!.curGoldenVipTime = goldenFood;
         GameManager.instance.curVipCutomerTime = vipCustomer;
+        if (doubleCash) new GameObject("Boosts").AddComponent<DoubleBuffPanel>().isDoublingCash = true;
 
         Assert.Equal(expected, GameManager.OnGetUserVIPAddition());
     }

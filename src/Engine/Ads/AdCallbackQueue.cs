@@ -1,0 +1,32 @@
+namespace IdleBistro.Engine.Ads;
+
+/// <summary>
+/// Callbacks of the simulated networks, each due at a moment of real time. They are delivered at the start of
+/// a frame, on the main loop, never inside the call that caused them.
+/// </summary>
+internal sealed class AdCallbackQueue
+{
+    private readonly List<(double due, long order, Action callback)> _pending = new();
+    private readonly List<(double due, long order, Action callback)> _due = new();
+    private long _order;
+
+    public int count => _pending.Count;
+
+    public void Post(double now, float delay, Action callback) => _pending.Add((now + Math.Max(0f, delay), _order++, callback));
+
+    /// <summary>Runs the callbacks due by <paramref name="now"/>, earliest first; those they post wait for the next frame.</summary>
+    public void DeliverDue(double now)
+    {
+        _due.Clear();
+        foreach (var entry in _pending)
+            if (entry.due <= now + 1e-9) _due.Add(entry);
+        if (_due.Count == 0) return;
+        _pending.RemoveAll(e => e.due <= now + 1e-9);
+        _due.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
+        foreach (var (_, _, callback) in _due.ToArray())
+        {
+            try { callback(); }
+            catch (Exception e) { Platform.Debug.LogError($"{e.GetType().Name} in an ad callback: {e.Message}\n{e.StackTrace}"); }
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.UI;
+
+namespace IdleBistro.Engine.Ads;
+
+/// <summary>
+/// A shown stand-in ad on the screen: a canvas above everything that covers the game, with a generated sponsor
+/// card clearly labelled as a stand-in, the countdown and a close button. It survives scene loads; the game
+/// keeps running beneath it.
+/// </summary>
+public sealed class AdOverlay : Behaviour
+{
+    public const int SortingOrder = 30000;
+    public const string ObjectName = "StandInAdOverlay";
+
+    private ShownAd _ad = null!;
+    private Label _countdown = null!;
+
+    public ShownAd ad => _ad;
+
+    /// <summary>The close button; pressing it ends the ad at once.</summary>
+    public Button closeButton { get; private set; } = null!;
+
+    internal static AdOverlay Open(ShownAd ad, int sponsorIndex, Action close)
+    {
+        var root = new GameObject(ObjectName, typeof(RectTransform));
+        DontDestroyOnLoad(root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        var overlay = root.AddComponent<AdOverlay>();
+        overlay.Build(ad, SponsorCard.Pick(sponsorIndex), close);
+        return overlay;
+    }
+
+    internal void Close()
+    {
+        if (this) Destroy(gameObject);
+    }
+
+    protected override void Update() => _countdown.text = CountdownText(_ad);
+
+    internal static string CountdownText(ShownAd ad)
+    {
+        int seconds = (int)MathF.Ceiling(ad.remainingSeconds);
+        if (ad.format == AdFormat.Rewarded)
+            return seconds > 0 ? $"Reward in {seconds} s  -  closing now earns nothing" : "Reward earned!";
+        return seconds > 0 ? $"Ad ends in {seconds} s" : "";
+    }
+
+    private void Build(ShownAd shown, SponsorCard sponsor, Action close)
+    {
+        _ad = shown;
+        Transform root = transform;
+
+        var backdrop = Stretch(Child("Backdrop", root)).gameObject.AddComponent<Image>();
+        backdrop.color = new Color(0.04f, 0.04f, 0.07f, 0.93f);
+
+        RectTransform card = Child("SponsorCard", root, new Vector2(0f, 40f), new Vector2(600f, 760f));
+        var cardImage = card.gameObject.AddComponent<Image>();
+        cardImage.sprite = Sprite.RoundedRect("standin-ad-card", 36f);
+        cardImage.color = sponsor.color;
+
+        Text("Notice", card, new Vector2(0f, 320f), new Vector2(560f, 60f), "STAND-IN AD", 40f);
+        Text("Disclaimer", card, new Vector2(0f, 270f), new Vector2(560f, 40f), "Simulated for the desktop - not a real advertisement", 22f);
+
+        RectTransform emblem = Child("Emblem", card, new Vector2(0f, 90f), new Vector2(220f, 220f));
+        var emblemImage = emblem.gameObject.AddComponent<Image>();
+        emblemImage.sprite = Sprite.Circle("standin-ad-emblem");
+        emblemImage.color = Color.white;
+        Text("Initial", emblem, Vector2.Zero, new Vector2(220f, 220f), sponsor.name[..1], 120f).color = sponsor.color;
+
+        Text("Sponsor", card, new Vector2(0f, -80f), new Vector2(560f, 80f), sponsor.name, 56f);
+        Text("Tagline", card, new Vector2(0f, -160f), new Vector2(560f, 60f), sponsor.tagline, 28f);
+        Text("Format", card, new Vector2(0f, -300f), new Vector2(560f, 50f),
+            shown.format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial", 30f);
+
+        _countdown = Text("Countdown", root, new Vector2(0f, -420f), new Vector2(700f, 60f), CountdownText(shown), 32f);
+
+        RectTransform closeRect = Child("CloseButton", root, Vector2.Zero, new Vector2(96f, 96f));
+        closeRect.anchorMin = closeRect.anchorMax = new Vector2(1f, 1f);
+        closeRect.anchoredPosition = new Vector2(-70f, -70f);
+        var closeImage = closeRect.gameObject.AddComponent<Image>();
+        closeImage.sprite = Sprite.Circle("standin-ad-close");
+        closeImage.color = new Color(0.9f, 0.9f, 0.92f);
+        closeButton = closeRect.gameObject.AddComponent<Button>();
+        closeButton.onClick.AddListener(close);
+        Text("Cross", closeRect, Vector2.Zero, new Vector2(96f, 96f), "X", 48f).color = new Color(0.15f, 0.15f, 0.2f);
+    }
+
+    private static RectTransform Child(string name, Transform parent, Vector2 position = default, Vector2? size = null)
+    {
+        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rect.SetParent(parent, false);
+        rect.sizeDelta = size ?? new Vector2(100f);
+        rect.anchoredPosition = position;
+        return rect;
+    }
+
+    private static RectTransform Stretch(RectTransform rect)
+    {
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        rect.anchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    private static Label Text(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize)
+    {
+        var label = Child(name, parent, position, size).gameObject.AddComponent<Label>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.autoSize = true;
+        return label;
+    }
+}

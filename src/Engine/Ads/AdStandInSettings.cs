@@ -1,0 +1,55 @@
+using System.Globalization;
+using IdleBistro.Engine.Platform;
+using Microsoft.Extensions.Configuration;
+
+namespace IdleBistro.Engine.Ads;
+
+/// <summary>
+/// How the simulated ad networks behave, from the settings: "Ads:Mode" ("simulated", or "off": nothing ever
+/// loads), "Ads:FillRate:Mediation" and "Ads:FillRate:Network" (0..1), "Ads:LoadDelaySeconds",
+/// "Ads:InitDelaySeconds", "Ads:InterstitialSeconds" and "Ads:RewardedSeconds" (how long a shown ad runs).
+/// </summary>
+public sealed record AdStandInSettings
+{
+    public const string ModeKey = "Ads:Mode";
+    public const string MediationFillRateKey = "Ads:FillRate:Mediation";
+    public const string NetworkFillRateKey = "Ads:FillRate:Network";
+    public const string LoadDelayKey = "Ads:LoadDelaySeconds";
+    public const string InitDelayKey = "Ads:InitDelaySeconds";
+    public const string InterstitialLengthKey = "Ads:InterstitialSeconds";
+    public const string RewardedLengthKey = "Ads:RewardedSeconds";
+    public const string OffMode = "off";
+
+    public bool adsOff { get; init; }
+    public float mediationFillRate { get; init; } = 1f;
+    public float networkFillRate { get; init; } = 1f;
+    public float loadDelaySeconds { get; init; } = 1.5f;
+    public float initDelaySeconds { get; init; } = 0.5f;
+    public float interstitialSeconds { get; init; } = 5f;
+    public float rewardedSeconds { get; init; } = 15f;
+
+    /// <summary>Reads the settings; a missing or unreadable value keeps its default (an unreadable one is reported by key).</summary>
+    public static AdStandInSettings From(IConfiguration config)
+    {
+        var defaults = new AdStandInSettings();
+        return new AdStandInSettings
+        {
+            adsOff = string.Equals(config[ModeKey], OffMode, StringComparison.OrdinalIgnoreCase),
+            mediationFillRate = Math.Clamp(Number(config, MediationFillRateKey, defaults.mediationFillRate), 0f, 1f),
+            networkFillRate = Math.Clamp(Number(config, NetworkFillRateKey, defaults.networkFillRate), 0f, 1f),
+            loadDelaySeconds = Math.Max(0f, Number(config, LoadDelayKey, defaults.loadDelaySeconds)),
+            initDelaySeconds = Math.Max(0f, Number(config, InitDelayKey, defaults.initDelaySeconds)),
+            interstitialSeconds = Math.Max(0f, Number(config, InterstitialLengthKey, defaults.interstitialSeconds)),
+            rewardedSeconds = Math.Max(0f, Number(config, RewardedLengthKey, defaults.rewardedSeconds)),
+        };
+    }
+
+    private static float Number(IConfiguration config, string key, float fallback)
+    {
+        string? text = config[key];
+        if (text is null) return fallback;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)) return value;
+        Debug.LogError($"Setting {key} is not a number and is ignored");
+        return fallback;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+using IdleBistro.Engine.Ads;
+
+namespace IdleBistro.Game.Ads;
+
+/// <summary>The second network's interstitial (a new object per load) and its reusable rewarded video.</summary>
+public partial class ZADManager_ver1
+{
+    private const float FirstInterstitialRequestDelay = 3f;
+    private const float InterstitialRetryDelay = 35f;
+    private const float InterstitialAfterCloseDelay = 1f;
+    private const float RewardedRetryDelay = 45f;
+
+    public string rewardAdMobIdT1 = "";
+    public string interstitalAdMobIdT1 = "";
+    public RewardedAd? rewardAdVideo;
+    public InterstitialAd? interstitial;
+
+    private void ReadNetworkSettings()
+    {
+        rewardAdMobIdT1 = GameConfig.Get(AdsSettings.NetworkRewardedSetting, AdsSettings.DefaultNetworkRewarded);
+        interstitalAdMobIdT1 = GameConfig.Get(AdsSettings.NetworkInterstitialSetting, AdsSettings.DefaultNetworkInterstitial);
+    }
+
+    private void StartNetworkAds() => NetworkAds.Initialize(OnNetworkAdsInitialized);
+
+    private void OnNetworkAdsInitialized(InitializationStatus status)
+    {
+        Debug.LogError("NetworkAds initialization complete");
+        foreach (var (adapter, adapterStatus) in status.getAdapterStatusMap())
+        {
+            if (adapterStatus.initializationState == AdapterState.NotReady)
+                Debug.Log("Adapter: " + adapter + " not ready.");
+            else
+                Debug.Log("Adapter: " + adapter + " is initialized.");
+        }
+        StartCoroutine(RequestInterstitial(FirstInterstitialRequestDelay));
+        RequestRewardBasedVideo();
+        // The bottom banner is requested here once the banner code lands.
+    }
+
+    public string GetAdUnitId(AD_TYPE type) => type switch
+    {
+        AD_TYPE.AD_INTERSTITIAL_VIDEO => interstitalAdMobIdT1,
+        AD_TYPE.AD_REWAEDED_VIDEO => rewardAdMobIdT1,
+        _ => "",
+    };
+
+    private IEnumerator RequestInterstitial(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        interstitial = new InterstitialAd(GetAdUnitId(AD_TYPE.AD_INTERSTITIAL_VIDEO));
+        interstitial.OnAdClosed += HandleInterstialAdClosed;
+        interstitial.OnAdLoaded += Interstitial_OnAdLoaded;
+        interstitial.OnAdFailedToLoad += Interstitial_OnAdFailedToLoad;
+        interstitial.LoadAd(new AdRequest());
+    }
+
+    // A loaded interstitial simply waits for the next request.
+    private void Interstitial_OnAdLoaded(object? sender, EventArgs args)
+    {
+    }
+
+    private void Interstitial_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
+        StartCoroutine(RequestInterstitial(InterstitialRetryDelay));
+
+    private void HandleInterstialAdClosed(object? sender, EventArgs args)
+    {
+        (sender as InterstitialAd)?.Destroy();
+        OnSaveAdsCount();
+        StartCoroutine(RequestInterstitial(InterstitialAfterCloseDelay));
+    }
+
+    private void RequestRewardBasedVideo()
+    {
+        if (rewardAdVideo == null)
+        {
+            rewardAdVideo = new RewardedAd(rewardAdMobIdT1);
+            rewardAdVideo.OnAdLoaded += HandleRewardBasedVideoLoaded;
+            rewardAdVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+            rewardAdVideo.OnUserEarnedReward += HandleRewardBasedVideoRewarded;
+            rewardAdVideo.OnAdClosed += HandleRewardBasedVideoClosed;
+        }
+        rewardAdVideo.LoadAd(new AdRequest());
+    }
+
+    private void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
+        Debug.Log("HandleRewardBasedVideoLoaded event received");
+
+    private void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        Debug.Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+        StartCoroutine(DelayLoad(RewardedRetryDelay, RequestRewardBasedVideo));
+    }
+
+    private void HandleRewardBasedVideoRewarded(object? sender, Reward reward) => StartCoroutine(StartReward());
+
+    private void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        RequestRewardBasedVideo();
+        m_rewardActionOnClose?.Invoke();
+    }
+}

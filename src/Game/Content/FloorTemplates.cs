@@ -1,0 +1,169 @@
+using IdleBistro.Engine.Navigation;
+using IdleBistro.Engine.UI;
+using IdleBistro.Game.Floor;
+using static IdleBistro.Game.Content.ModelKit;
+using P = IdleBistro.Game.Content.Palette;
+
+namespace IdleBistro.Game.Content;
+
+/// <summary>
+/// The floor's templates, kept under an inactive holder so that they never wake: one dish item per dish,
+/// the customer, the cash pile and the HUD coin. Instantiated copies come out active.
+/// </summary>
+public sealed class FloorTemplates
+{
+    public const float DishPaySpeed = 0.25f;
+    public const float DishJumpPower = 1.2f;
+    public const float CustomerSpeed = 2.8f;
+    public const float EatingTime = 3f;
+    public const int NotesPerPile = 4;
+
+    /// <summary>Height of a cash pile's root: its hopping note lands at local -0.462, just on the floor.</summary>
+    public const float PileHeight = 0.492f;
+
+    /// <summary>A food item's trigger: above every table trigger while carried (anchor at 1.25), inside it on a table top (0.84).</summary>
+    public static readonly Vector3 FoodTriggerCenter = new(0f, 0.2f, 0f), FoodTriggerSize = new(0.6f, 0.4f, 0.6f);
+
+    public readonly Transform holder;
+    public readonly Dictionary<string, Food> dishes = new();
+    public readonly Material[] orderIcons;
+    public readonly GameObject customer;
+    public readonly GameObject cashPile;
+    public readonly GameObject hudCoin;
+
+    public FloorTemplates(Transform parent, IReadOnlyList<string> dishNames)
+    {
+        holder = Node(parent, "Templates", Vector3.Zero);
+        holder.gameObject.SetActive(false);
+        foreach (string dish in dishNames) dishes[dish] = BuildDish(dish);
+        orderIcons = dishNames.Select(OrderMaterial).ToArray();
+        cashPile = BuildCashPile();
+        customer = BuildCustomer(dishNames);
+        hudCoin = BuildHudCoin();
+    }
+
+    private Food BuildDish(string dish)
+    {
+        var root = Node(holder, dish, Vector3.Zero).gameObject;
+        root.tag = "Food";
+        DishModels.OnPlate(root.transform, dish);
+        var golden = Node(root.transform, "Golden", Vector3.Zero);
+        Part(golden, "Ring", PrimitiveType.Torus, new Vector3(0f, 0.06f, 0f), new Vector3(0.74f, 0.3f, 0.74f), P.Gold);
+        Part(golden, "Sparkle", PrimitiveType.Sphere, new Vector3(0.22f, 0.5f, -0.1f), new Vector3(0.08f), P.Cheese);
+        golden.gameObject.SetActive(false);
+        Box(root, FoodTriggerCenter, FoodTriggerSize, trigger: true);
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var food = root.AddComponent<Food>();
+        food.foodName = dish;
+        food.paySpeed = DishPaySpeed;
+        food.jumpPower = DishJumpPower;
+        food.vipGameObject = golden.gameObject;
+        return food;
+    }
+
+    private static Material OrderMaterial(string dish) => new(P.White, dish + " Order") { unlit = true };
+
+    private GameObject BuildCashPile()
+    {
+        var root = Node(holder, "Cash", new Vector3(0f, PileHeight, 0f)).gameObject;
+        Vector3[] spots = [Vector3.Zero, new(0f, -0.43f, 0f), new(0.05f, -0.37f, 0.03f), new(-0.04f, -0.31f, -0.03f)];
+        var notes = new Transform[NotesPerPile];
+        for (int i = 0; i < NotesPerPile; i++)
+        {
+            var note = FurnitureModels.Note(root.transform, spots[i]);
+            note.transform.localRotation = Quaternion.Euler(0f, i * 23f, 0f);
+            note.gameObject.tag = "Money";
+            // The hopping note becomes collectable when it lands; the ones left in the pile are at once.
+            Box(note.gameObject, Vector3.Zero, new Vector3(0.9f, 0.7f, 0.9f), trigger: true).enabled = i > 0;
+            notes[i] = note.transform;
+        }
+        var batch = root.AddComponent<CashBatch>();
+        batch.money = notes;
+        batch.val = 0.55f;
+        batch.jumpPower = 1.2f;
+        batch.duration = 0.45f;
+        batch.durationRot = 2f;
+        return root;
+    }
+
+    private GameObject BuildCustomer(IReadOnlyList<string> dishNames)
+    {
+        var root = Node(holder, "Customer", Vector3.Zero).gameObject;
+        var normal = Model(root.transform, "Normal", CharacterModels.Customer(0));
+        var vip = Model(root.transform, "VIP", CharacterModels.Vip);
+        vip.SetActive(false);
+        var bubble = BuildOrderBubble(root.transform, dishNames);
+
+        var body = root.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.radius = 0.3f;
+        body.height = CharacterModels.Height;
+        body.center = new Vector3(0f, CharacterModels.Height / 2, 0f);
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.speed = CustomerSpeed;
+        agent.acceleration = 14f;
+        agent.angularSpeed = 540f;
+        agent.radius = 0.3f;
+        agent.stoppingDistance = 0.05f;
+
+        var customer = root.AddComponent<Customer>();
+        customer.eatingTime = EatingTime;
+        customer.agent = agent;
+        customer.orderedFoodSprite = bubble;
+        customer.moneyPrefab = cashPile;
+        customer.originCharacter = normal;
+        customer.vipCharacter = vip;
+        root.AddComponent<CustomerLook>().model = normal.transform;
+        return root;
+    }
+
+    private static GameObject Model(Transform parent, string name, CharacterLook look)
+    {
+        var model = CharacterModels.Build(parent, name, look);
+        // Walking is the template's state: the customer walks from the moment it appears.
+        model.gameObject.AddComponent<Animator>().SetBool("isWalking", true);
+        return model.gameObject;
+    }
+
+    /// <summary>A rounded bubble over the head, facing the camera, with one dish icon per dish (the ordered one shows).</summary>
+    private MeshRenderer BuildOrderBubble(Transform parent, IReadOnlyList<string> dishNames)
+    {
+        var root = Node(parent, "Order", new Vector3(0f, 2.35f, 0f));
+        var bubble = root.gameObject.AddComponent<MeshRenderer>();
+        bubble.mesh = BubbleMesh;
+        bubble.sharedMaterial = Paint(P.White, unlit: true);
+        var tail = Part(root, "Tail", Shapes.Tail, new Vector3(0f, -0.52f, 0f), Vector3.One, P.White);
+        tail.sharedMaterial = Paint(P.White, unlit: true);
+        var icons = new GameObject[dishNames.Count];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var icon = DishModels.Icon(root, dishNames[i], 1.25f);
+            icon.localPosition = new Vector3(0f, -0.2f, -0.12f);
+            if (dishNames[i] == DishModels.Pizza) icon.localRotation = Quaternion.Euler(-65f, 0f, 0f);
+            icon.gameObject.SetActive(false);
+            icons[i] = icon.gameObject;
+        }
+        var show = root.gameObject.AddComponent<OrderBubble>();
+        show.bubble = bubble;
+        show.orders = orderIcons;
+        show.icons = icons;
+        show.tail = tail.gameObject;
+        root.gameObject.SetActive(false);
+        return bubble;
+    }
+
+    private static readonly Mesh BubbleMesh = MeshShapes.RoundedBox(new Vector3(0.78f, 0.66f, 0.1f), 0.05f, 2);
+
+    private GameObject BuildHudCoin()
+    {
+        var coin = new GameObject("Money Coin", typeof(RectTransform));
+        coin.transform.SetParent(holder, false);
+        var rect = (RectTransform)coin.transform;
+        rect.sizeDelta = new Vector2(64f, 64f);
+        var image = coin.AddComponent<Image>();
+        image.sprite = Sprite.Coin();
+        image.raycastTarget = false;
+        return coin;
+    }
+}

@@ -1,0 +1,73 @@
+namespace IdleBistro.Game.Content;
+
+/// <summary>The colours of the Corner Diner and of the characters and props in it.</summary>
+public static class Palette
+{
+    // Room
+    public static readonly Color Cream = Color.Hex("#f7e9cc");
+    public static readonly Color Terracotta = Color.Hex("#d97f59");
+    public static readonly Color AnnexTile = Color.Hex("#f2d7b0");
+    public static readonly Color Mint = Color.Hex("#a3dfc8");
+    public static readonly Color MintShade = Color.Hex("#82c9ae");
+    public static readonly Color Accent = Color.Hex("#e2453c");
+    public static readonly Color AccentDark = Color.Hex("#b3302b");
+    public static readonly Color Wood = Color.Hex("#c98f5a");
+    public static readonly Color WoodDark = Color.Hex("#9c6a3f");
+    public static readonly Color Sidewalk = Color.Hex("#d8d2c6");
+    public static readonly Color SidewalkLine = Color.Hex("#c4bdb0");
+    public static readonly Color Hedge = Color.Hex("#5dbb63");
+    public static readonly Color Sky = Color.Hex("#ffe7c4");
+    public static readonly Color White = Color.Hex("#fffaf2");
+    public static readonly Color Steel = Color.Hex("#c9d3da");
+
+    // Characters
+    public static readonly Color Teal = Color.Hex("#22b3a4");
+    public static readonly Color CapOrange = Color.Hex("#ff952b");
+    public static readonly Color Trousers = Color.Hex("#3b4a6b");
+    public static readonly Color Eye = Color.Hex("#2a2230");
+    public static readonly Color Gold = Color.Hex("#f4c430");
+    public static readonly Color GoldDark = Color.Hex("#c9971a");
+    public static readonly Color Glasses = Color.Hex("#1d1b22");
+
+    public static readonly Color[] CustomerBodies =
+    [
+        Color.Hex("#e85d75"), Color.Hex("#5b8def"), Color.Hex("#8e6bd8"), Color.Hex("#f2a541"),
+        Color.Hex("#4cc38a"), Color.Hex("#ef7f4c"), Color.Hex("#3fb8d6"), Color.Hex("#d45fb8"),
+    ];
+
+    public static readonly Color[] Skins =
+    [
+        Color.Hex("#f6d2b3"), Color.Hex("#e8b48e"), Color.Hex("#c98e62"), Color.Hex("#9b6541"), Color.Hex("#6e4529"),
+    ];
+
+    public static readonly Color[] Hair =
+    [
+        Color.Hex("#3a2a20"), Color.Hex("#7a4a26"), Color.Hex("#d9a441"), Color.Hex("#1e1a1c"), Color.Hex("#b5563a"),
+    ];
+
+    // Money and buy pads
+    public static readonly Color NoteGreen = Color.Hex("#43a857");
+    public static readonly Color NoteBand = Color.Hex("#a8dea3");
+    public static readonly Color PadBase = Color.Hex("#fff3dc");
+    public static readonly Color PadRim = Color.Hex("#e2453c");
+    public static readonly Color PadFill = Color.Hex("#4cc38a");
+    public static readonly Color PriceText = Color.Hex("#ffffff");
+    public static readonly Color PriceOutline = Color.Hex("#6b2420");
+
+    // Food
+    public static readonly Color Bun = Color.Hex("#e9a74c");
+    public static readonly Color Patty = Color.Hex("#6b3a22");
+    public static readonly Color Lettuce = Color.Hex("#7fcf4a");
+    public static readonly Color Cheese = Color.Hex("#ffd23f");
+    public static readonly Color Tomato = Color.Hex("#e84a3a");
+    public static readonly Color CupRed = Color.Hex("#e2453c");
+    public static readonly Color CupWhite = Color.Hex("#fdf7ef");
+    public static readonly Color Straw = Color.Hex("#ffffff");
+    public static readonly Color StrawStripe = Color.Hex("#ff6f61");
+    public static readonly Color Fry = Color.Hex("#ffcf4d");
+    public static readonly Color Crust = Color.Hex("#e3a24f");
+    public static readonly Color Sauce = Color.Hex("#d8452f");
+    public static readonly Color Pepperoni = Color.Hex("#b32a26");
+    public static readonly Color Plate = Color.Hex("#ffffff");
+    public static readonly Color PlateRim = Color.Hex("#9fd4e8");
+}

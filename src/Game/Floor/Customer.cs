@@ -1,0 +1,191 @@
+using IdleBistro.Engine.Navigation;
+using IdleBistro.Game.Core;
+
+namespace IdleBistro.Game.Floor;
+
+/// <summary>
+/// A customer: walks to a random free table, sits, orders a dish, waits until it lands on the table, eats,
+/// cheers, leaves a cash pile, frees the table and walks out; at the exit it is replaced by a new customer.
+/// </summary>
+public class Customer : Behaviour
+{
+    public const float SeatedRotationSpeed = 150f;
+    public const float CheerTime = 2f;
+    private const float VipCustomerMinTime = 1f;
+
+    public Table[] tables = [];
+    public Animator? anim;
+    public float eatingTime = 4f;
+    public NavMeshAgent? agent;
+    public Transform? exitTransform;
+    public GameObject? food;
+    public Table? table;
+    public int yRotationPos;
+    public float rotationSpeed;
+    public MeshRenderer? orderedFoodSprite;
+    public CustomerSpawner? _CustomerSpawner;
+    public GameObject? moneyPrefab;
+    public GameObject? originCharacter;
+    public GameObject? vipCharacter;
+
+    // The dish being eaten: a second dish that lands while eating is taken away at once, so one meal pays once.
+    private GameObject? _meal;
+    private bool _removed;
+
+    protected override void Start()
+    {
+        Transform? parent = transform.parent;
+        _CustomerSpawner = FindSpawner(parent);
+        agent = GetComponent<NavMeshAgent>();
+        if (agent != null) agent.updateRotation = true;
+        tables = CustomerSpawner.ActiveTables(parent);
+        table = CheckTableAvalable();
+        if (table == null)
+        {
+            // Only a caller that asks for more customers than there are tables gets here: this one goes away.
+            _removed = true;
+            Destroy(gameObject);
+            return;
+        }
+        if (agent != null && table.chairTransform != null) agent.SetDestination(table.chairTransform.position);
+        table.isFull = true;
+        ChooseModel();
+        if (agent != null) agent.speed += FloorSeams.CustomerSpeedUpgrade();
+    }
+
+    /// <summary>A table drawn uniformly among the free ones; none when every table is claimed.</summary>
+    public Table? CheckTableAvalable()
+    {
+        if (!tables.Any(t => t != null && !t.isFull)) return null;
+        while (true)
+        {
+            Table candidate = tables[Random.Range(0, tables.Length)];
+            if (candidate != null && !candidate.isFull) return candidate;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (HasArrived() && table != null && !table.isCustomerSit) TakeSeat();
+        if (orderedFoodSprite != null && Camera.main is { } cam)
+            orderedFoodSprite.transform.rotation = Quaternion.LookRotation(cam.transform.forward, cam.transform.up);
+        Quaternion seated = Quaternion.Euler(0f, yRotationPos, 0f);
+        transform.rotation = Quaternion.RotateTowards(transform.rotation, seated, rotationSpeed * Time.deltaTime);
+    }
+
+    private bool HasArrived() =>
+        agent != null && !agent.pathPending && agent.remainingDistance <= agent.stoppingDistance &&
+        (!agent.hasPath || agent.velocity == Vector3.Zero);
+
+    private void TakeSeat()
+    {
+        table!.isCustomerSit = true;
+        SetAnim("isWalking", false);
+        if (agent != null) agent.isStopped = true;
+        table._Customer = this;
+        if (table.chairTransform != null) yRotationPos = SeatedYaw(table.chairTransform.eulerAngles.Y, yRotationPos);
+        rotationSpeed = SeatedRotationSpeed;
+
+        if (_CustomerSpawner == null || _CustomerSpawner.foodNames.Length == 0) return;
+        int k = Random.Range(0, _CustomerSpawner.foodNames.Length);
+        table.orderedFoodName = _CustomerSpawner.foodNames[k];
+        if (orderedFoodSprite != null)
+        {
+            if (k < _CustomerSpawner.orderedFoodSprites.Length) orderedFoodSprite.sharedMaterial = _CustomerSpawner.orderedFoodSprites[k];
+            orderedFoodSprite.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The yaw a customer faces on a chair of yaw <paramref name="chairYaw"/>; other chair yaws keep <paramref name="current"/>.</summary>
+    public static int SeatedYaw(float chairYaw, int current) => chairYaw switch
+    {
+        270f => 90,
+        0f => 180,
+        90f => -90,
+        _ => current,
+    };
+
+    /// <summary>Starts the meal; called by the served dish when it lands on the table.</summary>
+    public void Eat()
+    {
+        if (_meal != null)
+        {
+            if (food != _meal) Destroy(food);
+            food = _meal;
+            return;
+        }
+        _meal = food;
+        if (orderedFoodSprite != null) Destroy(orderedFoodSprite.gameObject);
+        SetAnim("isEating", true);
+        Invoke(FinishEating, eatingTime);
+    }
+
+    private void FinishEating()
+    {
+        if (food != null) Destroy(food);
+        SetAnim("isVictory", true);
+        SetAnim("isWalking", true);
+        Invoke(Leave, CheerTime);
+    }
+
+    private void Leave()
+    {
+        DropCashPile();
+        rotationSpeed = 0f;
+        if (agent != null)
+        {
+            if (exitTransform != null) agent.SetDestination(exitTransform.position);
+            agent.isStopped = false;
+            agent.updateRotation = true;
+        }
+        if (table != null)
+        {
+            table.isFoodDelivered = false;
+            table.isFull = false;
+            table.isCustomerSit = false;
+            table._Customer = null;
+            table.orderedFoodName = Table.NoOrder;
+        }
+        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Serve_Client, 1);
+        UserDataManager.AddExp(1f);
+    }
+
+    private void DropCashPile()
+    {
+        if (moneyPrefab == null) return;
+        Vector3 at = transform.position;
+        var spot = new Vector3(at.X, moneyPrefab.transform.position.Y, at.Z);
+        GameObject pile = Instantiate(moneyPrefab, spot, transform.rotation);
+        if (pile.GetComponent<CashBatch>() is { } batch) batch.vipAdditionMoney = GameManager.OnGetUserVIPAddition();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_removed || !other.CompareTag("ExitPoint")) return;
+        _removed = true;
+        if (_CustomerSpawner != null) _CustomerSpawner.SpawnCustomer();
+        Destroy(gameObject);
+    }
+
+    private void ChooseModel()
+    {
+        bool vip = GameManager.instance != null && GameManager.instance.curVipCutomerTime > VipCustomerMinTime;
+        if (originCharacter != null) originCharacter.SetActive(!vip);
+        if (vipCharacter != null) vipCharacter.SetActive(vip);
+        GameObject? model = vip ? vipCharacter : originCharacter;
+        if (model != null) anim = model.GetComponentInChildren<Animator>();
+    }
+
+    private void SetAnim(string parameter, bool value)
+    {
+        if (anim != null) anim.SetBool(parameter, value);
+    }
+
+    private static CustomerSpawner? FindSpawner(Transform? parent)
+    {
+        if (parent == null) return null;
+        foreach (Transform child in parent)
+            if (child.GetComponent<CustomerSpawner>() is { } spawner) return spawner;
+        return null;
+    }
+}

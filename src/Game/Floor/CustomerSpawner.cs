@@ -1,0 +1,61 @@
+namespace IdleBistro.Game.Floor;
+
+/// <summary>
+/// Keeps one customer per active table: at start one customer a second for each active table, then one
+/// more whenever a customer reaches the exit or a table is unlocked.
+/// </summary>
+public class CustomerSpawner : Behaviour
+{
+    private const float SpawnRate = 1f;
+    private const float SpawnOnceDelay = 0.5f;
+
+    public int tablesCount;
+    public GameObject? customerPrefab;
+    public Transform? spawnPos;
+    public Transform? exitTransform;
+
+    /// <summary>The order icons, parallel to <see cref="foodNames"/>.</summary>
+    public Material[] orderedFoodSprites = [];
+
+    /// <summary>The dishes customers here may order; each is the foodName of a dish on a counter.</summary>
+    public string[] foodNames = [];
+
+    protected override void Start()
+    {
+        tablesCount = ActiveTables(transform.parent).Length;
+        if (tablesCount > 0) InvokeRepeating(nameof(SpawnCustomer), SpawnRate, SpawnRate);
+    }
+
+    /// <summary>Creates one customer now at the spawn point.</summary>
+    public void SpawnCustomer()
+    {
+        CreateCustomer();
+        if (tablesCount == 0) CancelInvoke(nameof(SpawnCustomer));
+    }
+
+    /// <summary>Creates <paramref name="count"/> customers, each 0.5 s from now.</summary>
+    public void SpawnCustomerOnce(int count)
+    {
+        for (int n = 0; n < count; n++) StartCoroutine(SpawnAfterDelay());
+    }
+
+    private System.Collections.IEnumerator SpawnAfterDelay()
+    {
+        yield return new WaitForSeconds(SpawnOnceDelay);
+        CreateCustomer();
+    }
+
+    private void CreateCustomer()
+    {
+        if (customerPrefab != null && spawnPos != null)
+        {
+            GameObject created = Instantiate(customerPrefab, spawnPos.position, spawnPos.rotation, transform.parent);
+            if (created.GetComponent<Customer>() is { } customer) customer.exitTransform = exitTransform;
+        }
+        tablesCount--;
+    }
+
+    /// <summary>The active tables under <paramref name="parent"/>; tables hidden behind buy points do not count.</summary>
+    internal static Table[] ActiveTables(Transform? parent) =>
+        parent == null ? [] : parent.gameObject.GetComponentsInChildren<Table>();
+}

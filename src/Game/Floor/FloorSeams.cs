@@ -1,0 +1,37 @@
+using IdleBistro.Engine.UI;
+using IdleBistro.Game.Core;
+using IdleBistro.Game.UI;
+
+namespace IdleBistro.Game.Floor;
+
+/// <summary>
+/// The floor's calls into sound, upgrades, tasks, ads and the HUD's pointer test. Upgrades, tasks and ads are
+/// written alongside the floor; until each lands, its call here is a stand-in giving what a fresh game gives.
+/// </summary>
+public static class FloorSeams
+{
+    /// <summary>Plays a sound effect by name on the scene's sound player, if there is one.</summary>
+    public static void Play(string soundName)
+    {
+        if (AudioManager.instance != null) AudioManager.instance.Play(soundName);
+    }
+
+    /// <summary>Stand-in for <c>UpgradeSkillPanel.onGetUpgradeSkillValue(EXTRA_MONEY, true)</c>: 0 at the first level.</summary>
+    public static float ExtraMoneyUpgrade() => 0f;
+
+    /// <summary>Stand-in for <c>UpgradeSkillPanel.onGetUpgradeSkillValue(CUSTOMER_SPEED, true)</c>: 0 at the first level.</summary>
+    public static float CustomerSpeedUpgrade() => 0f;
+
+    /// <summary>Stand-in for <c>UQRTask_Config_ver1</c>'s <c>NotfiyCountTask</c>.</summary>
+    public static void NotfiyCountTask(TaskItem.COUNT_TASK task, int count)
+    {
+    }
+
+    /// <summary>Stand-in for the ad manager's delayed interstitial routine.</summary>
+    public static void DelayShowInterstital()
+    {
+    }
+
+    /// <summary>Whether the pointer is over a HUD element at the start of this frame.</summary>
+    public static bool IsPointerOverUI() => EventSystem.current.IsPointerOverGameObject();
+}

@@ -1,0 +1,155 @@
+using IdleBistro.Engine.Tweening;
+using IdleBistro.Engine.UI;
+using IdleBistro.Game.Core;
+
+namespace IdleBistro.Game.Floor;
+
+/// <summary>
+/// The player's interaction hub: it turns contacts and taps into game actions by the tag of the touched
+/// object (serving, collecting notes, buy points, hiring and decoration menus), owns the carried stack and
+/// flies the HUD coin that credits money when it arrives.
+/// </summary>
+public class PlayerManager : Behaviour
+{
+    public const string MoneyTag = "Money";
+    public const string CollectedTag = "Untagged";
+
+    /// <summary>From this level on a note is worth 1 over its base instead of 2.</summary>
+    public const int HighLevel = 10;
+
+    public List<Food> collectedFood = new();
+    public GameManager? _GameManager;
+    public float cashCollectAnimDuration = 0.3f;
+    public float moneySpriteAnimSpeed = 0.5f;
+    public float moneySpriteScaleAnimDuration = 0.3f;
+    public int moneyUiVibrate = 6;
+    public Vector3 scaleValue = new(0.3f, 0.3f, 0.3f);
+
+    /// <summary>The HUD coin template: a UI object flown from the character to <see cref="moneyUiPos"/>.</summary>
+    public GameObject? moneySprite;
+
+    /// <summary>The HUD money counter: the coin's goal and the punched object.</summary>
+    public Transform? moneyUiPos;
+    public bool canAnimate = true;
+
+    protected override void Start() => _GameManager = GameManager.instance;
+
+    protected override void Update()
+    {
+        if (Input.touchCount == 0) return;
+        Touch touch = Input.GetTouch(0);
+        if (touch.phase != TouchPhase.Ended || FloorSeams.IsPointerOverUI()) return;
+        if (Camera.main is not { } cam) return;
+        if (!Physics.Raycast(cam.ScreenPointToRay(touch.position), out RaycastHit hit)) return;
+        GameObject tapped = hit.collider.gameObject;
+        if (tapped.name == "BuyPoint") return;
+        switch (tapped.tag)
+        {
+            case "WaiterSpawner": OpenHireMenu(tapped); break;
+            case "VIPWaiterSpawner": tapped.GetComponentInParent<IVipWaiterSpot>()?.onShowSpawnVipWaiterButton(); break;
+            case "VIPWaiterVideo": tapped.GetComponentInParent<IVipWaiterSpot>()?.OnSpawnVipWaiter(); break;
+            case "DecorationManager": tapped.GetComponent<IDecorationSpot>()?.OnOpenRootViewManager(); break;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        GameObject touched = other.gameObject;
+        switch (touched.tag)
+        {
+            case "BuyPoint": touched.GetComponent<BuyPoint>()?.StartSpend(); break;
+            case MoneyTag: CollectNote(touched); break;
+            case "WaiterSpawner": OpenHireMenu(touched); break;
+            case "VIPWaiterSpawner": touched.GetComponentInParent<IVipWaiterSpot>()?.onShowSpawnVipWaiterButton(); break;
+            case "DecorationManager": touched.GetComponent<IDecorationSpot>()?.OnOpenRootViewManager(); break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        GameObject touched = other.gameObject;
+        switch (touched.tag)
+        {
+            case "BuyPoint": touched.GetComponent<BuyPoint>()?.StopSpend(); break;
+            case "WaiterSpawner":
+                if (touched.GetComponent<IWaiterSpawnerMenu>()?.buyWaiterMenu is { } menu) menu.SetActive(false);
+                break;
+            case "VIPWaiterSpawner": touched.GetComponentInParent<IVipWaiterSpot>()?.OnDisableSpawnButton(); break;
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag("Table") && other.GetComponent<Table>() is { } table) Serve(table);
+    }
+
+    /// <summary>Serves the upper carried item that matches the table's order, at most one per physics step.</summary>
+    private void Serve(Table table)
+    {
+        if (!table.isFull) return;
+        for (int i = collectedFood.Count - 1; i >= 0; i--)
+        {
+            if (table.isFoodDelivered) return;
+            Food item = collectedFood[i];
+            if (item.foodName != table.orderedFoodName) continue;
+            if (table.tableTopTramsform != null) item.PayCash(table.tableTopTramsform);
+            FloorSeams.Play("FoodServe");
+            table.isFoodDelivered = true;
+            collectedFood.RemoveAt(i);
+            for (int above = i; above < collectedFood.Count; above++) collectedFood[above].DownYPose();
+            return;
+        }
+    }
+
+    private void CollectNote(GameObject note)
+    {
+        CashBatch? pile = note.GetComponentInParent<CashBatch>();
+        float valueBase = pile != null ? pile.vipAdditionMoney : 1f;
+        note.tag = CollectedTag;
+        FloorSeams.Play("MoneyCollect");
+        note.transform.DOKill();
+        note.transform.DOMove(transform.position, cashCollectAnimDuration).OnComplete(() =>
+        {
+            Destroy(note);
+            OnShowCollectMoneyAnimation(NoteValue(valueBase, UserDataManager._PlayerLevel, FloorSeams.ExtraMoneyUpgrade()));
+        });
+    }
+
+    /// <summary>The money a collected note brings: its base, plus 2 up to level 9 or 1 from level 10, plus the extra-money upgrade.</summary>
+    public static int NoteValue(float valueBase, int playerLevel, float extraMoney) =>
+        (int)(valueBase + (playerLevel < HighLevel ? 2 : 1) + extraMoney);
+
+    /// <summary>Flies a coin from the character to the HUD money counter and credits <paramref name="money"/> when it arrives.</summary>
+    public void OnShowCollectMoneyAnimation(int money)
+    {
+        Canvas? canvas = moneyUiPos != null ? moneyUiPos.GetComponentInParent<Canvas>() : null;
+        if (moneySprite == null || moneyUiPos == null || canvas == null || Camera.main is not { } cam)
+        {
+            GameManager.AddMoney(money);
+            return;
+        }
+        Vector3 screen = cam.WorldToScreenPoint(transform.position);
+        GameObject coin = Instantiate(moneySprite, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity, canvas.transform);
+        coin.transform.DOMove(moneyUiPos.position, moneySpriteAnimSpeed).OnComplete(() =>
+        {
+            GameManager.AddMoney(money);
+            PunchCounter();
+            Destroy(coin);
+        });
+    }
+
+    private void PunchCounter()
+    {
+        if (!canAnimate || moneyUiPos == null) return;
+        canAnimate = false;
+        moneyUiPos.DOKill();
+        moneyUiPos.DOPunchScale(scaleValue, moneySpriteScaleAnimDuration, moneyUiVibrate, 1f).OnComplete(() => canAnimate = true);
+    }
+
+    private static void OpenHireMenu(GameObject spot)
+    {
+        if (spot.GetComponent<IWaiterSpawnerMenu>() is not { } spawner) return;
+        if (spawner.buyWaiterMenu is { } menu) menu.SetActive(true);
+        spawner.CheckButtonActive();
+    }
+}
