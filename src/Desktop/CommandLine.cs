@@ -13,6 +13,7 @@ public sealed record DesktopOptions
     public bool autoplay { get; init; }
     public bool demo { get; init; }
     public int? benchFrames { get; init; }
+    public string? exportSoundsDir { get; init; }
     public bool help { get; init; }
 }
 
@@ -39,6 +40,7 @@ public static class CommandLine
           --autoplay             let the bot play
           --demo                 show the renderer demo scene instead of the game
           --bench-frames N       time N frames of the scene against N bare frames and print the figures
+          --export-sounds DIR    write every synthesised game sound as a WAV file into DIR and exit
           --help                 show this text
 
         In the window: mouse = touch, WASD/arrows = steer, F12 = screenshot into the data folder.
@@ -77,6 +79,9 @@ public static class CommandLine
                 case "--frames":
                     if (Count(args, ref i, flag, out int frames, ref error)) o = o with { frames = frames };
                     break;
+                case "--export-sounds":
+                    if (Value(args, ref i, flag, out var folder, ref error)) o = o with { exportSoundsDir = folder };
+                    break;
                 case "--bench-frames":
                     if (Count(args, ref i, flag, out int bench, ref error)) o = o with { benchFrames = bench };
                     break;
@@ -97,8 +102,8 @@ public static class CommandLine
         if (seen.Contains("--frames") && o.screenshotFile is null) return Fail("--frames goes with --screenshot FILE");
         if (seen.Contains("--seconds") && !o.headless) return Fail("--seconds goes with --headless");
         if (o.autoplay && o.demo) return Fail("--autoplay plays the game, not the --demo scene");
-        int modes = (o.headless ? 1 : 0) + (o.screenshotFile is not null ? 1 : 0) + (o.benchFrames is not null ? 1 : 0);
-        if (modes > 1) return Fail("choose one of --headless, --screenshot and --bench-frames");
+        int modes = (o.headless ? 1 : 0) + (o.screenshotFile is not null ? 1 : 0) + (o.benchFrames is not null ? 1 : 0) + (o.exportSoundsDir is not null ? 1 : 0);
+        if (modes > 1) return Fail("choose one of --headless, --screenshot, --bench-frames and --export-sounds");
         return new ParsedCommandLine(o, null);
     }
 

@@ -16,6 +16,12 @@ if (options.help)
     return 0;
 }
 
+if (options.exportSoundsDir is { } soundsDir)
+{
+    foreach (var file in WavFile.ExportAll(SoundRegistry.ForGame(), soundsDir)) Console.WriteLine(file);
+    return 0;
+}
+
 var launch = GameLaunch.For(options);
 
 if (options.headless)

@@ -1,5 +1,4 @@
 using IdleBistro.Engine.Audio;
-using IdleBistro.Engine.Platform;
 using Raylib_cs;
 
 namespace IdleBistro.Desktop;
@@ -20,9 +19,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static IAudioBackend Open(SoundRegistry registry)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(registry);
-        Debug.Log(SilentAudioBackend.NoDeviceMessage);
-        return new SilentAudioBackend();
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend(registry) : new SilentAudioBackend();
     }
 
     public void Play(AudioSource source, AudioClip clip)

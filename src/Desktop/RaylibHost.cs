@@ -69,7 +69,7 @@ internal sealed class RaylibHost : IDisposable
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
         _hud = new HudRenderer(_text);
-        _audio = RaylibAudioBackend.Open(new SoundRegistry());
+        _audio = RaylibAudioBackend.Open(SoundRegistry.ForGame());
         AudioBackend.Current = _audio;
         _launch.resetStatics?.Invoke();
         world = new World(_launch.scene);

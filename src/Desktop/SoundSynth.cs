@@ -1,3 +1,5 @@
+using IdleBistro.Game.Content;
+
 namespace IdleBistro.Desktop;
 
 /// <summary>
@@ -99,6 +101,66 @@ internal static class SoundSynth
         return ToPcm(s, 0.5f);
     }
 
+    /// <summary>A friendly two-note doorbell ding (a rising fourth), soft bell partials ringing out.</summary>
+    public static short[] Ding()
+    {
+        float[] notes = [783.99f, 1046.5f];
+        const float gap = 0.16f;
+        int n = Length(gap + 0.5f);
+        var s = new float[n];
+        for (int k = 0; k < notes.Length; k++)
+        {
+            int start = Length(gap * k);
+            for (int i = start; i < n; i++)
+            {
+                float t = (i - start) / (float)SampleRate;
+                float attack = MathF.Min(1f, t / 0.004f);
+                s[i] += attack * MathF.Exp(-t * 6f) *
+                    (MathF.Sin(2 * MathF.PI * notes[k] * t) + 0.3f * MathF.Sin(2 * MathF.PI * notes[k] * 2.01f * t) * MathF.Exp(-t * 10f));
+            }
+        }
+        return ToPcm(s, 0.4f);
+    }
+
+    /// <summary>A sparkle: a quick run of high pentatonic pings with a faint shimmer between them.</summary>
+    public static short[] Sparkle()
+    {
+        float[] notes = [1568f, 1760f, 2093f, 2349.3f, 2637f, 3136f];
+        const float step = 0.045f;
+        int n = Length(step * notes.Length + 0.23f);
+        var s = new float[n];
+        for (int k = 0; k < notes.Length; k++)
+        {
+            int start = Length(step * k);
+            float gain = 1f - 0.08f * k;
+            for (int i = start; i < n; i++)
+            {
+                float t = (i - start) / (float)SampleRate;
+                float attack = MathF.Min(1f, t / 0.002f);
+                s[i] += gain * attack * MathF.Exp(-t * 16f) *
+                    (MathF.Sin(2 * MathF.PI * notes[k] * t) + 0.2f * MathF.Sin(2 * MathF.PI * notes[k] * 1.5f * t));
+            }
+        }
+        return ToPcm(s, 0.3f);
+    }
+
+    /// <summary>A soft, rounded click for buttons: a short low-mid blip with a little breath of noise.</summary>
+    public static short[] Click()
+    {
+        int n = Length(0.05f);
+        var noise = Noise(n, 23);
+        var s = new float[n];
+        float y = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            y += 0.15f * (noise[i] - y);
+            float attack = MathF.Min(1f, t / 0.001f);
+            s[i] = attack * (MathF.Sin(2 * MathF.PI * 900f * t) * MathF.Exp(-t * 110f) + 0.5f * y * MathF.Exp(-t * 250f));
+        }
+        return ToPcm(s, 0.35f);
+    }
+
     /// <summary>A cheerful eight-bar loop: a plucked bass and a bell melody over I-vi-IV-V, seamless when repeated.</summary>
     public static short[] MusicLoop()
     {
@@ -151,28 +213,51 @@ internal static class SoundSynth
     }
 }
 
-/// <summary>The synthesised clips by name; the game registers its own names onto these generators.</summary>
+/// <summary>
+/// The synthesiser's voices, and which voice makes each clip name. Clips are registered from the game's
+/// sound table; a voice name is itself playable (the backend falls back to "pop").
+/// </summary>
 internal sealed class SoundRegistry
 {
-    private readonly Dictionary<string, Func<short[]>> _generators = new(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, Func<short[]>> Voices = new Dictionary<string, Func<short[]>>(StringComparer.Ordinal)
     {
         ["coin"] = SoundSynth.Coin,
         ["pop"] = SoundSynth.Pop,
         ["whoosh"] = SoundSynth.Whoosh,
         ["chime"] = SoundSynth.Chime,
         ["tick"] = SoundSynth.Tick,
+        ["ding"] = SoundSynth.Ding,
+        ["sparkle"] = SoundSynth.Sparkle,
+        ["click"] = SoundSynth.Click,
         ["music"] = SoundSynth.MusicLoop,
     };
 
-    public IEnumerable<string> names => _generators.Keys;
+    private readonly Dictionary<string, string> _voiceOfClip = new(StringComparer.Ordinal);
 
-    public void Register(string name, Func<short[]> generator) => _generators[name] = generator;
+    /// <summary>Every effect of the game's sound table and its music.</summary>
+    public static SoundRegistry ForGame()
+    {
+        var registry = new SoundRegistry();
+        foreach (var sound in HudContent.EffectSounds) registry.Register(sound);
+        registry.Register(HudContent.Music);
+        return registry;
+    }
+
+    public IReadOnlyDictionary<string, string> clips => _voiceOfClip;
+
+    public void Register(SynthSound sound)
+    {
+        if (!Voices.ContainsKey(sound.voice))
+            throw new ArgumentException($"Sound {sound.name} asks for the voice '{sound.voice}', which the synthesiser does not have");
+        _voiceOfClip[sound.name] = sound.voice;
+    }
 
     public bool TryGenerate(string name, out short[] samples)
     {
-        if (_generators.TryGetValue(name, out var g))
+        string voice = _voiceOfClip.GetValueOrDefault(name, name);
+        if (Voices.TryGetValue(voice, out var generate))
         {
-            samples = g();
+            samples = generate();
             return true;
         }
         samples = [];

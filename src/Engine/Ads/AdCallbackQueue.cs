@@ -26,7 +26,7 @@ internal sealed class AdCallbackQueue
         foreach (var (_, _, callback) in _due.ToArray())
         {
             try { callback(); }
-            catch (Exception e) { Platform.Debug.LogError($"{e.GetType().Name} in an ad callback: {e.Message}\n{e.StackTrace}"); }
+            catch (Exception e) { Platform.Debug.LogException(e, "an ad callback"); }
         }
     }
 }

@@ -46,6 +46,7 @@ public sealed class HeadlessHost : IDisposable
             _memoryStore = new MemoryPreferenceStore();
         }
         Directory.CreateDirectory(_dataDir);
+        Debug.Reset(); // a new host is a new process: its log starts empty
         Launch();
     }
 

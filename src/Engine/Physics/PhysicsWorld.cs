@@ -206,7 +206,7 @@ public sealed class PhysicsWorld : IFixedStepPass
             }
             catch (Exception ex)
             {
-                Debug.LogError($"{ex.GetType().Name} in {b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}': {ex.Message}\n{ex.StackTrace}");
+                Debug.LogException(ex, $"{b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}'");
             }
         }
     }

@@ -14,6 +14,7 @@ public static class Debug
     private static readonly Queue<LogEntry> RecentEntries = new();
     private static StreamWriter? logFile;
     private static int errorCount;
+    private static int exceptionCount;
 
     /// <summary>The last <see cref="EntryCapacity"/> entries, oldest first.</summary>
     public static IReadOnlyList<LogEntry> Entries
@@ -26,13 +27,26 @@ public static class Debug
         get { lock (Gate) return errorCount; }
     }
 
+    /// <summary>Exceptions the engine caught in game code: faults, as opposed to error-level diagnostics.</summary>
+    public static int ExceptionCount
+    {
+        get { lock (Gate) return exceptionCount; }
+    }
+
     public static void Log(object? message) => Write(LogLevel.Info, message);
 
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
 
     public static void LogError(object? message) => Write(LogLevel.Error, message);
 
-    public static void LogException(Exception exception) => Write(LogLevel.Error, exception);
+    public static void LogException(Exception exception) => LogException(exception, null);
+
+    /// <summary>Logs a caught exception at error level, with where it happened, and counts it as a fault.</summary>
+    public static void LogException(Exception exception, string? where)
+    {
+        lock (Gate) exceptionCount++;
+        Write(LogLevel.Error, where is null ? exception : $"{exception.GetType().Name} in {where}: {exception.Message}\n{exception.StackTrace}");
+    }
 
     /// <summary>
     /// Starts writing game.log in <paramref name="directory"/>. The previous run's log is kept as
@@ -64,6 +78,7 @@ public static class Debug
         {
             RecentEntries.Clear();
             errorCount = 0;
+            exceptionCount = 0;
             CloseLogFileLocked();
         }
     }

@@ -374,5 +374,5 @@ public sealed class World : IDisposable
     }
 
     private static void Report(Behaviour b, Exception e) =>
-        Debug.LogError($"{e.GetType().Name} in {b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}': {e.Message}\n{e.StackTrace}");
+        Debug.LogException(e, $"{b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}'");
 }

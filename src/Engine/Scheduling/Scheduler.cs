@@ -107,7 +107,7 @@ internal sealed class Scheduler
                 if (e.rate > 0f) e.due += e.rate;
                 else e.cancelled = true;
                 try { e.action(); }
-                catch (Exception ex) { Debug.LogError($"{ex.GetType().Name} in {e.owner.GetType().Name}.{e.name}: {ex.Message}\n{ex.StackTrace}"); }
+                catch (Exception ex) { Debug.LogException(ex, $"{e.owner.GetType().Name}.{e.name}"); }
             }
         }
         _invokes.RemoveAll(e => e.cancelled);
@@ -150,7 +150,7 @@ internal sealed class Scheduler
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
-                Debug.LogError($"{ex.GetType().Name} in coroutine of {co.owner.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Debug.LogException(ex, $"a coroutine of {co.owner.GetType().Name}");
                 Finish(co);
                 return;
             }

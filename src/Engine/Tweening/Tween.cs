@@ -214,7 +214,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Debug.LogError($"{e.GetType().Name} in a tween callback: {e.Message}\n{e.StackTrace}");
+            Debug.LogException(e, "a tween callback");
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class TweenManager : ITweenPass
             }
             catch (Exception e)
             {
-                Debug.LogError($"{e.GetType().Name} while playing a tween on {t.target ?? "no target"}: {e.Message}\n{e.StackTrace}");
+                Debug.LogException(e, $"a tween on {t.target ?? "no target"}");
                 t.Deactivate();
                 continue;
             }

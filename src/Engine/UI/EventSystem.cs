@@ -120,7 +120,7 @@ public sealed class EventSystem : IFrameStartPass, ITweenPass
         }
         catch (Exception e)
         {
-            Debug.LogError($"{e.GetType().Name} in a UI handler on '{target.name}': {e.Message}\n{e.StackTrace}");
+            Debug.LogException(e, $"a UI handler on '{target.name}'");
         }
     }
 }

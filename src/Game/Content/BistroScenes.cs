@@ -13,6 +13,8 @@ public sealed class BistroScenes : ISceneSource
         new GameObject("GameManager").AddComponent<GameManager>();
         // The ad manager survives reloads; the copy made by a reload removes itself when it wakes.
         new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
+        // The first analytics sender is the one in use for the whole run.
+        new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
         HudContent.Build();
         FloorContent.Build();
     }

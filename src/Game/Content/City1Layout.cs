@@ -91,13 +91,13 @@ public static class City1Layout
         new(UnlockKind.Table, 2, 150, Tables[2].position),
         new(UnlockKind.Table, 3, 250, Tables[3].position),
         new(UnlockKind.Table, 4, 350, Tables[4].position),
-        new(UnlockKind.WaiterSpot, 0, 450, WaiterSpot),
-        new(UnlockKind.Table, 5, 500, Tables[5].position),
-        new(UnlockKind.Area, AreaRoom, 700, new Vector3(3.75f, 0f, 9.9f)),
-        new(UnlockKind.Table, 6, 700, Tables[6].position, insideArea: true),
-        new(UnlockKind.Table, 7, 850, Tables[7].position, insideArea: true),
-        new(UnlockKind.Table, 8, 1000, Tables[8].position, insideArea: true),
-        new(UnlockKind.Table, 9, 1200, Tables[9].position, insideArea: true),
+        new(UnlockKind.WaiterSpot, 0, 400, WaiterSpot),
+        new(UnlockKind.Table, 5, 450, Tables[5].position),
+        new(UnlockKind.Area, AreaRoom, 600, new Vector3(3.75f, 0f, 9.9f)),
+        new(UnlockKind.Table, 6, 600, Tables[6].position, insideArea: true),
+        new(UnlockKind.Table, 7, 700, Tables[7].position, insideArea: true),
+        new(UnlockKind.Table, 8, 800, Tables[8].position, insideArea: true),
+        new(UnlockKind.Table, 9, 900, Tables[9].position, insideArea: true),
     ];
 
     public const float PadSize = 1.3f;

@@ -14,9 +14,9 @@ public sealed class FloorTemplates
 {
     public const float DishPaySpeed = 0.25f;
     public const float DishJumpPower = 1.2f;
-    public const float CustomerSpeed = 2.8f;
+    public const float CustomerSpeed = 3.2f;
     public const float EatingTime = 3f;
-    public const int NotesPerPile = 4;
+    public const int NotesPerPile = 5;
 
     /// <summary>Height of a cash pile's root: its hopping note lands at local -0.462, just on the floor.</summary>
     public const float PileHeight = 0.492f;
@@ -66,7 +66,7 @@ public sealed class FloorTemplates
     private GameObject BuildCashPile()
     {
         var root = Node(holder, "Cash", new Vector3(0f, PileHeight, 0f)).gameObject;
-        Vector3[] spots = [Vector3.Zero, new(0f, -0.43f, 0f), new(0.05f, -0.37f, 0.03f), new(-0.04f, -0.31f, -0.03f)];
+        Vector3[] spots = [Vector3.Zero, new(0f, -0.43f, 0f), new(0.05f, -0.37f, 0.03f), new(-0.04f, -0.31f, -0.03f), new(0.02f, -0.25f, 0.01f)];
         var notes = new Transform[NotesPerPile];
         for (int i = 0; i < NotesPerPile; i++)
         {
@@ -105,7 +105,8 @@ public sealed class FloorTemplates
         agent.acceleration = 14f;
         agent.angularSpeed = 540f;
         agent.radius = 0.3f;
-        agent.stoppingDistance = 0.05f;
+        // Zero: the agent then ends exactly on the chair, which is what the customer's arrival test expects.
+        agent.stoppingDistance = 0f;
 
         var customer = root.AddComponent<Customer>();
         customer.eatingTime = EatingTime;

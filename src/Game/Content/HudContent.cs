@@ -25,12 +25,12 @@ public static class HudContent
         new("FoodCollect", "pop", 0.12f),
         new("FoodServe", "whoosh", 0.4f),
         new("MoneyCollect", "coin", 0.28f),
-        new("WaiterSpawned", "chime", 0.87f),
-        new("free_block", "pop", 0.12f),
+        new("WaiterSpawned", "ding", 0.66f),
+        new("free_block", "sparkle", 0.5f),
         new("luckydraw", "tick", 0.03f),
         new("WinStarPop", "pop", 0.12f),
         new("showBoard", "whoosh", 0.4f),
-        new("click", "tick", 0.03f),
+        new("click", "click", 0.05f),
     ];
 
     public static readonly SynthSound Music = new(MusicClipName, "music", 9.6f);

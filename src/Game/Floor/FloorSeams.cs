@@ -5,7 +5,7 @@ using IdleBistro.Game.UI;
 namespace IdleBistro.Game.Floor;
 
 /// <summary>
-/// The floor's calls into sound, upgrades, tasks, ads and the HUD's pointer test. Upgrades, tasks and ads are
+/// The floor's calls into sound, upgrades, tasks, ads and the HUD's pointer test. Upgrades and tasks are
 /// written alongside the floor; until each lands, its call here is a stand-in giving what a fresh game gives.
 /// </summary>
 public static class FloorSeams
@@ -27,9 +27,10 @@ public static class FloorSeams
     {
     }
 
-    /// <summary>Stand-in for the ad manager's delayed interstitial routine.</summary>
+    /// <summary>Starts the ad manager's delayed interstitial routine on the ad manager, which outlives the scene.</summary>
     public static void DelayShowInterstital()
     {
+        if (Ads.ZADManager_ver1.instance != null) Ads.ZADManager_ver1.instance.ShowInterstitial("");
     }
 
     /// <summary>Whether the pointer is over a HUD element at the start of this frame.</summary>

@@ -26,6 +26,7 @@ public class Joystick : Behaviour
 
     // Whether the keys set the current direction, so that letting go of them stops the character.
     private bool _keysSteering;
+    private Vector2 _centerAt, _knobAt;
 
     protected override void Start() => ShowHide(false);
 
@@ -33,16 +34,18 @@ public class Joystick : Behaviour
     {
         if (CanvasUiManager.isUIPopUp) return;
 
-        Vector3 pointer = Input.mousePosition;
+        Vector3 mouse = Input.mousePosition;
+        var pointer = new Vector2(mouse.X, mouse.Y);
         if (Input.GetMouseButtonDown(0))
         {
             ShowHide(true);
-            if (knob != null) knob.position = pointer;
-            if (center != null) center.position = pointer;
+            _knobAt = _centerAt = pointer;
+            Place();
         }
         else if (Input.GetMouseButton(0))
         {
             Drag(pointer);
+            Place();
         }
         else if (Input.GetMouseButtonUp(0))
         {
@@ -61,21 +64,27 @@ public class Joystick : Behaviour
         if (knob != null) knob.gameObject.SetActive(state);
     }
 
-    private void Drag(Vector3 pointer)
+    // The rules work on the screen points kept here, so that the rectangles' rounding never moves the base.
+    private void Drag(Vector2 pointer)
     {
-        if (knob == null || center == null) return;
-        knob.position = pointer;
-        float radius = center.rect.width * range;
-        Vector3 offset = knob.position - center.position;
-        if (offset.Length() > radius) offset = Vector3.Normalize(offset) * radius;
-        knob.position = center.position + offset;
+        _knobAt = pointer;
+        float radius = center != null ? center.rect.width * range : 0f;
+        Vector2 offset = _knobAt - _centerAt;
+        if (offset.Length() > radius) offset = offset.Length() > 0f ? Vector2.Normalize(offset) * radius : Vector2.Zero;
+        _knobAt = _centerAt + offset;
 
-        if ((knob.position - pointer).LengthSquared() >= SamePointSqr && !fixedJoystick)
-            center.position += pointer - knob.position;
+        if ((_knobAt - pointer).LengthSquared() >= SamePointSqr && !fixedJoystick)
+            _centerAt += pointer - _knobAt;
 
-        Vector3 d = knob.position - center.position;
-        float length = new Vector2(d.X, d.Y).Length();
-        direction = length > MinKnobOffset ? new Vector2(d.X / length, d.Y / length) : Vector2.Zero;
+        Vector2 d = _knobAt - _centerAt;
+        float length = d.Length();
+        direction = length > MinKnobOffset ? d / length : Vector2.Zero;
+    }
+
+    private void Place()
+    {
+        if (center != null) center.position = new Vector3(_centerAt, 0f);
+        if (knob != null) knob.position = new Vector3(_knobAt, 0f);
     }
 
     private void SteerByKeys()

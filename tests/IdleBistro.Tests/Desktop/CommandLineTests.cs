@@ -17,6 +17,10 @@ public class CommandLineTests
         { "--headless --seconds 2.5", new DesktopOptions { headless = true, seconds = 2.5f } },
         { "--autoplay --headless --seconds 60", new DesktopOptions { autoplay = true, headless = true, seconds = 60f } },
         { "--bench-frames 300", new DesktopOptions { benchFrames = 300 } },
+        { "--demo", new DesktopOptions { demo = true } },
+        { "--demo --bench-frames 600", new DesktopOptions { demo = true, benchFrames = 600 } },
+        { "--demo --headless --seconds 3", new DesktopOptions { demo = true, headless = true, seconds = 3f } },
+        { "--export-sounds out/wav", new DesktopOptions { exportSoundsDir = "out/wav" } },
     };
 
     [Theory]
@@ -44,8 +48,12 @@ public class CommandLineTests
     [InlineData("--headless --seconds NaN", "--seconds needs a positive number of seconds, not 'NaN'")]
     [InlineData("--headless --seconds Infinity", "--seconds needs a positive number of seconds, not 'Infinity'")]
     [InlineData("--seconds 3", "--seconds goes with --headless")]
-    [InlineData("--headless --screenshot a.png", "choose one of --headless, --screenshot and --bench-frames")]
-    [InlineData("--bench-frames 10 --screenshot a.png", "choose one of --headless, --screenshot and --bench-frames")]
+    [InlineData("--headless --screenshot a.png", "choose one of --headless, --screenshot, --bench-frames and --export-sounds")]
+    [InlineData("--bench-frames 10 --screenshot a.png", "choose one of --headless, --screenshot, --bench-frames and --export-sounds")]
+    [InlineData("--export-sounds wav --headless", "choose one of --headless, --screenshot, --bench-frames and --export-sounds")]
+    [InlineData("--export-sounds", "--export-sounds needs a value")]
+    [InlineData("--demo --autoplay", "--autoplay plays the game, not the --demo scene")]
+    [InlineData("--demo --demo", "--demo is given more than once")]
     [InlineData("--data-dir a --data-dir b", "--data-dir is given more than once")]
     public void Refuses_bad_lines_with_a_message_saying_what_is_wrong(string line, string message)
     {
@@ -64,7 +72,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_lists_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--seconds", "--autoplay", "--bench-frames", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--seconds", "--autoplay", "--demo", "--bench-frames", "--export-sounds", "--help" })
             Assert.Contains(flag, CommandLine.HelpText);
     }
 

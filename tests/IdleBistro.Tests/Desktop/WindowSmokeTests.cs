@@ -8,11 +8,29 @@ namespace IdleBistro.Tests.Desktop;
 public class WindowSmokeTests
 {
     [DisplayFact]
-    public void The_program_renders_the_scene_into_a_screenshot()
+    public void The_program_renders_the_game_into_a_screenshot() => RendersAScreenshot();
+
+    [DisplayFact]
+    public void The_program_renders_the_demo_scene_into_a_screenshot() => RendersAScreenshot("--demo");
+
+    [Fact]
+    public void The_game_runs_headless_with_its_settings_and_reports_a_summary()
+    {
+        string settings = Path.Combine(AppContext.BaseDirectory, "settings.json");
+        Assert.True(File.Exists(settings), "settings.json is not copied beside the program");
+        Assert.Contains("PlayerPrefsSerializer", File.ReadAllText(settings));
+
+        var (exitCode, output) = RunDesktop("--headless", "--seconds", "2");
+        Assert.Contains("headless: simulated 2 s in 120 frames", output);
+        bool clean = output.Contains(" 0 errors logged");
+        Assert.True(exitCode == (clean ? 0 : 1), $"exit code {exitCode} does not match the errors reported:\n{output}");
+    }
+
+    private static void RendersAScreenshot(params string[] extra)
     {
         using var scratch = new ScratchFolder();
         string png = scratch.File("shot.png");
-        var (exitCode, output) = RunDesktop("--data-dir", scratch.File("data"), "--screenshot", png, "--frames", "30");
+        var (exitCode, output) = RunDesktop([.. extra, "--data-dir", scratch.File("data"), "--screenshot", png, "--frames", "30"]);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");

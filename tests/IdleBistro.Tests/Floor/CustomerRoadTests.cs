@@ -20,12 +20,13 @@ public class CustomerRoadTests
         // Fetch the burger from the counter: it hops onto the player's back.
         Food burger = floor.scene.counter.GetComponentsInChildren<Food>().Single(f => f.foodName == FloorScene.Burger);
         floor.Teleport(burger.transform.position with { Y = 0f } + new Vector3(0f, 0f, -0.3f));
-        Assert.Equal([burger], floor.scene.hub.collectedFood);
+        floor.Teleport(FloorScene.PlayerStart);
         floor.RunFor(0.5f);
+        Assert.Equal([burger], floor.scene.hub.collectedFood);
 
         // Walk into the table: the burger is served and the customer eats.
         floor.Teleport(table.transform.position + new Vector3(-1f, 0f, -0.8f));
-        Assert.True(floor.scene.hub.collectedFood.Count == 0, $"{table.isFull} {table.orderedFoodName} {table.isFoodDelivered} {floor.scene.player.transform.position} {table.transform.position} {floor.scene.hub.collectedFood[0].transform.position}");
+        Assert.Empty(floor.scene.hub.collectedFood);
         Assert.True(table.isFoodDelivered);
         Assert.True(floor.host.RunUntil(() => table._Customer!.anim!.GetBool("isEating"), 1f));
 

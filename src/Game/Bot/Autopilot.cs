@@ -1,0 +1,262 @@
+using IdleBistro.Game.Core;
+using IdleBistro.Game.Floor;
+
+namespace IdleBistro.Game.Bot;
+
+/// <summary>
+/// Plays the floor through the player's own input: before each frame it picks a goal (serve a carried dish
+/// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
+/// cheapest buy point) and holds the WASD keys that walk the character there along a path round the furniture.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>The player's radius plus a margin: how far the bot keeps the character's centre from solids.</summary>
+    public const float Clearance = 0.55f;
+
+    private const float CornerReach = 0.2f;
+    private const float ReplanSeconds = 0.75f;
+    private const float StuckSeconds = 1f;
+
+    // From a table's centre: where the carrier can stand inside its serving area.
+    private static readonly Vector3[] ServeSpots = [new(0f, 0f, -1.2f), new(-1.2f, 0f, 0f), new(1.2f, 0f, 0f), new(0f, 0f, 1.2f)];
+
+    // How far in front of a counter's dish slot the carrier presses toward it.
+    private const float SlotApproach = 1.05f;
+
+    private readonly InputState _input;
+    private BotGrid? _grid;
+    private int _gridSolids = -1;
+    private float _gridCheckAt;
+    private readonly List<Vector3> _path = new();
+    private Vector3 _pathGoal = new(float.NaN);
+    private float _replanAt;
+    private Vector3 _lastPosition;
+    private float _stillSince;
+    private readonly HashSet<Table> _servedNow = new();
+
+    /// <summary>Meals delivered to tables while the bot played.</summary>
+    public int customersServed { get; private set; }
+
+    /// <summary>What the bot is doing, for the summary and for debugging.</summary>
+    public string activity { get; private set; } = "starting";
+
+    public Autopilot(World world) => _input = world.Service<InputState>();
+
+    /// <summary>Decides this frame's input from the scene as the last frame left it.</summary>
+    public void Drive()
+    {
+        CountDeliveries();
+        var player = Object.FindObjectOfType<PlayerManager>();
+        if (player == null || PopupOpen())
+        {
+            Steer(Vector2.Zero);
+            return;
+        }
+        RefreshGrid();
+        Vector3 at = player.transform.position;
+        var (goal, press) = ChooseGoal(player, at);
+        if (goal is not { } target)
+        {
+            activity = "waiting";
+            Steer(Vector2.Zero);
+            return;
+        }
+        Steer(DirectionTo(at, target, press));
+    }
+
+    private static bool PopupOpen() => UI.CanvasUiManager.isUIPopUp;
+
+    private void CountDeliveries()
+    {
+        foreach (var table in Object.FindObjectsOfType<Table>())
+        {
+            if (table.isFoodDelivered && _servedNow.Add(table)) customersServed++;
+            else if (!table.isFoodDelivered) _servedNow.Remove(table);
+        }
+    }
+
+    /// <summary>The point to walk to, and an extra point to press toward once there (a counter slot beyond its edge).</summary>
+    private (Vector3? goal, Vector3? press) ChooseGoal(PlayerManager player, Vector3 at)
+    {
+        if (CheapestBuyPoint(affordableOnly: true) is { } affordable)
+        {
+            activity = "buying " + affordable.name;
+            return (affordable.transform.position, null);
+        }
+
+        var orders = Object.FindObjectsOfType<Table>().Where(WaitsForFood).ToList();
+        var carried = player.collectedFood.Where(f => f != null).Select(f => f.foodName).ToList();
+
+        var servable = orders.Where(t => carried.Contains(t.orderedFoodName)).ToList();
+        if (servable.Count > 0)
+        {
+            activity = "serving";
+            return (ServeSpot(Nearest(servable, at, t => t.transform.position).transform.position, at), null);
+        }
+
+        var missing = MissingDishes(orders, carried);
+        if (missing.Count > 0 && NearestSlot(missing, at) is { } slot)
+        {
+            activity = "fetching " + slot.dish;
+            return (slot.stand, slot.press);
+        }
+
+        if (NearestNote(at) is { } note)
+        {
+            activity = "collecting";
+            return (note, null);
+        }
+
+        if (CheapestBuyPoint(affordableOnly: false) is { } buy)
+        {
+            activity = "paying into " + buy.name;
+            return (buy.transform.position, null);
+        }
+        return (null, null);
+    }
+
+    private static bool WaitsForFood(Table t) => t.isCustomerSit && !t.isFoodDelivered && t.orderedFoodName != Table.NoOrder;
+
+    /// <summary>Each ordered dish as often as it is ordered, less what is already carried.</summary>
+    private static List<string> MissingDishes(List<Table> orders, List<string> carried)
+    {
+        var left = new List<string>(carried);
+        var missing = new List<string>();
+        foreach (var t in orders)
+            if (!left.Remove(t.orderedFoodName)) missing.Add(t.orderedFoodName);
+        return missing;
+    }
+
+    private Vector3 ServeSpot(Vector3 table, Vector3 at)
+    {
+        Vector3 best = table + ServeSpots[0];
+        float bestDistance = float.MaxValue;
+        foreach (var offset in ServeSpots)
+        {
+            Vector3 spot = table + offset;
+            if (_grid != null && !_grid.IsOpen(spot)) continue;
+            float d = Vector3.DistanceSquared(spot, at);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = spot;
+            }
+        }
+        return best;
+    }
+
+    private (string dish, Vector3 stand, Vector3 press)? NearestSlot(List<string> dishes, Vector3 at)
+    {
+        (string, Vector3, Vector3)? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var counter in Object.FindObjectsOfType<FoodSpawner>())
+        {
+            for (int k = 0; k < counter.food.Length && k < counter.foodSpawnPoint.Length; k++)
+            {
+                if (counter.food[k] == null || !dishes.Contains(counter.food[k].foodName)) continue;
+                Vector3 slot = counter.foodSpawnPoint[k].position;
+                Vector3 front = counter.transform.rotation * new Vector3(0f, 0f, -1f);
+                Vector3 stand = new Vector3(slot.X, 0f, slot.Z) + front * SlotApproach;
+                float d = Vector3.DistanceSquared(stand, at);
+                if (d >= bestDistance) continue;
+                bestDistance = d;
+                best = (counter.food[k].foodName, stand, new Vector3(slot.X, 0f, slot.Z));
+            }
+        }
+        return best;
+    }
+
+    private static Vector3? NearestNote(Vector3 at)
+    {
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var go in GameObject.FindGameObjectsWithTag(PlayerManager.MoneyTag))
+        {
+            if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
+            Vector3 p = go.transform.position;
+            float d = Vector3.DistanceSquared(new Vector3(p.X, 0f, p.Z), at);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = new Vector3(p.X, 0f, p.Z);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The buy point with the least left to pay, when there is money to pay into it (all of it, if asked).</summary>
+    private static BuyPoint? CheapestBuyPoint(bool affordableOnly)
+    {
+        int money = GameManager.collectedMoney;
+        if (money < 1) return null;
+        BuyPoint? best = null;
+        foreach (var point in Object.FindObjectsOfType<BuyPoint>())
+            if ((best == null || point.purchaseAmount < best.purchaseAmount) && (!affordableOnly || point.purchaseAmount <= money)) best = point;
+        return best;
+    }
+
+    private static T Nearest<T>(List<T> items, Vector3 at, Func<T, Vector3> position) =>
+        items.OrderBy(i => Vector3.DistanceSquared(position(i), at)).First();
+
+    private void RefreshGrid()
+    {
+        if (_grid != null && Time.time < _gridCheckAt) return;
+        _gridCheckAt = Time.time + 1f;
+        int solids = BotGrid.SolidCount();
+        if (_grid != null && solids == _gridSolids) return;
+        _gridSolids = solids;
+        _grid = BotGrid.FromScene(Clearance);
+        _path.Clear();
+    }
+
+    /// <summary>The keyboard direction (x right, y forward) toward the next corner of the path to the target.</summary>
+    private Vector2 DirectionTo(Vector3 at, Vector3 target, Vector3? press)
+    {
+        if (Vector3.DistanceSquared(_pathGoal, target) > 0.01f || Time.time >= _replanAt || Stuck(at))
+        {
+            _pathGoal = target;
+            _replanAt = Time.time + ReplanSeconds;
+            _path.Clear();
+            if (_grid != null) _path.AddRange(_grid.FindPath(at, target));
+        }
+        while (_path.Count > 0 && Flat(_path[0] - at).LengthSquared() < CornerReach * CornerReach) _path.RemoveAt(0);
+        if (_path.Count > 0) return Flat(_path[0] - at);
+        Vector3 last = press ?? target;
+        Vector2 rest = Flat(last - at);
+        return rest.LengthSquared() < CornerReach * CornerReach && press is null ? Vector2.Zero : rest;
+    }
+
+    private bool Stuck(Vector3 at)
+    {
+        if (Vector3.DistanceSquared(at, _lastPosition) > 0.0025f)
+        {
+            _lastPosition = at;
+            _stillSince = Time.time;
+            return false;
+        }
+        if (Time.time - _stillSince < StuckSeconds) return false;
+        _stillSince = Time.time;
+        return true;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Holds the keys of the nearest of the eight keyboard directions, or none.</summary>
+    private void Steer(Vector2 direction)
+    {
+        bool right = false, left = false, up = false, down = false;
+        if (direction.LengthSquared() > 1e-6f)
+        {
+            float angle = MathF.Atan2(direction.Y, direction.X);
+            int octant = ((int)MathF.Round(angle / (MathF.PI / 4f)) + 8) % 8;
+            right = octant is 0 or 1 or 7;
+            up = octant is 1 or 2 or 3;
+            left = octant is 3 or 4 or 5;
+            down = octant is 5 or 6 or 7;
+        }
+        _input.SetKey(KeyCode.D, right);
+        _input.SetKey(KeyCode.A, left);
+        _input.SetKey(KeyCode.W, up);
+        _input.SetKey(KeyCode.S, down);
+    }
+}

@@ -1,0 +1,171 @@
+using IdleBistro.Game.Floor;
+using IdleBistro.Game.Staff;
+using static IdleBistro.Game.Content.ModelKit;
+using P = IdleBistro.Game.Content.Palette;
+
+namespace IdleBistro.Game.Content;
+
+/// <summary>
+/// Staff content: the waiter and VIP-waiter templates (white body, black or gold apron, a cap of the waiter's
+/// own colour, a tray on the back where the carried dish rides) and a hiring spot's buy card, a HUD card that
+/// floats over the spot and shows the price or "FREE" with a video badge.
+/// </summary>
+public static class WaiterContent
+{
+    public const float WaiterSpeed = 3.2f;
+
+    /// <summary>The waiter's contact volume: wide enough to reach a dish on the counter from its taking point.</summary>
+    public const float TriggerRadius = 0.45f;
+
+    public const int CardSortingOrder = 5;
+    public static readonly Vector2 CardSize = new(210f, 170f);
+
+    /// <summary>Where the card floats: above the spot, clear of a character standing on it.</summary>
+    public static readonly Vector3 CardOffset = new(0f, 2.2f, 0f);
+
+    /// <summary>New waiters appear just in front of their spot, inside the room.</summary>
+    public static readonly Vector3 SpawnOffset = new(0f, 0f, 1.2f);
+
+    public static readonly Color WaiterBody = Color.Hex("#fbfbf8");
+    public static readonly Color Apron = Color.Hex("#24222a");
+
+    /// <summary>The cap colours of a spot's waiters, in hiring order.</summary>
+    public static readonly Color[] CapColors =
+    [
+        Color.Hex("#3f7de8"), Color.Hex("#e2453c"), Color.Hex("#8e5bd8"), Color.Hex("#2fb86e"),
+        Color.Hex("#f08a24"), Color.Hex("#d9488f"), Color.Hex("#1fb0c9"), Color.Hex("#7c8a2a"),
+    ];
+
+    private static readonly Color CardFace = Color.Hex("#fff4df");
+    private static readonly Color CardBorder = Color.Hex("#e8c99a");
+    private static readonly Color BuyGreen = Color.Hex("#3fbf6a");
+    private static readonly Color VideoRed = Color.Hex("#e2453c");
+    private static readonly Color Ink = Color.Hex("#3a2a22");
+
+    /// <summary>
+    /// Turns a placed hiring spot (tagged "WaiterSpawner", trigger on its root, a child of the object holding its
+    /// area's tables) into a working spawner with its templates, spawn point and buy card.
+    /// </summary>
+    public static WaiterSpawner HiringSpot(GameObject spot, Transform templateHolder, FoodSpawner counter, int srNo)
+    {
+        var spawner = spot.AddComponent<WaiterSpawner>();
+        spawner.srNo = srNo;
+        spawner._FoodSpawner = counter;
+        spawner.waiterPrefab = WaiterTemplate(templateHolder, "Waiter", Apron);
+        spawner.vipWaiterPrefab = WaiterTemplate(templateHolder, "VIP Waiter", P.Gold);
+        spawner.spawnPos = Node(spot.transform, "Waiter Spawn", SpawnOffset);
+        BuildCard(spawner, spot.transform);
+        return spawner;
+    }
+
+    /// <summary>A waiter template: tagged "Player" so dishes treat it as a carrier; child 0 the model, child 1 the back anchor.</summary>
+    public static GameObject WaiterTemplate(Transform holder, string name, Color apron)
+    {
+        var root = Node(holder, name, Vector3.Zero).gameObject;
+        root.tag = "Player";
+        var look = new CharacterLook(WaiterBody, P.Skins[1], P.Hair[0], P.Trousers) { cap = true, capColor = CapColors[0] };
+        Transform model = CharacterModels.Build(root.transform, "Model", look);
+        Part(model, "Apron", PrimitiveType.RoundedBox, new Vector3(0f, 0.6f, 0.22f), new Vector3(0.44f, 0.52f, 0.06f), apron);
+        Part(model, "Apron Strap", PrimitiveType.Cylinder, new Vector3(0f, 0.86f, 0f), new Vector3(0.58f, 0.04f, 0.48f), apron);
+        Part(model, "Tray", PrimitiveType.Cylinder, FloorContent.BackAnchor + new Vector3(0f, -0.05f, 0f), new Vector3(0.62f, 0.03f, 0.62f), P.Steel);
+        var animator = model.gameObject.AddComponent<Animator>();
+        Node(root.transform, "Back", FloorContent.BackAnchor);
+
+        var body = root.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.radius = TriggerRadius;
+        body.height = CharacterModels.Height;
+        body.center = new Vector3(0f, CharacterModels.Height / 2, 0f);
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.speed = WaiterSpeed;
+        agent.acceleration = 14f;
+        agent.angularSpeed = 540f;
+        agent.radius = 0.3f;
+        agent.stoppingDistance = 0f;
+
+        root.AddComponent<Waiter>().animator = animator;
+        root.AddComponent<WaiterLook>().model = model;
+        return root;
+    }
+
+    /// <summary>The buy card: its own canvas below the HUD; the card (the spawner's menu) starts hidden.</summary>
+    private static void BuildCard(WaiterSpawner spawner, Transform spot)
+    {
+        var canvas = new GameObject("Waiter Hire Card", typeof(RectTransform));
+        canvas.AddComponent<Canvas>().sortingOrder = CardSortingOrder;
+
+        RectTransform card = Rect("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, CardSize);
+        RectTransform face = Rect("Face", card, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, stretch: true);
+        var follow = card.gameObject.AddComponent<WorldAnchoredCard>();
+        follow.anchor = spot;
+        follow.offset = CardOffset;
+        follow.body = face.gameObject;
+
+        var background = face.gameObject.AddComponent<Image>();
+        background.sprite = Sprite.RoundedRect("hire card", 28f, CardFace) with { accent = CardBorder, borderWidth = 6f };
+        var button = face.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(spawner.SpawnWaiter);
+
+        spawner.buyWaiterAmount = Text(Rect("Price", face, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(180f, 64f)), 52f, Ink);
+
+        RectTransform video = Rect("Video", face, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(92f, 64f));
+        Picture(video, Sprite.RoundedRect("video badge", 16f, VideoRed));
+        Picture(Rect("Play", video, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f)), Sprite.Icon("video", Color.white));
+        spawner.videoImgObj = video.gameObject;
+
+        RectTransform pill = Rect("Caption", face, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
+        Picture(pill, Sprite.RoundedRect("buy pill", 30f, BuyGreen));
+        spawner.buyWaiterTxt = Text(Rect("Text", pill, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, stretch: true), 40f, Color.white);
+
+        spawner.buyButton = button;
+        spawner.buyWaiterMenu = card.gameObject;
+        spawner.ShowBuyWaiterAmount();
+        card.gameObject.SetActive(false);
+    }
+
+    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, bool stretch = false)
+    {
+        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
+        rect.SetParent(parent, false);
+        rect.anchorMin = stretch ? Vector2.Zero : anchor;
+        rect.anchorMax = stretch ? Vector2.One : anchor;
+        rect.pivot = pivot;
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+        return rect;
+    }
+
+    private static void Picture(RectTransform rect, Sprite sprite)
+    {
+        var image = rect.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+    }
+
+    private static Label Text(RectTransform rect, float size, Color color)
+    {
+        var label = rect.gameObject.AddComponent<Label>();
+        label.fontSize = size;
+        label.color = color;
+        label.outlineColor = Ink;
+        label.outlineWidth = color == Ink ? 0f : 2f;
+        label.raycastTarget = false;
+        return label;
+    }
+}
+
+/// <summary>Gives each waiter of a spot its own cap colour, in the order they were hired into the area.</summary>
+public sealed class WaiterLook : Behaviour
+{
+    public Transform? model;
+
+    protected override void Awake()
+    {
+        if (model == null || transform.parent == null) return;
+        int index = transform.parent.gameObject.GetComponentsInChildren<Waiter>(true).Length - 1;
+        Color cap = WaiterContent.CapColors[Math.Max(index, 0) % WaiterContent.CapColors.Length];
+        foreach (var part in model.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+            if (part.gameObject.name is "Cap" or "Peak") part.sharedMaterial = Paint(cap);
+    }
+}

@@ -1,0 +1,213 @@
+using IdleBistro.Game.Core;
+using IdleBistro.Game.Floor;
+
+namespace IdleBistro.Game.Staff;
+
+/// <summary>
+/// A hired waiter: it picks a random table whose seated customer waits for food, walks to its counter's taking
+/// point for that dish, takes one dish, carries it to a table that wants it and serves it. No table is
+/// reserved, so several carriers may work for the same table. Every failed search retries 2 s later.
+/// While the waiter-cashier time runs it also collects the cash notes it touches.
+/// </summary>
+public class Waiter : Behaviour, IFoodWaiter
+{
+    public const string WalkingParameter = "isWalking";
+    public const float RetryDelay = 2f;
+    public const float NoteFlightDuration = 0.5f;
+
+    public NavMeshAgent? agent;
+
+    /// <summary>The tables last considered, in shuffled order.</summary>
+    public Table[] tables = [];
+
+    /// <summary>The table this waiter works for.</summary>
+    public Table? _table;
+
+    /// <summary>The single dish carried, set by the dish when the waiter takes it.</summary>
+    public Food? collectedFood;
+
+    public FoodSpawner? _FoodSpawner;
+    public Animator? animator;
+    public int i;
+    public bool canCheck;
+    public string? foodNameOfDeliver;
+    public bool isVipWaiter;
+
+    /// <summary>Lifetime of a VIP waiter in seconds.</summary>
+    public float leftTime;
+
+    private GameEvents? _events;
+    private PlayerManager? _playerManager;
+
+    Food? IFoodWaiter.collectedFood
+    {
+        get => collectedFood;
+        set => collectedFood = value;
+    }
+
+    Table? IFoodWaiter._table => _table;
+
+    protected override void Start()
+    {
+        _events = GameEvents.current;
+        if (_events != null) _events.onFoodDelivered += CheckFoodIsDelivered;
+        _playerManager = FindObjectOfType<PlayerManager>();
+        agent = GetComponent<NavMeshAgent>();
+        if (agent != null) agent.updateRotation = true;
+        animator ??= gameObject.GetComponentInChildren<Animator>();
+        SetWalking(true);
+        FindAvailableTable();
+        OnRefreshWaiterSpeed();
+        if (isVipWaiter && leftTime > 0f) Invoke(DestorySelf, leftTime);
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    /// <summary>Chooses a customer to serve and heads to the counter's taking point for its dish; retries in 2 s when none waits.</summary>
+    public void FindAvailableTable()
+    {
+        ShuffleTables();
+        Table? found = null;
+        foreach (Table table in tables)
+        {
+            if (collectedFood == null && !table.isFoodDelivered && table.isCustomerSit)
+            {
+                found = table;
+                break;
+            }
+        }
+        if (found == null)
+        {
+            SetWalking(false);
+            Invoke(FindAvailableTable, RetryDelay);
+            return;
+        }
+
+        SetWalking(true);
+        if (_FoodSpawner != null)
+        {
+            // Every matching template sends the waiter on; the last match wins.
+            foreach (Food dish in _FoodSpawner.food)
+            {
+                if (dish.foodName == found.orderedFoodName && collectedFood == null && dish.foodIndex < _FoodSpawner.foodTakingPoint.Length)
+                    Go(_FoodSpawner.foodTakingPoint[dish.foodIndex].position);
+            }
+        }
+        _table = found;
+        foodNameOfDeliver = found.orderedFoodName;
+    }
+
+    /// <summary>Heads for a table that wants the carried dish; stops and retries in 2 s when none does.</summary>
+    public void FindTable()
+    {
+        ShuffleTables();
+        foreach (Table table in tables)
+        {
+            if (collectedFood != null && !table.isFoodDelivered && table.isCustomerSit && table.orderedFoodName == collectedFood.foodName)
+            {
+                SetWalking(true);
+                Go(table.transform.position);
+                _table = table;
+                canCheck = true;
+                return;
+            }
+        }
+        if (agent != null) agent.isStopped = true;
+        SetWalking(false);
+        Invoke(FindTable, RetryDelay);
+    }
+
+    /// <summary>Called by the dish just taken: carry it to the chosen table if that still wants it, else look for another.</summary>
+    public void GotoTable()
+    {
+        if (_table != null && collectedFood != null && _table.orderedFoodName == collectedFood.foodName && !_table.isFoodDelivered)
+            Go(_table.transform.position);
+        else
+            FindTable();
+    }
+
+    public void Go(Vector3 pos)
+    {
+        if (agent == null) return;
+        agent.SetDestination(pos);
+        agent.isStopped = false;
+    }
+
+    /// <summary>On every delivery: once this waiter's table is served (by anyone), look for new work.</summary>
+    public void CheckFoodIsDelivered()
+    {
+        if (_table == null || !_table.isFoodDelivered) return;
+        if (collectedFood != null) FindTable();
+        else FindAvailableTable();
+    }
+
+    /// <summary>Walking speed: the template's plus the waiter-speed upgrade, set once.</summary>
+    public void OnRefreshWaiterSpeed()
+    {
+        if (agent != null) agent.speed += StaffSeams.WaiterSpeedUpgrade();
+    }
+
+    /// <summary>Ends a VIP waiter's shift.</summary>
+    public void DestorySelf()
+    {
+        Unsubscribe();
+        CancelInvoke();
+        gameObject.SetActive(false);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (collectedFood == null || !other.CompareTag("Table")) return;
+        Table? table = other.GetComponent<Table>();
+        if (table == null || table != _table || !table.isCustomerSit || table.isFoodDelivered) return;
+        if (collectedFood.foodName != table.orderedFoodName || table.tableTopTramsform == null) return;
+        collectedFood.PayCash(table.tableTopTramsform);
+        collectedFood = null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(PlayerManager.MoneyTag)) return;
+        if (GameManager.instance is not { } game || game.curWaiterCashierTime <= GameManager.FIXED_TIME) return;
+        CollectNote(other.gameObject);
+    }
+
+    /// <summary>What a note collected by a waiter brings: twice its pile's base plus the extra-money upgrade.</summary>
+    public static int NoteValue(float valueBase, float extraMoney) => (int)(valueBase * 2f + extraMoney);
+
+    private void CollectNote(GameObject note)
+    {
+        CashBatch? pile = note.GetComponentInParent<CashBatch>();
+        float valueBase = pile != null ? pile.vipAdditionMoney : 1f;
+        note.tag = PlayerManager.CollectedTag;
+        FloorSeams.Play("MoneyCollect");
+        note.transform.DOKill();
+        note.transform.DOMove(transform.position, NoteFlightDuration).OnComplete(() =>
+        {
+            Destroy(note);
+            if (_playerManager != null) _playerManager.OnShowCollectMoneyAnimation(NoteValue(valueBase, StaffSeams.ExtraMoneyUpgrade()));
+        });
+    }
+
+    /// <summary>Gathers the active tables of the waiter's area and shuffles them (each order equally likely).</summary>
+    private void ShuffleTables()
+    {
+        tables = transform.parent != null ? transform.parent.gameObject.GetComponentsInChildren<Table>() : [];
+        for (int k = 0; k < tables.Length; k++)
+        {
+            int r = Random.Range(k, tables.Length);
+            (tables[k], tables[r]) = (tables[r], tables[k]);
+        }
+    }
+
+    private void SetWalking(bool walking)
+    {
+        if (animator != null) animator.SetBool(WalkingParameter, walking);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_events != null) _events.onFoodDelivered -= CheckFoodIsDelivered;
+        _events = null;
+    }
+}
