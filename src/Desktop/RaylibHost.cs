@@ -86,8 +86,9 @@ internal sealed class RaylibHost : IDisposable
         world.Tick(deltaTime);
         Vector3 nudge = _nudge.Advance(deltaTime);
         Raylib.BeginDrawing();
-        _scene!.Draw(world, nudge);
-        _hud!.Draw();
+        var skip = Environment.GetEnvironmentVariable("SKIP") ?? "";
+        if (!skip.Contains('s')) _scene!.Draw(world, nudge); else Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        if (!skip.Contains('h')) _hud!.Draw();
         string? capture = captureFile ?? _captureTo;
         if (capture is not null) SaveScreen(capture);
         _captureTo = null;

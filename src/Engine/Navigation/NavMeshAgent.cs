@@ -140,6 +140,8 @@ public sealed class NavMeshAgent : Behaviour
                 at = new Vector3(_destination.X, at.Y, _destination.Z);
                 _remaining = 0f;
             }
+            // Arrived means within the stopping distance, as callers test it; rounding must not leave it a hair outside.
+            _remaining = MathF.Min(_remaining, stoppingDistance);
             _hasPath = false;
             _speedNow = 0f;
             _velocity = Vector3.Zero;

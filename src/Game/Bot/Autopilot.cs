@@ -1,3 +1,4 @@
+using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 
@@ -7,6 +8,7 @@ namespace IdleBistro.Game.Bot;
 /// Plays the floor through the player's own input: before each frame it picks a goal (serve a carried dish
 /// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
 /// cheapest buy point) and holds the WASD keys that walk the character there along a path round the furniture.
+/// It taps the HUD as a player would: the level badge when it offers a level-up, the close button of an open popup.
 /// </summary>
 public sealed class Autopilot
 {
@@ -16,6 +18,13 @@ public sealed class Autopilot
     private const float CornerReach = 0.2f;
     private const float ReplanSeconds = 0.75f;
     private const float StuckSeconds = 1f;
+
+    // Notes this close are picked up on the way, and this many lying about come before the next order.
+    private const float NearbyNote = 2.5f;
+    private const int NoteBacklog = 15;
+
+    // A tap that changed nothing is tried again only after this pause, and the bot plays on meanwhile.
+    private const float TapPause = 3f;
 
     // From a table's centre: where the carrier can stand inside its serving area.
     private static readonly Vector3[] ServeSpots = [new(0f, 0f, -1.2f), new(-1.2f, 0f, 0f), new(1.2f, 0f, 0f), new(0f, 0f, 1.2f)];
@@ -33,6 +42,8 @@ public sealed class Autopilot
     private Vector3 _lastPosition;
     private float _stillSince;
     private readonly HashSet<Table> _servedNow = new();
+    private Vector2? _releaseAt;
+    private float _nextTapAt;
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
@@ -46,10 +57,18 @@ public sealed class Autopilot
     public void Drive()
     {
         CountDeliveries();
+        if (Tapping()) return;
         var player = Object.FindObjectOfType<PlayerManager>();
-        if (player == null || PopupOpen())
+        if (player == null)
         {
             Steer(Vector2.Zero);
+            return;
+        }
+        if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)
+        {
+            activity = "tapping " + button.name;
+            Steer(Vector2.Zero);
+            Tap(button);
             return;
         }
         RefreshGrid();
@@ -64,7 +83,31 @@ public sealed class Autopilot
         Steer(DirectionTo(at, target, press));
     }
 
-    private static bool PopupOpen() => UI.CanvasUiManager.isUIPopUp;
+    /// <summary>The close button of an open popup, or the level badge when it offers a level-up.</summary>
+    private static Button? HudButtonToTap()
+    {
+        if (UI.CanvasUiManager.isUIPopUp)
+            return Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == "Close" && b.IsInteractable());
+        var badge = UI.CanvasUiManager.instace?.buttonlv;
+        return badge != null && badge.isActiveAndEnabled && badge.IsInteractable() ? badge : null;
+    }
+
+    /// <summary>Puts the finger down on a button; the next frame lifts it.</summary>
+    private void Tap(Button button)
+    {
+        Vector2 at = button.rectTransform.GetScreenRect().center;
+        _input.SetPointer(true, at);
+        _releaseAt = at;
+        _nextTapAt = Time.time + TapPause;
+    }
+
+    private bool Tapping()
+    {
+        if (_releaseAt is not { } at) return false;
+        _input.SetPointer(false, at);
+        _releaseAt = null;
+        return true;
+    }
 
     private void CountDeliveries()
     {
@@ -84,6 +127,17 @@ public sealed class Autopilot
             return (affordable.transform.position, null);
         }
 
+        var notes = CollectableNotes();
+        if (notes.Count > 0)
+        {
+            Vector3 note = Nearest(notes, at, n => n);
+            if (notes.Count >= NoteBacklog || Vector3.Distance(note, at) < NearbyNote)
+            {
+                activity = "collecting";
+                return (note, null);
+            }
+        }
+
         var orders = Object.FindObjectsOfType<Table>().Where(WaitsForFood).ToList();
         var carried = player.collectedFood.Where(f => f != null).Select(f => f.foodName).ToList();
 
@@ -101,10 +155,10 @@ public sealed class Autopilot
             return (slot.stand, slot.press);
         }
 
-        if (NearestNote(at) is { } note)
+        if (notes.Count > 0)
         {
             activity = "collecting";
-            return (note, null);
+            return (Nearest(notes, at, n => n), null);
         }
 
         if (CheapestBuyPoint(affordableOnly: false) is { } buy)
@@ -166,22 +220,17 @@ public sealed class Autopilot
         return best;
     }
 
-    private static Vector3? NearestNote(Vector3 at)
+    /// <summary>The floor spots of the notes that can be picked up now (landed, not yet taken).</summary>
+    private static List<Vector3> CollectableNotes()
     {
-        Vector3? best = null;
-        float bestDistance = float.MaxValue;
+        var notes = new List<Vector3>();
         foreach (var go in GameObject.FindGameObjectsWithTag(PlayerManager.MoneyTag))
         {
             if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
             Vector3 p = go.transform.position;
-            float d = Vector3.DistanceSquared(new Vector3(p.X, 0f, p.Z), at);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = new Vector3(p.X, 0f, p.Z);
-            }
+            notes.Add(new Vector3(p.X, 0f, p.Z));
         }
-        return best;
+        return notes;
     }
 
     /// <summary>The buy point with the least left to pay, when there is money to pay into it (all of it, if asked).</summary>

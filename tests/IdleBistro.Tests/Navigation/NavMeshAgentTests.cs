@@ -83,6 +83,7 @@ public class NavMeshAgentTests
 
     [Theory]
     [InlineData(0f)]
+    [InlineData(0.1f)]
     [InlineData(1.5f)]
     public void On_arrival_the_agent_stops_within_its_stopping_distance_and_drops_its_path(float stoppingDistance)
     {
@@ -103,7 +104,7 @@ public class NavMeshAgentTests
         Assert.False(f.agent.pathPending);
         Assert.False(f.agent.hasPath);
         Assert.Equal(Vector3.Zero, f.agent.velocity);
-        Assert.InRange(f.agent.remainingDistance, 0f, stoppingDistance + 0.001f);
+        Assert.InRange(f.agent.remainingDistance, 0f, stoppingDistance); // the game tests arrival exactly so
         Assert.Equal(-8f + stoppingDistance, f.agent.transform.position.X, 0.06f);
 
         var resting = f.agent.transform.position;

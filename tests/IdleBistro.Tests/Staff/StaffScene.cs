@@ -89,7 +89,6 @@ public sealed class StaffHost : IDisposable
 
     public FloorScene floor => scene.floor;
     public WaiterSpawner spawner => scene.spawner;
-    public AdSimulator mediation => MediationAds.simulator;
     public ShownAd? showing => MediationAds.simulator.showing ?? NetworkAds.simulator.showing;
 
     /// <summary>Runs until the restaurant (and with it the spot) has started.</summary>
@@ -106,6 +105,14 @@ public sealed class StaffHost : IDisposable
     {
         floor.player.transform.position = at;
         host.RunFrames(frames);
+    }
+
+    /// <summary>Watches the ad on the screen to its end, or closes it early, on whichever network shows it.</summary>
+    public void FinishAd(bool watched)
+    {
+        AdSimulator network = showing!.network == MediationAds.simulator.networkName ? MediationAds.simulator : NetworkAds.simulator;
+        if (watched) network.WatchToEnd();
+        else network.CloseEarly();
     }
 
     /// <summary>Taps the middle of the open buy card.</summary>

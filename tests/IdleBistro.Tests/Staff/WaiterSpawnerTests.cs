@@ -46,11 +46,11 @@ public class WaiterSpawnerTests
             if (video)
             {
                 Assert.Equal(AdFormat.Rewarded, staff.showing?.format);
-                staff.mediation.WatchToEnd();
+                staff.FinishAd(watched: true);
             }
             staff.RunFor(2.5f);
             shownAds.Add(staff.showing?.format == AdFormat.Interstitial ? "ad" : "-");
-            if (staff.showing is { } ad) (ad.network == staff.mediation.networkName ? staff.mediation : NetworkAds.simulator).CloseEarly();
+            if (staff.showing != null) staff.FinishAd(watched: false);
             staff.RunFor(1.5f);
 
             Assert.Equal(hire, spawner.waitersCount);
@@ -154,6 +154,7 @@ public class WaiterSpawnerTests
     public void Hires_persist_across_a_restart()
     {
         using var staff = Launch();
+        GameManager.AddMoney(1000);
         staff.spawner.SpawnWaiter();
         staff.spawner.SpawnWaiter();
         Assert.Equal(650, staff.spawner.buyAmount);
@@ -176,6 +177,7 @@ public class WaiterSpawnerTests
     public void A_vip_waiter_comes_back_while_vip_time_is_left_and_leaves_when_it_ends(float stored, int vipWaiters)
     {
         using var staff = new StaffHost(new StaffScene(new FloorScene { freeTables = 0, withSpawner = false }));
+        staff.host.RunFrames(1); // the game manager has loaded the profile; the spot starts with the restaurant
         Engine.Storage.PlayerPrefs.SetFloat(UserDataManager.kVipWaiterTime, stored);
         staff.Opened();
 
