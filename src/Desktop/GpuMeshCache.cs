@@ -57,39 +57,42 @@ internal sealed class GpuMeshCache : IDisposable
         }
     }
 
-    private static unsafe RMesh[] Upload(Mesh mesh)
+    private static RMesh[] Upload(Mesh mesh)
     {
         if (mesh.vertices.Length > ushort.MaxValue)
             throw new InvalidOperationException($"Mesh {mesh.name} has {mesh.vertices.Length} vertices; at most {ushort.MaxValue} can be drawn");
         var parts = new RMesh[mesh.subMeshCount];
         for (int s = 0; s < parts.Length; s++)
-        {
-            int[] tris = mesh.GetTriangles(s);
-            var m = new RMesh(mesh.vertices.Length, tris.Length / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocTexCoords();
-            m.AllocIndices();
-            var v = m.VerticesAs<Vector3>();
-            var n = m.NormalsAs<Vector3>();
-            var uv = m.TexCoordsAs<Vector2>();
-            var idx = m.IndicesAs<ushort>();
-            for (int i = 0; i < mesh.vertices.Length; i++)
-            {
-                v[i] = ZMirror.Point(mesh.vertices[i]);
-                n[i] = ZMirror.Point(mesh.normals[i]);
-                uv[i] = mesh.uv[i];
-            }
-            for (int t = 0; t < tris.Length; t += 3)
-            {
-                idx[t] = (ushort)tris[t];
-                idx[t + 1] = (ushort)tris[t + 2];
-                idx[t + 2] = (ushort)tris[t + 1];
-            }
-            Raylib.UploadMesh(ref m, false);
-            parts[s] = m;
-        }
+            parts[s] = Upload(mesh.vertices, mesh.normals, mesh.uv, mesh.GetTriangles(s));
         return parts;
+    }
+
+    /// <summary>Uploads game-space geometry (at most 65535 vertices) as one raylib mesh, mirrored into raylib's space.</summary>
+    internal static unsafe RMesh Upload(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector2> uvs, IReadOnlyList<int> tris)
+    {
+        var m = new RMesh(vertices.Count, tris.Count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var v = m.VerticesAs<Vector3>();
+        var n = m.NormalsAs<Vector3>();
+        var uv = m.TexCoordsAs<Vector2>();
+        var idx = m.IndicesAs<ushort>();
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            v[i] = ZMirror.Point(vertices[i]);
+            n[i] = ZMirror.Point(normals[i]);
+            uv[i] = uvs[i];
+        }
+        for (int t = 0; t < tris.Count; t += 3)
+        {
+            idx[t] = (ushort)tris[t];
+            idx[t + 1] = (ushort)tris[t + 2];
+            idx[t + 2] = (ushort)tris[t + 1];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
     }
 
     private static void Unload(RMesh[] parts)

@@ -53,7 +53,7 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, (Environment.GetEnvironmentVariable("SKIP") ?? "").Contains('f') ? "#version 330\nuniform vec4 colDiffuse; out vec4 finalColor; void main(){ finalColor = colDiffuse; }" : FragmentSource);
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         _uvLoc = Raylib.GetShaderLocation(shader, "uvTransform");
         _lightDirLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");

@@ -14,7 +14,8 @@ namespace IdleBistro.Desktop;
 /// <summary>
 /// Draws a world's 3D view: lit meshes, blob shadows on the floor, confetti, billboarded labels and the
 /// flash filters. Everything is read from the world's <see cref="RenderRegistry"/> and converted to
-/// raylib's right-handed space by mirroring Z.
+/// raylib's right-handed space by mirroring Z. Moving things are drawn one by one; whatever holds still is
+/// merged per material by the <see cref="StaticBatcher"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -28,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LitShader _lit = new();
     private readonly GpuMeshCache _meshes = new();
+    private readonly StaticBatcher _batcher = new();
     private readonly TextureCache _textures = new();
     private readonly TextPainter _text;
     private readonly List<MeshRenderer> _transparent = new();
@@ -36,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D _white;
     private RMaterial _material;
 
+    public static double[] P = new double[5];
     public SceneRenderer(TextPainter text)
     {
         _text = text;
@@ -57,26 +60,40 @@ internal sealed class SceneRenderer : IDisposable
         var registry = world.Service<RenderRegistry>();
         var view = ToRaylibCamera(camera, nudge);
 
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         Raylib.BeginMode3D(view);
         SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
         _transparent.Clear();
+        // Opaque surfaces overwrite what is behind them; blending them would read every pixel back for nothing.
+        Rlgl.DisableColorBlend();
         foreach (var r in registry.meshRenderers)
         {
             if (!r.isVisible || r.mesh is null) continue;
             if (IsTransparent(r)) _transparent.Add(r);
-            else DrawRenderer(r);
+            else if (!_batcher.Offer(r)) DrawRenderer(r);
         }
+        P[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
+        _batcher.Build();
+        foreach (var (key, batch) in _batcher.batches)
+            foreach (var part in batch.meshes)
+                DrawPart(part, Matrix4x4.Identity, key.color, key.texture, key.scale, key.offset, key.unlit);
+        Rlgl.EnableColorBlend();
+        P[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DrawShadows(registry);
         _transparent.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
         foreach (var r in _transparent) DrawRenderer(r);
+        P[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DrawParticles(registry);
         Raylib.EndMode3D();
+        P[3] += sw.Elapsed.TotalMilliseconds; sw.Restart();
 
         DrawLabels(registry, camera, view);
         foreach (var f in registry.flashFilters)
             if (f.isVisible) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
         _meshes.EndFrame();
+        _batcher.EndFrame();
+        P[4] += sw.Elapsed.TotalMilliseconds;
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera, Vector3 nudge)
@@ -144,7 +161,9 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetUv(scale, offset);
         _lit.SetUnlit(unlit);
         Raylib.DrawMesh(part, _material, model);
+        C[0]++; C[1] += part.VertexCount;
     }
+    public static long[] C = new long[2];
 
     private void DrawShadows(RenderRegistry registry)
     {
@@ -209,6 +228,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batcher.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();

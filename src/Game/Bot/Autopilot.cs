@@ -8,7 +8,7 @@ namespace IdleBistro.Game.Bot;
 /// Plays the floor through the player's own input: before each frame it picks a goal (serve a carried dish
 /// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
 /// cheapest buy point) and holds the WASD keys that walk the character there along a path round the furniture.
-/// It taps the HUD as a player would: the level badge when it offers a level-up, the close button of an open popup.
+/// It taps the HUD as a player would to close a popup that opens, since a popup freezes the character.
 /// </summary>
 public sealed class Autopilot
 {
@@ -23,8 +23,8 @@ public sealed class Autopilot
     private const float NearbyNote = 2.5f;
     private const int NoteBacklog = 15;
 
-    // A tap that changed nothing is tried again only after this pause, and the bot plays on meanwhile.
-    private const float TapPause = 3f;
+    // A tap that changed nothing is tried again only after this pause.
+    private const float TapPause = 1f;
 
     // From a table's centre: where the carrier can stand inside its serving area.
     private static readonly Vector3[] ServeSpots = [new(0f, 0f, -1.2f), new(-1.2f, 0f, 0f), new(1.2f, 0f, 0f), new(0f, 0f, 1.2f)];
@@ -50,6 +50,8 @@ public sealed class Autopilot
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
+
+    internal string Trace() => $"goal={_pathGoal} path={string.Join(" ", _path)}";
 
     public Autopilot(World world) => _input = world.Service<InputState>();
 
@@ -83,14 +85,9 @@ public sealed class Autopilot
         Steer(DirectionTo(at, target, press));
     }
 
-    /// <summary>The close button of an open popup, or the level badge when it offers a level-up.</summary>
-    private static Button? HudButtonToTap()
-    {
-        if (UI.CanvasUiManager.isUIPopUp)
-            return Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == "Close" && b.IsInteractable());
-        var badge = UI.CanvasUiManager.instace?.buttonlv;
-        return badge != null && badge.isActiveAndEnabled && badge.IsInteractable() ? badge : null;
-    }
+    /// <summary>The close button of an open popup: a popup freezes the character until it is closed.</summary>
+    private static Button? HudButtonToTap() => !UI.CanvasUiManager.isUIPopUp ? null :
+        Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == "Close" && b.IsInteractable());
 
     /// <summary>Puts the finger down on a button; the next frame lifts it.</summary>
     private void Tap(Button button)

@@ -11,23 +11,12 @@ public sealed class BotProbe(ITestOutputHelper output)
     public void Probe()
     {
         using var city = new CityHost(frameRate: 30).Opened();
-        var bot = new Autopilot(city.host.world);
-        var counts = new Dictionary<string, int>();
-        for (int f = 0; f < 30 * 60 * 8; f++)
+        for (int m = 0; m < 30; m++)
         {
-            bot.Drive();
-            city.host.Step();
-            if (f > 30 * 60 * 5)
-            {
-                string a = bot.activity.Split(' ')[0];
-                counts[a] = counts.GetValueOrDefault(a) + 1;
-                if (f % 45 == 0)
-                {
-                    var p = EngineObject.FindObjectOfType<PlayerManager>()!;
-                    output.WriteLine($"t={f / 30f:0.0} {bot.activity} at={p.transform.position} carried={string.Join(",", p.collectedFood.Select(x => x.foodName))} orders={string.Join(",", EngineObject.FindObjectsOfType<Table>().Where(t => t.isCustomerSit && !t.isFoodDelivered).Select(t => t.orderedFoodName))}");
-                }
-            }
+            var s = BotRunner.PlayHeadless(city.host, 60f);
+            var p = EngineObject.FindObjectOfType<PlayerManager>()!;
+            output.WriteLine($"{m + 1}: {s} objects={city.host.world.AllObjects.Count} carried={p.collectedFood.Count} notes={GameObject.FindGameObjectsWithTag("Money").Length} exp={IdleBistro.Game.Core.UserDataManager._PlayerCurExp}");
         }
-        foreach (var (k, v) in counts) output.WriteLine($"{k}: {v / 30f:0} s");
+        foreach (var e in CityHost.Errors.Distinct().Take(10)) output.WriteLine("ERR " + e);
     }
 }

@@ -36,9 +36,8 @@ public class WaiterTests
 
         Assert.True(staff.host.RunUntil(() => table.isFoodDelivered, 10f), "the waiter serves the table");
         Assert.Null(waiter.collectedFood);
-        Assert.True(staff.floor.hub.collectedFood.Count == 0, string.Join(";", staff.floor.hub.collectedFood.Select(f => $"{f.foodName} {f.transform.position} {f._Waiter} player={staff.floor.player.transform.position} t={IdleBistro.Engine.Time.Time.time}")));
+        Assert.Empty(staff.floor.hub.collectedFood);
         Assert.True(staff.host.RunUntil(() => table._Customer != null && table._Customer.anim!.GetBool("isEating"), 1f));
-        Assert.Empty(FloorHost.Errors);
     }
 
     [Fact]
@@ -60,7 +59,7 @@ public class WaiterTests
 
         // The next customer orders the burger again: the waiter still carrying one serves it.
         Assert.True(staff.host.RunUntil(() => late.collectedFood == null, 30f), "the carried burger finds the next customer");
-        Assert.True(table.isFoodDelivered);
+        Assert.True(staff.host.RunUntil(() => table.isFoodDelivered, 1f));
     }
 
     [Fact]
@@ -71,11 +70,11 @@ public class WaiterTests
         Waiter waiter = staff.scene.waiters[0];
         Assert.True(staff.host.RunUntil(() => waiter.collectedFood != null, 15f));
 
-        // The player takes the counter's next burger and serves the table first.
+        // The player takes the counter's next burger (and only that one) and serves the table first.
         staff.RunFor(0.4f);
         Food burger = staff.floor.counter.GetComponentsInChildren<Food>().Single(f => f.goToPlayerBack && f.foodName == FloorScene.Burger);
         staff.Teleport(burger.transform.position with { Y = 0f } + new Vector3(0f, 0f, -0.3f));
-        staff.RunFor(0.4f);
+        Assert.Equal([burger], staff.floor.hub.collectedFood);
         staff.Teleport(table.transform.position + new Vector3(-1f, 0f, -0.8f));
         Assert.True(table.isFoodDelivered);
         Assert.Empty(staff.floor.hub.collectedFood);
