@@ -67,8 +67,9 @@ internal sealed class GpuMeshCache : IDisposable
         return parts;
     }
 
-    /// <summary>Uploads game-space geometry (at most 65535 vertices) as one raylib mesh, mirrored into raylib's space.</summary>
-    internal static unsafe RMesh Upload(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector2> uvs, IReadOnlyList<int> tris)
+    /// <summary>Uploads game-space geometry (at most 65535 vertices, optionally coloured per vertex) as one raylib mesh, mirrored into raylib's space.</summary>
+    internal static unsafe RMesh Upload(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector2> uvs, IReadOnlyList<int> tris,
+        IReadOnlyList<Color>? colors = null)
     {
         var m = new RMesh(vertices.Count, tris.Count / 3);
         m.AllocVertices();
@@ -90,6 +91,12 @@ internal sealed class GpuMeshCache : IDisposable
             idx[t] = (ushort)tris[t];
             idx[t + 1] = (ushort)tris[t + 2];
             idx[t + 2] = (ushort)tris[t + 1];
+        }
+        if (colors is not null)
+        {
+            m.AllocColors();
+            var c = m.ColorsAs<Color>();
+            for (int i = 0; i < colors.Count; i++) c[i] = colors[i];
         }
         Raylib.UploadMesh(ref m, false);
         return m;

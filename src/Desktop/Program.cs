@@ -50,7 +50,6 @@ if (options.benchFrames is int benchFrames)
 {
     window.Open(targetFps: 0);
     Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
-    Console.WriteLine($"tick {RaylibHost.T[0]/RaylibHost.N:0.000} 3d {RaylibHost.T[1]/RaylibHost.N:0.000} hud {RaylibHost.T[2]/RaylibHost.N:0.000} end {RaylibHost.T[3]/RaylibHost.N:0.000}"); Console.WriteLine($"draws {SceneRenderer.C[0]/RaylibHost.N} verts {SceneRenderer.C[1]/RaylibHost.N}"); Console.WriteLine(string.Join(" ", SceneRenderer.P.Select(p => (p/RaylibHost.N).ToString("0.000"))));
 }
 else if (options.screenshotFile is { } file)
 {

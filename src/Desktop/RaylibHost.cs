@@ -76,31 +76,23 @@ internal sealed class RaylibHost : IDisposable
         world.LoadFirstScene();
     }
 
-    public static double[] T = new double[4]; public static int N;
     public bool shouldClose => _quitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame: window events, input, the world's tick, drawing, end of frame.</summary>
     public void Frame(float deltaTime, string? captureFile = null)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         TrackWindow();
         FeedInput();
         world.Tick(deltaTime);
-        T[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         Vector3 nudge = _nudge.Advance(deltaTime);
         Raylib.BeginDrawing();
-        var skip = Environment.GetEnvironmentVariable("SKIP") ?? "";
-        if (!skip.Contains('s')) _scene!.Draw(world, nudge); else Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        T[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
-        if (!skip.Contains('h')) _hud!.Draw();
-        T[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
+        _scene!.Draw(world, nudge);
+        _hud!.Draw();
         string? capture = captureFile ?? _captureTo;
         if (capture is not null) SaveScreen(capture);
         _captureTo = null;
         Raylib.EndDrawing();
-        T[3] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         world.EndFrame();
-        N++;
         (_audio as RaylibAudioBackend)?.Update();
     }
 

@@ -34,11 +34,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextPainter _text;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Mesh _shadowMesh = MeshShapes.Plane(1f);
-    private readonly Mesh _confettiMesh = Mesh.Primitive(PrimitiveType.Cube);
     private readonly Texture2D _white;
     private RMaterial _material;
+    private Vector3 _lightDirection = DefaultLightDirection, _lightColor = DefaultLightColor;
+    private float _ambient = DefaultAmbient;
 
-    public static double[] P = new double[5];
     public SceneRenderer(TextPainter text)
     {
         _text = text;
@@ -60,7 +60,6 @@ internal sealed class SceneRenderer : IDisposable
         var registry = world.Service<RenderRegistry>();
         var view = ToRaylibCamera(camera, nudge);
 
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Raylib.BeginMode3D(view);
         SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
@@ -73,27 +72,22 @@ internal sealed class SceneRenderer : IDisposable
             if (IsTransparent(r)) _transparent.Add(r);
             else if (!_batcher.Offer(r)) DrawRenderer(r);
         }
-        P[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         _batcher.Build();
         foreach (var (key, batch) in _batcher.batches)
             foreach (var part in batch.meshes)
-                DrawPart(part, Matrix4x4.Identity, key.color, key.texture, key.scale, key.offset, key.unlit);
+                DrawPart(part, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
         Rlgl.EnableColorBlend();
-        P[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DrawShadows(registry);
         _transparent.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
         foreach (var r in _transparent) DrawRenderer(r);
-        P[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DrawParticles(registry);
         Raylib.EndMode3D();
-        P[3] += sw.Elapsed.TotalMilliseconds; sw.Restart();
 
         DrawLabels(registry, camera, view);
         foreach (var f in registry.flashFilters)
             if (f.isVisible) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
         _meshes.EndFrame();
         _batcher.EndFrame();
-        P[4] += sw.Elapsed.TotalMilliseconds;
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera, Vector3 nudge)
@@ -114,11 +108,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (light is null)
         {
-            _lit.SetLight(ZMirror.Point(DefaultLightDirection), DefaultLightColor, DefaultAmbient);
-            return;
+            (_lightDirection, _lightColor, _ambient) = (DefaultLightDirection, DefaultLightColor, DefaultAmbient);
         }
-        var c = light.color;
-        _lit.SetLight(ZMirror.Point(light.transform.forward), new Vector3(c.r, c.g, c.b) * light.intensity, light.ambient);
+        else
+        {
+            var c = light.color;
+            (_lightDirection, _lightColor, _ambient) = (Vector3.Normalize(light.transform.forward), new Vector3(c.r, c.g, c.b) * light.intensity, light.ambient);
+        }
+        _lit.SetLight(ZMirror.Point(_lightDirection), _lightColor, _ambient);
     }
 
     private static bool IsTransparent(MeshRenderer r)
@@ -160,10 +157,9 @@ internal sealed class SceneRenderer : IDisposable
         _material.Maps[0].Texture = texture is null ? _white : _textures.Get(texture);
         _lit.SetUv(scale, offset);
         _lit.SetUnlit(unlit);
+        _lit.SetTextured(texture is not null);
         Raylib.DrawMesh(part, _material, model);
-        C[0]++; C[1] += part.VertexCount;
     }
-    public static long[] C = new long[2];
 
     private void DrawShadows(RenderRegistry registry)
     {
@@ -188,23 +184,65 @@ internal sealed class SceneRenderer : IDisposable
         _material.Maps[0].Texture = _textures.shadowDisc;
         _lit.SetUv(Vector2.One, Vector2.Zero);
         _lit.SetUnlit(true);
+        _lit.SetTextured(true);
         Raylib.DrawMesh(part, _material, model);
     }
 
+    // The six faces of a unit cube: outward normal and the two edge directions spanning the face.
+    private static readonly (Vector3 n, Vector3 u, Vector3 v)[] CubeFaces =
+    [
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX), (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    ];
+
+    /// <summary>
+    /// All confetti in one immediate-mode batch (one draw call however many flakes fly), each face lit on the CPU
+    /// with the same light as the shader. Flakes are thin, so both sides are drawn and depth sorts them out.
+    /// </summary>
     private void DrawParticles(RenderRegistry registry)
     {
-        var part = _meshes.Get(_confettiMesh)[0];
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
         foreach (var burst in registry.particleBursts)
         {
             if (!burst.enabled) continue;
             var scale = Matrix4x4.CreateScale(burst.size, burst.size * 0.2f, burst.size * 0.7f);
             foreach (var p in burst.particles)
             {
-                var color = p.color.WithAlpha(p.color.a * Math.Clamp(p.remaining * 4f, 0f, 1f));
-                var m = scale * Matrix4x4.CreateFromQuaternion(p.rotation) * Matrix4x4.CreateTranslation(p.position);
-                DrawPart(part, ZMirror.ToRaylib(m), color, null, Vector2.One, Vector2.Zero, false);
+                float alpha = p.color.a * Math.Clamp(p.remaining * 4f, 0f, 1f);
+                var rotation = Matrix4x4.CreateFromQuaternion(p.rotation);
+                var m = scale * rotation * Matrix4x4.CreateTranslation(p.position);
+                foreach (var (n, u, v) in CubeFaces)
+                {
+                    Vector3 light = LightFor(Vector3.TransformNormal(n, rotation));
+                    Rlgl.Color4f(p.color.r * light.X, p.color.g * light.Y, p.color.b * light.Z, alpha);
+                    Vector3 c = n * 0.5f, du = u * 0.5f, dv = v * 0.5f;
+                    Corner(c - du - dv, m);
+                    Corner(c + du - dv, m);
+                    Corner(c + du + dv, m);
+                    Corner(c - du + dv, m);
+                }
             }
         }
+        Rlgl.End();
+        // The batch is drawn when flushed; flush it before culling comes back on.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 local, Matrix4x4 m)
+    {
+        Vector3 p = ZMirror.Point(Vector3.Transform(local, m));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The light the shader gives a surface with this game-space normal.</summary>
+    private Vector3 LightFor(Vector3 normal)
+    {
+        float diffuse = MathF.Max(Vector3.Dot(normal, -_lightDirection), 0f);
+        float sky = 0.9f + 0.1f * normal.Y;
+        return new Vector3(_ambient * sky) + _lightColor * diffuse * (1f - _ambient);
     }
 
     private void DrawLabels(RenderRegistry registry, Camera camera, Camera3D view)

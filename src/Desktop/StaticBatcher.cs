@@ -5,16 +5,17 @@ using Mesh = IdleBistro.Engine.Rendering.Mesh;
 
 namespace IdleBistro.Desktop;
 
-/// <summary>The drawing state a mesh part needs; parts with equal state can share one draw call.</summary>
-internal readonly record struct MaterialKey(IdleBistro.Engine.Scene.Color color, Texture? texture, Vector2 scale, Vector2 offset, bool unlit)
+/// <summary>The drawing state a mesh part needs besides its colour (which merged meshes carry per vertex); parts with equal state share one draw call.</summary>
+internal readonly record struct MaterialKey(Texture? texture, Vector2 scale, Vector2 offset, bool unlit)
 {
     public static MaterialKey Of(Material? m) => m is null
-        ? new MaterialKey(IdleBistro.Engine.Scene.Color.white, null, Vector2.One, Vector2.Zero, false)
-        : new MaterialKey(m.color, m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.unlit);
+        ? new MaterialKey(null, Vector2.One, Vector2.Zero, false)
+        : new MaterialKey(m.mainTexture, m.mainTextureScale, m.mainTextureOffset, m.unlit);
 }
 
 /// <summary>
-/// Merges the opaque parts of renderers that hold still into one world-space mesh per material, so the room,
+/// Merges the opaque parts of renderers that hold still into one world-space mesh per texture and tiling, colours
+/// baked into the vertices, so the room,
 /// the furniture and idle props cost a few draw calls instead of one per part. A renderer counts as still once
 /// its transform and mesh versions have not changed for <see cref="SettleFrames"/> frames and no animator moves it;
 /// a merged mesh is rebuilt only when its members or their versions change.
@@ -33,7 +34,7 @@ internal sealed class StaticBatcher : IDisposable
         public bool animated;
     }
 
-    internal readonly record struct Member(MeshRenderer renderer, int part, int transformVersion, int meshVersion);
+    internal readonly record struct Member(MeshRenderer renderer, int part, int transformVersion, int meshVersion, IdleBistro.Engine.Scene.Color color);
 
     public sealed class Batch
     {
@@ -77,13 +78,14 @@ internal sealed class StaticBatcher : IDisposable
         var materials = r.sharedMaterials;
         for (int s = 0; s < r.mesh.subMeshCount; s++)
         {
-            var key = MaterialKey.Of(materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)]);
+            var material = materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)];
+            var key = MaterialKey.Of(material);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch();
                 _batches[key] = batch;
             }
-            batch.next.Add(new Member(r, s, tv, mv));
+            batch.next.Add(new Member(r, s, tv, mv, material?.color ?? IdleBistro.Engine.Scene.Color.white));
         }
         return true;
     }
@@ -148,6 +150,7 @@ internal sealed class StaticBatcher : IDisposable
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
+        var colors = new List<Raylib_cs.Color>();
         var triangles = new List<int>();
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var member in batch.members)
@@ -155,19 +158,21 @@ internal sealed class StaticBatcher : IDisposable
             var mesh = member.renderer.mesh!;
             if (vertices.Count + mesh.vertices.Length > ushort.MaxValue && vertices.Count > 0)
             {
-                chunks.Add(GpuMeshCache.Upload(vertices, normals, uvs, triangles));
-                vertices.Clear(); normals.Clear(); uvs.Clear(); triangles.Clear();
+                chunks.Add(GpuMeshCache.Upload(vertices, normals, uvs, triangles, colors));
+                vertices.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); triangles.Clear();
             }
             Matrix4x4 world = member.renderer.transform.localToWorldMatrix;
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
             bool mirrored = world.GetDeterminant() < 0f;
             int first = vertices.Count;
+            var color = member.color.ToRaylib();
             for (int i = 0; i < mesh.vertices.Length; i++)
             {
                 Vector3 p = Vector3.Transform(mesh.vertices[i], world);
                 vertices.Add(p);
                 normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.normals[i], normalMatrix)));
                 uvs.Add(mesh.uv[i]);
+                colors.Add(color);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
@@ -179,7 +184,7 @@ internal sealed class StaticBatcher : IDisposable
                 triangles.Add(first + (mirrored ? tris[t + 1] : tris[t + 2]));
             }
         }
-        if (vertices.Count > 0) chunks.Add(GpuMeshCache.Upload(vertices, normals, uvs, triangles));
+        if (vertices.Count > 0) chunks.Add(GpuMeshCache.Upload(vertices, normals, uvs, triangles, colors));
         batch.meshes = chunks.ToArray();
         batch.extent = Vector3.Distance(min, max);
     }

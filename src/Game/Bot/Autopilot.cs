@@ -19,6 +19,10 @@ public sealed class Autopilot
     private const float ReplanSeconds = 0.75f;
     private const float StuckSeconds = 1f;
 
+    // A new goal replaces the current one only after this long, so two goals of nearly equal distance
+    // cannot make the character step back and forth between them.
+    private const float CommitSeconds = 0.6f;
+
     // Notes this close are picked up on the way, and this many lying about come before the next order.
     private const float NearbyNote = 2.5f;
     private const int NoteBacklog = 15;
@@ -43,6 +47,8 @@ public sealed class Autopilot
     private float _stillSince;
     private readonly HashSet<Table> _servedNow = new();
     private Vector2? _releaseAt;
+    private (Vector3 goal, Vector3? press)? _committed;
+    private float _committedAt;
     private float _nextTapAt;
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
@@ -51,7 +57,6 @@ public sealed class Autopilot
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
 
-    internal string Trace() => $"goal={_pathGoal} path={string.Join(" ", _path)}";
 
     public Autopilot(World world) => _input = world.Service<InputState>();
 
@@ -79,10 +84,16 @@ public sealed class Autopilot
         if (goal is not { } target)
         {
             activity = "waiting";
+            _committed = null;
             Steer(Vector2.Zero);
             return;
         }
-        Steer(DirectionTo(at, target, press));
+        if (_committed is not { } kept || Time.time - _committedAt >= CommitSeconds)
+        {
+            _committed = kept = (target, press);
+            _committedAt = Time.time;
+        }
+        Steer(DirectionTo(at, kept.goal, kept.press));
     }
 
     /// <summary>The close button of an open popup: a popup freezes the character until it is closed.</summary>

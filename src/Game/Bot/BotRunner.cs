@@ -17,30 +17,53 @@ public sealed record BotSummary(int money, int level, int tablesUnlocked, int ta
         money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, simulatedSeconds, wallSeconds, frames, framesPerSecond);
 }
 
-/// <summary>Runs the autopilot: headless as fast as the CPU allows, or one frame at a time inside a window's loop.</summary>
+/// <summary>
+/// Lets the autopilot play a running world: once attached it sets the input at the start of every frame
+/// (taking effect the frame after, as a device's input would), in a headless host or in a window.
+/// </summary>
 public static class BotRunner
 {
-    /// <summary>Plays <paramref name="seconds"/> of game time in a headless host; the bot sets the input before every frame.</summary>
-    public static BotSummary PlayHeadless(HeadlessHost host, float seconds)
+    /// <summary>Starts the bot in this world (once; a second call returns the same bot).</summary>
+    public static Autopilot Attach(World world)
     {
-        var bot = new Autopilot(host.world);
-        int frames = Math.Max(1, (int)MathF.Round(seconds / host.frameDelta));
-        var wall = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
-        {
-            bot.Drive();
-            host.Step();
-        }
-        wall.Stop();
-        return Summarize(bot, frames * host.frameDelta, wall.Elapsed.TotalSeconds, frames);
+        var pass = world.Service<AutopilotPass>();
+        pass.bot ??= new Autopilot(world);
+        pass.wall.Start();
+        return pass.bot;
     }
 
-    /// <summary>The state of the game the bot is playing, at this moment.</summary>
-    public static BotSummary Summarize(Autopilot bot, double simulatedSeconds, double wallSeconds, int frames)
+    /// <summary>Plays <paramref name="seconds"/> of game time in a headless host and says where the game stands.</summary>
+    public static BotSummary PlayHeadless(HeadlessHost host, float seconds)
     {
+        Attach(host.world);
+        host.RunFor(seconds);
+        return Summarize(host.world)!;
+    }
+
+    /// <summary>The state of the game the attached bot plays, or null when no bot plays this world.</summary>
+    public static BotSummary? Summarize(World world)
+    {
+        if (!world.TryGetService<AutopilotPass>(out var pass) || pass.bot is not { } bot) return null;
         var tables = Object.FindObjectsOfType<Table>(includeInactive: true);
         return new BotSummary(GameManager.collectedMoney, UserDataManager._PlayerLevel,
             tables.Count(t => t.gameObject.activeInHierarchy), tables.Length, Object.FindObjectsOfType<BuyPoint>(includeInactive: true).Length,
-            bot.customersServed, simulatedSeconds, wallSeconds, frames);
+            bot.customersServed, Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames);
+    }
+
+    /// <summary>The world's frame-start work that runs the bot.</summary>
+    private sealed class AutopilotPass : IFrameStartPass
+    {
+        public Autopilot? bot;
+        public readonly Stopwatch wall = new();
+        public float startedAt = float.NaN;
+        public int frames;
+
+        public void BeforeFrame()
+        {
+            if (bot is null) return;
+            if (float.IsNaN(startedAt)) startedAt = Time.time;
+            frames++;
+            bot.Drive();
+        }
     }
 }

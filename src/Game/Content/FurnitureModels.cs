@@ -34,7 +34,7 @@ public static class FurnitureModels
         Part(chair, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.42f, 0.02f, 0.42f), P.WoodDark);
     }
 
-    /// <summary>A counter 3 × 1 × 1 with a tray under each of its two dish slots and a sign with the dish names.</summary>
+    /// <summary>A counter 3 × 1 × 1 with a tray under each of its two dish slots and a menu board with the dish names.</summary>
     public static Transform Counter(Transform parent, Vector3[] slots, string sign)
     {
         var model = Node(parent, "Model", Vector3.Zero);
@@ -44,11 +44,10 @@ public static class FurnitureModels
         Part(model, "Top", PrimitiveType.RoundedBox, new Vector3(0f, CounterHeight - 0.04f, 0f), new Vector3(CounterSize.X + 0.12f, 0.08f, CounterSize.Z + 0.1f), P.Cream);
         foreach (var slot in slots)
             Part(model, "Tray", PrimitiveType.Cylinder, new Vector3(slot.X, CounterHeight + 0.005f, slot.Z), new Vector3(0.78f, 0.01f, 0.78f), P.Steel);
-        Part(model, "Hood", PrimitiveType.RoundedBox, new Vector3(0f, 2.35f, 0.3f), new Vector3(CounterSize.X, 0.5f, 0.5f), P.White);
-        Part(model, "Hood Trim", PrimitiveType.Cube, new Vector3(0f, 2.12f, 0.04f), new Vector3(CounterSize.X, 0.06f, 0.04f), P.Accent);
-        foreach (float side in new[] { -1f, 1f })
-            Part(model, "Post", PrimitiveType.Cylinder, new Vector3(side * 1.4f, 1.55f, 0.42f), new Vector3(0.08f, 0.6f, 0.08f), P.Steel);
-        Label(model, "Sign", new Vector3(0f, 2.4f, 0.0f), sign, 0.34f, P.White, P.AccentDark);
+        // A menu board on the back edge names the two dishes.
+        Part(model, "Board", PrimitiveType.RoundedBox, new Vector3(0f, 1.45f, 0.42f), new Vector3(2.2f, 0.5f, 0.08f), P.Eye);
+        Part(model, "Board Frame", PrimitiveType.RoundedBox, new Vector3(0f, 1.45f, 0.45f), new Vector3(2.32f, 0.62f, 0.06f), P.Wood);
+        Label(model, "Sign", new Vector3(0f, 1.47f, 0.3f), sign, 0.28f, P.White, P.Eye);
         return model;
     }
 
