@@ -1,18 +1,20 @@
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Game.Bot;
 
 namespace IdleBistro.Desktop;
 
-/// <summary>
-/// The one place --autoplay hands the running world to the bot, for the window and for --headless alike.
-/// </summary>
+/// <summary>The one place --autoplay hands the running world to the bot, for the window and for --headless alike.</summary>
 internal static class Autoplay
 {
-    public const string NotAvailableMessage = "--autoplay: the bot is not part of this build yet; the game runs without it.";
+    public static void Start(World world) => BotRunner.Attach(world);
 
-    public static void Start(World world)
+    /// <summary>The bot plays in the window; the mouse and keys stop feeding the game so they do not undo its input.</summary>
+    public static void Start(RaylibHost window)
     {
-        _ = world;
-        Debug.Log(NotAvailableMessage);
+        window.takesPlayerInput = false;
+        Start(window.world);
     }
+
+    /// <summary>The bot's account of the game it played, or null when no bot played.</summary>
+    public static string? Summary(World world) => BotRunner.Summarize(world)?.ToString();
 }

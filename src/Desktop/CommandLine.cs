@@ -44,7 +44,7 @@ public static class CommandLine
           --help                 show this text
 
         In the window: mouse = touch, WASD/arrows = steer, F12 = screenshot into the data folder.
-        Exit codes: 0 done, 1 errors were logged during --headless, 2 bad command line.
+        Exit codes: 0 done, 1 the game threw exceptions during --headless, 2 bad command line.
         """;
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)

@@ -20,6 +20,7 @@ internal static class HudIcons
         ["hand"] = Hand,
         ["food"] = Food,
         ["crown"] = Crown,
+        ["video"] = Video,
     };
 
     private static readonly List<Vector2> Outline = new();
@@ -28,6 +29,7 @@ internal static class HudIcons
     private static readonly (float at, bool tip)[] GearProfile = [(0f, false), (0.1f, true), (0.4f, true), (0.5f, false), (0.66f, false), (0.83f, false)];
     private static readonly (float x, float y)[] SesameSeeds = [(0.34f, 0.22f), (0.5f, 0.16f), (0.66f, 0.22f), (0.42f, 0.32f), (0.58f, 0.32f)];
     private static readonly (float x, float y)[] CrownOutline = [(0.08f, 0.80f), (0.90f, 0.80f), (0.90f, 0.30f), (0.70f, 0.52f), (0.50f, 0.18f), (0.30f, 0.52f), (0.10f, 0.30f)];
+    private static readonly (float x, float y)[] VideoLens = [(0.64f, 0.42f), (0.96f, 0.26f), (0.96f, 0.74f), (0.64f, 0.58f)];
     private static readonly (float x, float y)[] CrownPoints = [(0.10f, 0.28f), (0.50f, 0.16f), (0.90f, 0.28f)];
 
     public static IEnumerable<string> names => Painters.Keys;
@@ -137,6 +139,17 @@ internal static class HudIcons
             Raylib.DrawCircleV(o + new Vector2(x, y) * u, 0.07f * u, main);
         for (int i = 0; i < 3; i++)
             Raylib.DrawCircleV(o + new Vector2(0.28f + 0.22f * i, 0.69f) * u, 0.055f * u, detail);
+    }
+
+    /// <summary>A video camera: a rounded body with a play triangle in the detail colour, and the lens flaring out to the right.</summary>
+    private static void Video(Vector2 o, float size, Color main, Color detail)
+    {
+        float u = size;
+        Raylib.DrawRectangleRounded(new Rectangle(o.X + 0.04f * u, o.Y + 0.24f * u, 0.64f * u, 0.52f * u), 0.35f, 8, main);
+        Outline.Clear();
+        foreach (var (x, y) in VideoLens) Outline.Add(new Vector2(x - 0.8f, y - 0.5f) * u);
+        Fan(o + new Vector2(0.8f, 0.5f) * u, main);
+        Triangle(o + new Vector2(0.28f, 0.36f) * u, o + new Vector2(0.28f, 0.64f) * u, o + new Vector2(0.50f, 0.5f) * u, detail);
     }
 
     private static void Rounded(Vector2 o, float u, float x, float y, float w, float h, Color color) =>

@@ -40,9 +40,11 @@ if (options.headless)
     host.RunFor(options.seconds);
     host.Quit();
     int frames = IdleBistro.Engine.Time.Time.frameCount;
+    if (Autoplay.Summary(host.world) is { } botSummary) Console.WriteLine(botSummary);
+    // The ad stand-ins log ordinary diagnostics at error level; only exceptions caught in game code are faults.
     Console.WriteLine($"headless: simulated {options.seconds:0.###} s in {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms wall time, " +
-                      $"{host.world.AllObjects.Count} objects, {Debug.ErrorCount} errors logged");
-    return Debug.ErrorCount > 0 ? 1 : 0;
+                      $"{host.world.AllObjects.Count} objects, {Debug.ErrorCount} errors logged, {Debug.ExceptionCount} exceptions");
+    return Debug.ExceptionCount > 0 ? 1 : 0;
 }
 
 using var window = new RaylibHost(launch, options.dataDir);
@@ -50,18 +52,20 @@ if (options.benchFrames is int benchFrames)
 {
     window.Open(targetFps: 0);
     Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
+    int n = RaylibHost.N;
+    Console.WriteLine("tick/3d/hud/end " + string.Join(" ", RaylibHost.T.Select(p => (p/n).ToString("0.000"))) + " | loop/batches/transp/particles/labels " + string.Join(" ", SceneRenderer.P.Select(p => (p/n).ToString("0.000"))) + $" | draws {SceneRenderer.C[0]/n} tris {SceneRenderer.C[1]/n}");
 }
 else if (options.screenshotFile is { } file)
 {
     window.Open();
-    if (options.autoplay) Autoplay.Start(window.world);
+    if (options.autoplay) Autoplay.Start(window);
     for (int i = 1; i <= options.frames; i++)
         window.Frame(1f / 60f, i == options.frames ? file : null);
 }
 else
 {
     window.Open();
-    if (options.autoplay) Autoplay.Start(window.world);
+    if (options.autoplay) Autoplay.Start(window);
     window.Run();
 }
 return 0;

@@ -44,6 +44,9 @@ internal sealed class RaylibHost : IDisposable
     public World world { get; private set; } = null!;
     public string dataDir => _dataDir;
 
+    /// <summary>False while the bot plays: the mouse and keys then leave the input to it.</summary>
+    public bool takesPlayerInput { get; set; } = true;
+
     public RaylibHost(GameLaunch launch, string? dataDir)
     {
         _launch = launch;
@@ -76,23 +79,30 @@ internal sealed class RaylibHost : IDisposable
         world.LoadFirstScene();
     }
 
+    public static double[] T = new double[4]; public static int N;
     public bool shouldClose => _quitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame: window events, input, the world's tick, drawing, end of frame.</summary>
     public void Frame(float deltaTime, string? captureFile = null)
     {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         TrackWindow();
         FeedInput();
         world.Tick(deltaTime);
+        T[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         Vector3 nudge = _nudge.Advance(deltaTime);
         Raylib.BeginDrawing();
         _scene!.Draw(world, nudge);
+        T[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         _hud!.Draw();
+        T[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         string? capture = captureFile ?? _captureTo;
         if (capture is not null) SaveScreen(capture);
         _captureTo = null;
         Raylib.EndDrawing();
+        T[3] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         world.EndFrame();
+        N++;
         (_audio as RaylibAudioBackend)?.Update();
     }
 
@@ -126,7 +136,7 @@ internal sealed class RaylibHost : IDisposable
     private void FeedInput()
     {
         var input = world.Service<InputState>();
-        if (!_focused) return;
+        if (!_focused || !takesPlayerInput) return;
         Vector2 mouse = Raylib.GetMousePosition();
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
         foreach (var (key, code) in Keys) input.SetKey(code, Raylib.IsKeyDown(key));

@@ -24,6 +24,20 @@ internal sealed class StaticBatcher : IDisposable
 {
     public const int SettleFrames = 20;
 
+    // A triangle whose normal points this far away from the camera is hidden from every pixel of the view: the view
+    // reaches at most ~23° off the camera's forward direction at its corners, and 30° leaves room for shake and nudge.
+    private const float HiddenFacing = -0.5f;
+    // Turning the camera more than this rebuilds the batches, since which faces are hidden depends on its direction.
+    private const float SameViewCosine = 0.9986f;
+
+    /// <summary>How a renderer is drawn this frame.</summary>
+    public enum Placement { Batched, DrawAlone, OffScreen }
+
+    // Batches are cut into square cells of the floor so the parts of a large room outside the view are skipped whole.
+    private const float CellSize = 6f;
+    // Room around a moving renderer's box for the hops and bobs its animator adds when drawn.
+    private const float PoseMargin = 0.5f;
+
     private sealed class Tracked
     {
         public int transformVersion = -1;
@@ -32,7 +46,10 @@ internal sealed class StaticBatcher : IDisposable
         public int stillFrames;
         public int lastSeen;
         public bool animated;
+        public Vector3 min, max;
     }
+
+    private readonly record struct BatchKey(MaterialKey material, int cellX, int cellZ);
 
     internal readonly record struct Member(MeshRenderer renderer, int part, int transformVersion, int meshVersion, IdleBistro.Engine.Scene.Color color);
 
@@ -41,22 +58,28 @@ internal sealed class StaticBatcher : IDisposable
         public readonly List<Member> members = new();
         public readonly List<Member> next = new();
         public RMesh[] meshes = [];
+        public Vector3 min, max;
         public float extent;
         public int lastUsed;
     }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<MaterialKey, Batch> _batches = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly MeshBounds _bounds = new();
     private readonly List<MeshRenderer> _forget = new();
-    private readonly List<MaterialKey> _drop = new();
+    private readonly List<BatchKey> _drop = new();
     private readonly List<(MaterialKey key, Batch batch)> _ordered = new();
     private int _frame;
+    private Vector3 _builtFor;
 
     /// <summary>The merged batches of this frame, small ones first so the big floor and walls are depth-tested against them.</summary>
     public IReadOnlyList<(MaterialKey key, Batch batch)> batches => _ordered;
 
-    /// <summary>True when the renderer has settled and was taken into a batch this frame (the caller then skips drawing it).</summary>
-    public bool Offer(MeshRenderer r)
+    /// <summary>
+    /// Takes a settled renderer into its batch, or says it is to be drawn alone (it moves) or not at all (it is
+    /// outside the view).
+    /// </summary>
+    public Placement Offer(MeshRenderer r, in ViewFrustum view)
     {
         if (!_tracked.TryGetValue(r, out var t))
         {
@@ -64,22 +87,36 @@ internal sealed class StaticBatcher : IDisposable
             _tracked[r] = t;
         }
         t.lastSeen = _frame;
-        int tv = r.transform.version, mv = r.mesh!.version;
-        if (tv != t.transformVersion || mv != t.meshVersion || !ReferenceEquals(t.mesh, r.mesh))
+        var mesh = r.mesh!;
+        int tv = r.transform.version, mv = mesh.version;
+        if (tv != t.transformVersion || mv != t.meshVersion || !ReferenceEquals(t.mesh, mesh))
         {
             t.transformVersion = tv;
             t.meshVersion = mv;
-            t.mesh = r.mesh;
+            t.mesh = mesh;
             t.stillFrames = 0;
             t.animated = r.GetComponentInParent<Animator>() is not null;
-            return false;
+            var (localMin, localMax) = _bounds.Of(mesh);
+            (t.min, t.max) = ViewFrustum.WorldBox(localMin, localMax, r.transform.localToWorldMatrix);
         }
-        if (t.animated || ++t.stillFrames < SettleFrames) return false;
+        else if (!t.animated && ++t.stillFrames >= SettleFrames)
+        {
+            Join(r, t, tv, mv);
+            return Placement.Batched;
+        }
+        var margin = new Vector3(t.animated ? PoseMargin : 0f);
+        return view.MayShow(t.min - margin, t.max + margin) ? Placement.DrawAlone : Placement.OffScreen;
+    }
+
+    private void Join(MeshRenderer r, Tracked t, int tv, int mv)
+    {
         var materials = r.sharedMaterials;
-        for (int s = 0; s < r.mesh.subMeshCount; s++)
+        Vector3 centre = (t.min + t.max) * 0.5f;
+        int cellX = (int)MathF.Floor(centre.X / CellSize), cellZ = (int)MathF.Floor(centre.Z / CellSize);
+        for (int s = 0; s < r.mesh!.subMeshCount; s++)
         {
             var material = materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)];
-            var key = MaterialKey.Of(material);
+            var key = new BatchKey(MaterialKey.Of(material), cellX, cellZ);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch();
@@ -87,13 +124,20 @@ internal sealed class StaticBatcher : IDisposable
             }
             batch.next.Add(new Member(r, s, tv, mv, material?.color ?? IdleBistro.Engine.Scene.Color.white));
         }
-        return true;
     }
 
-    /// <summary>Rebuilds the batches whose members changed since last frame and orders them for drawing.</summary>
-    public void Build()
+    /// <summary>
+    /// Rebuilds the batches whose members changed since last frame, or all of them when the camera has turned,
+    /// and orders them for drawing. <paramref name="viewForward"/> is the camera's forward direction in game space.
+    /// </summary>
+    public void Build(Vector3 viewForward, in ViewFrustum view)
     {
         _ordered.Clear();
+        if (Vector3.Dot(viewForward, _builtFor) < SameViewCosine)
+        {
+            _builtFor = viewForward;
+            foreach (var batch in _batches.Values) Release(batch);
+        }
         foreach (var (key, batch) in _batches)
         {
             if (batch.next.Count == 0)
@@ -107,10 +151,10 @@ internal sealed class StaticBatcher : IDisposable
             {
                 Release(batch);
                 batch.members.AddRange(batch.next);
-                Merge(batch);
+                Merge(batch, viewForward);
             }
             batch.next.Clear();
-            _ordered.Add((key, batch));
+            if (view.MayShow(batch.min, batch.max)) _ordered.Add((key.material, batch));
         }
         foreach (var key in _drop) _batches.Remove(key);
         _drop.Clear();
@@ -143,8 +187,11 @@ internal sealed class StaticBatcher : IDisposable
         batch.members.Clear();
     }
 
-    /// <summary>Transforms every member part into world space and packs them into meshes of at most 65535 vertices.</summary>
-    private static void Merge(Batch batch)
+    /// <summary>
+    /// Transforms every member part into world space and packs them into meshes of at most 65535 vertices, leaving out
+    /// triangles that face away from the camera (the rasteriser would cull them, but only after paying for their vertices).
+    /// </summary>
+    private static void Merge(Batch batch, Vector3 viewForward)
     {
         var chunks = new List<RMesh>();
         var vertices = new List<Vector3>();
@@ -179,6 +226,8 @@ internal sealed class StaticBatcher : IDisposable
             int[] tris = mesh.GetTriangles(member.part);
             for (int t = 0; t < tris.Length; t += 3)
             {
+                Vector3 facing = normals[first + tris[t]] + normals[first + tris[t + 1]] + normals[first + tris[t + 2]];
+                if (Vector3.Dot(Vector3.Normalize(facing), -viewForward) < HiddenFacing) continue;
                 triangles.Add(first + tris[t]);
                 triangles.Add(first + (mirrored ? tris[t + 2] : tris[t + 1]));
                 triangles.Add(first + (mirrored ? tris[t + 1] : tris[t + 2]));
@@ -186,12 +235,36 @@ internal sealed class StaticBatcher : IDisposable
         }
         if (vertices.Count > 0) chunks.Add(GpuMeshCache.Upload(vertices, normals, uvs, triangles, colors));
         batch.meshes = chunks.ToArray();
+        (batch.min, batch.max) = (min, max);
         batch.extent = Vector3.Distance(min, max);
     }
 
     public void Dispose()
     {
         foreach (var batch in _batches.Values) Release(batch);
+        _bounds.Clear();
         _batches.Clear();
     }
+}
+
+/// <summary>The local bounding box of each mesh, worked out once per mesh version.</summary>
+internal sealed class MeshBounds
+{
+    private readonly Dictionary<Mesh, (int version, Vector3 min, Vector3 max)> _boxes = new(ReferenceEqualityComparer.Instance);
+
+    public (Vector3 min, Vector3 max) Of(Mesh mesh)
+    {
+        if (_boxes.TryGetValue(mesh, out var box) && box.version == mesh.version) return (box.min, box.max);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var v in mesh.vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        if (mesh.vertices.Length == 0) min = max = Vector3.Zero;
+        _boxes[mesh] = (mesh.version, min, max);
+        return (min, max);
+    }
+
+    public void Clear() => _boxes.Clear();
 }

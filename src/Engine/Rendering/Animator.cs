@@ -32,5 +32,7 @@ public sealed class Animator : Component
     {
         _bools = new Dictionary<string, bool>(((Animator)original)._bools);
         _floats = new Dictionary<string, float>(((Animator)original)._floats);
+        // A clone's parameters start holding their values now, so looping motions begin at once.
+        foreach (var key in _bools.Keys) _since[key] = Time.Time.time;
     }
 }

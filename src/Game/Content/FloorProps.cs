@@ -8,8 +8,8 @@ namespace IdleBistro.Game.Content;
 public static class FloorProps
 {
     /// <summary>Serving area of a table: it holds the carrier standing beside the table and the landing spot on the top,
-    /// and stays below the carried stack (whose lowest item rides at 1.25).</summary>
-    public static readonly Vector3 TableTriggerCenter = new(0f, 0.5f, 0f), TableTriggerSize = new(2.6f, 1f, 2.6f);
+    /// and stays below the carried stack (whose lowest item rides at 1.25) and below a dish still leaving a counter top (1.0).</summary>
+    public static readonly Vector3 TableTriggerCenter = new(0f, 0.47f, 0f), TableTriggerSize = new(2.6f, 0.94f, 2.6f);
 
     public static readonly Vector3 ChairSpot = new(0f, 0f, 1.1f);
     public static readonly Vector3 TableTopSpot = new(0f, FurnitureModels.TableTop + 0.04f, 0.16f);

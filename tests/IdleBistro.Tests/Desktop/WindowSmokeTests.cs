@@ -21,9 +21,18 @@ public class WindowSmokeTests
         Assert.Contains("PlayerPrefsSerializer", File.ReadAllText(settings));
 
         var (exitCode, output) = RunDesktop("--headless", "--seconds", "2");
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.Contains("headless: simulated 2 s in 120 frames", output);
-        bool clean = output.Contains(" 0 errors logged");
-        Assert.True(exitCode == (clean ? 0 : 1), $"exit code {exitCode} does not match the errors reported:\n{output}");
+        Assert.Contains(" 0 exceptions", output);
+    }
+
+    [Fact]
+    public void Autoplay_headless_lets_the_bot_play_and_prints_its_summary()
+    {
+        var (exitCode, output) = RunDesktop("--headless", "--autoplay", "--seconds", "5");
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.Contains("bot: money ", output);
+        Assert.Contains("headless: simulated 5 s in 300 frames", output);
     }
 
     private static void RendersAScreenshot(params string[] extra)

@@ -45,7 +45,8 @@ public class ZMirrorTests
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.transform.position = new Vector3(0.5f, 8f, -6f);
         cam.transform.rotation = Quaternion.Euler(pitch, yaw, roll);
-        var point = cam.transform.position + cam.transform.rotation * new Vector3(x, y, 12f);
+        // z moves the point along the view, always ahead of the camera.
+        var point = cam.transform.position + cam.transform.rotation * new Vector3(x, y, 12f + z);
 
         Vector3 expected = cam.WorldToScreenPoint(point);
         Vector2 ndc = GlScreen(cam.transform.position, cam.transform.rotation, point, cam.fieldOfView, cam.aspect);
