@@ -52,8 +52,6 @@ if (options.benchFrames is int benchFrames)
 {
     window.Open(targetFps: 0);
     Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
-    int n = RaylibHost.N;
-    Console.WriteLine("tick/3d/hud/end " + string.Join(" ", RaylibHost.T.Select(p => (p/n).ToString("0.000"))) + " | loop/batches/transp/particles/labels " + string.Join(" ", SceneRenderer.P.Select(p => (p/n).ToString("0.000"))) + $" | draws {SceneRenderer.C[0]/n} tris {SceneRenderer.C[1]/n}");
 }
 else if (options.screenshotFile is { } file)
 {

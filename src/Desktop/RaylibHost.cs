@@ -79,30 +79,23 @@ internal sealed class RaylibHost : IDisposable
         world.LoadFirstScene();
     }
 
-    public static double[] T = new double[4]; public static int N;
     public bool shouldClose => _quitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame: window events, input, the world's tick, drawing, end of frame.</summary>
     public void Frame(float deltaTime, string? captureFile = null)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         TrackWindow();
         FeedInput();
         world.Tick(deltaTime);
-        T[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         Vector3 nudge = _nudge.Advance(deltaTime);
         Raylib.BeginDrawing();
         _scene!.Draw(world, nudge);
-        T[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         _hud!.Draw();
-        T[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         string? capture = captureFile ?? _captureTo;
         if (capture is not null) SaveScreen(capture);
         _captureTo = null;
         Raylib.EndDrawing();
-        T[3] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         world.EndFrame();
-        N++;
         (_audio as RaylibAudioBackend)?.Update();
     }
 

@@ -39,7 +39,6 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _lightDirection = DefaultLightDirection, _lightColor = DefaultLightColor;
     private float _ambient = DefaultAmbient;
 
-    public static double[] P = new double[5]; public static long[] C = new long[2];
     public SceneRenderer(TextPainter text)
     {
         _text = text;
@@ -62,7 +61,6 @@ internal sealed class SceneRenderer : IDisposable
         var view = ToRaylibCamera(camera, nudge);
         var frustum = ViewFrustum.Of(camera);
 
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Raylib.BeginMode3D(view);
         SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
@@ -75,27 +73,22 @@ internal sealed class SceneRenderer : IDisposable
             if (IsTransparent(r)) _transparent.Add(r);
             else if (_batcher.Offer(r, frustum) == StaticBatcher.Placement.DrawAlone) DrawRenderer(r);
         }
-        P[0] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         _batcher.Build(camera.transform.forward, frustum);
         foreach (var (key, batch) in _batcher.batches)
             foreach (var part in batch.meshes)
                 DrawPart(part, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
         Rlgl.EnableColorBlend();
-        P[1] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DrawShadows(registry);
         _transparent.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
         foreach (var r in _transparent) DrawRenderer(r);
-        P[2] += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DrawParticles(registry);
         Raylib.EndMode3D();
-        P[3] += sw.Elapsed.TotalMilliseconds; sw.Restart();
 
         DrawLabels(registry, camera, view);
         foreach (var f in registry.flashFilters)
             if (f.isVisible) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
         _meshes.EndFrame();
         _batcher.EndFrame();
-        P[4] += sw.Elapsed.TotalMilliseconds;
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera, Vector3 nudge)
@@ -167,7 +160,6 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetUnlit(unlit);
         _lit.SetTextured(texture is not null);
         Raylib.DrawMesh(part, _material, model);
-        C[0]++; C[1] += part.TriangleCount;
     }
 
     private void DrawShadows(RenderRegistry registry)
@@ -195,7 +187,6 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetUnlit(true);
         _lit.SetTextured(true);
         Raylib.DrawMesh(part, _material, model);
-        C[0]++; C[1] += part.TriangleCount;
     }
 
     // The six faces of a unit cube: outward normal and the two edge directions spanning the face.

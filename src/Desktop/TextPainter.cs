@@ -104,7 +104,7 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Text with a surrounding outline of the given thickness in pixels (drawn as eight offset copies).</summary>
     public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
     {
-        if (thickness > 0.25f && outline.A > 0 && !(Environment.GetEnvironmentVariable("SKIP") ?? "").Contains('o'))
+        if (thickness > 0.25f && outline.A > 0)
         {
             for (int i = 0; i < 8; i++)
             {
