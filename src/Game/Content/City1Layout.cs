@@ -14,12 +14,16 @@ public sealed record WallPlan(int roomNo, Vector3 center, Vector3 size, Color co
 /// <summary>A counter and the two dishes it makes, slot 0 on its left.</summary>
 public sealed record CounterPlan(Vector3 position, string dish0, string dish1);
 
+/// <summary>A waiter-hiring spot: where it stands and the counter (index) its waiters take dishes from.</summary>
+public sealed record WaiterSpotPlan(Vector3 position, int counter);
+
 /// <summary>A table's floor position; customers sit on its back chair (+Z) facing the camera.</summary>
 public sealed record TablePlan(Vector3 position, int roomNo);
 
 /// <summary>
 /// A buy point in numbering order: what it unlocks (for tables, the index into the table list; for the area,
-/// its room number), its price and, for tables, whether its pad lies inside the area (it appears with it).
+/// its room number; for waiter spots, the index into the spot list), its price and whether its pad lies
+/// inside the area (it appears with it).
 /// </summary>
 public sealed record BuyPlan(UnlockKind kind, int target, int price, Vector3 pad, bool insideArea = false);
 
@@ -77,7 +81,16 @@ public static class City1Layout
 
     public const int FreeTables = 2;
 
-    public static readonly Vector3 WaiterSpot = new(1.7f, 0f, 1.9f);
+    /// <summary>
+    /// One hiring spot per counter, since a waiter serves only its own counter's dishes: the hall's spot staffs
+    /// the burger counter, the annex's spot (bought once the annex is open) the fries counter.
+    /// </summary>
+    public static readonly WaiterSpotPlan[] WaiterSpots =
+    [
+        new(new Vector3(1.7f, 0f, 1.9f), 0),
+        new(new Vector3(8.5f, 0f, 5.5f), 1),
+    ];
+
     public static readonly Vector3 VipWaiterSpot = new(-1.7f, 0f, 1.9f);
 
     /// <summary>One decoration statue per room.</summary>
@@ -91,10 +104,11 @@ public static class City1Layout
         new(UnlockKind.Table, 2, 150, Tables[2].position),
         new(UnlockKind.Table, 3, 250, Tables[3].position),
         new(UnlockKind.Table, 4, 350, Tables[4].position),
-        new(UnlockKind.WaiterSpot, 0, 400, WaiterSpot),
+        new(UnlockKind.WaiterSpot, 0, 400, WaiterSpots[0].position),
         new(UnlockKind.Table, 5, 450, Tables[5].position),
         new(UnlockKind.Area, AreaRoom, 600, new Vector3(3.75f, 0f, 9.9f)),
         new(UnlockKind.Table, 6, 600, Tables[6].position, insideArea: true),
+        new(UnlockKind.WaiterSpot, 1, 650, WaiterSpots[1].position, insideArea: true),
         new(UnlockKind.Table, 7, 700, Tables[7].position, insideArea: true),
         new(UnlockKind.Table, 8, 800, Tables[8].position, insideArea: true),
         new(UnlockKind.Table, 9, 900, Tables[9].position, insideArea: true),

@@ -105,14 +105,19 @@ public static class FloorContent
         RoomShell.Street(root);
         foreach (var at in City1Layout.Plants.Where(p => p.X < hall.max.X)) FurnitureModels.Plant(root, at);
 
-        for (int c = 0; c < City1Layout.Counters.Length; c++)
-            FloorProps.Counter(root, $"Counter {c + 1}", City1Layout.Counters[c], templates);
+        var counters = City1Layout.Counters.Select((plan, c) => FloorProps.Counter(root, $"Counter {c + 1}", plan, templates)).ToArray();
 
         var guarded = City1Layout.BuyPoints.Where(b => b.kind == UnlockKind.Table).Select(b => b.target).ToHashSet();
         var tables = City1Layout.Tables.Select((t, i) => FloorProps.Table(root, $"Table {i + 1}", t, guarded.Contains(i))).ToArray();
 
         var annex = BuildAnnex(root);
-        var waiterSpot = FloorProps.WaiterSpot(root, City1Layout.WaiterSpot);
+        // Children of the city root, which holds every table: waiters are created beside their spot and serve all of them.
+        var waiterSpots = City1Layout.WaiterSpots.Select((plan, i) =>
+        {
+            var spot = FloorProps.WaiterSpot(root, plan.position);
+            WaiterContent.HiringSpot(spot, templates.holder, counters[plan.counter], i + 1);
+            return spot;
+        }).ToArray();
         FloorProps.VipSpot(root, City1Layout.VipWaiterSpot);
         FloorProps.Statue(root, City1Layout.Statues[0], 0);
 
@@ -122,7 +127,7 @@ public static class FloorContent
             {
                 UnlockKind.Table => tables[plan.target].gameObject,
                 UnlockKind.Area => annex,
-                _ => waiterSpot,
+                _ => waiterSpots[plan.target],
             };
             return FloorProps.BuyPoint(plan.insideArea ? annex.transform : root, plan, i + 1, guards);
         }).ToArray();

@@ -22,6 +22,8 @@ public static class FloorProps
         Box(body, new Vector3(0f, FurnitureModels.CounterHeight / 2, 0f), FurnitureModels.CounterSize, trigger: false);
         var spawner = root.AddComponent<FoodSpawner>();
         spawner.food = [templates.dishes[plan.dish0], templates.dishes[plan.dish1]];
+        // Waiters walk to the taking point of the template's slot; each dish is made on one slot of one counter.
+        for (int k = 0; k < spawner.food.Length; k++) spawner.food[k].foodIndex = k;
         spawner.foodSpawnPoint = City1Layout.DishSlots.Select((p, i) => Node(root.transform, $"Dish Spot {i}", p)).ToArray();
         spawner.foodTakingPoint = City1Layout.TakingPoints.Select((p, i) => Node(root.transform, $"Taking Point {i}", p)).ToArray();
         return spawner;
