@@ -1,14 +1,18 @@
+using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.UI;
+using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Staff;
 
 namespace IdleBistro.Game.Bot;
 
 /// <summary>
 /// Plays the floor through the player's own input: before each frame it picks a goal (serve a carried dish
 /// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
-/// cheapest buy point) and holds the WASD keys that walk the character there along a path round the furniture.
-/// It taps the HUD as a player would to close a popup that opens, since a popup freezes the character.
+/// cheapest buy point or on a hiring spot whose next waiter it can have) and holds the WASD keys that walk
+/// the character there along a path round the furniture. It taps the HUD as a player would: the hire card's
+/// button, and the close button of a popup that opens, since a popup freezes the character.
 /// </summary>
 public sealed class Autopilot
 {
@@ -54,6 +58,9 @@ public sealed class Autopilot
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
 
+    /// <summary>Of those, the meals a waiter carried to the table.</summary>
+    public int servedByWaiters { get; private set; }
+
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
 
@@ -78,6 +85,13 @@ public sealed class Autopilot
             Tap(button);
             return;
         }
+        if (Time.time >= _nextTapAt && HireButtonToTap() is { } hire)
+        {
+            activity = "hiring";
+            Steer(Vector2.Zero);
+            Tap(hire);
+            return;
+        }
         RefreshGrid();
         Vector3 at = player.transform.position;
         var (goal, press) = ChooseGoal(player, at);
@@ -100,6 +114,43 @@ public sealed class Autopilot
     private static Button? HudButtonToTap() => !UI.CanvasUiManager.isUIPopUp ? null :
         Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == "Close" && b.IsInteractable());
 
+    /// <summary>The buy button of the hire card open under the character, when the next waiter can be had now.</summary>
+    private static Button? HireButtonToTap()
+    {
+        foreach (var spawner in Object.FindObjectsOfType<WaiterSpawner>())
+            if (spawner.buyWaiterMenu is { activeSelf: true } && spawner.buyButton is { } button && button.IsInteractable() && CanHire(spawner))
+                return button;
+        return null;
+    }
+
+    /// <summary>The next hire is paid with money in hand, or by a rewarded video that is ready; nothing while an ad covers the screen.</summary>
+    private static bool CanHire(WaiterSpawner spawner)
+    {
+        if (Object.FindObjectOfType<AdOverlay>() != null) return false;
+        if (!spawner.isVideoHire) return GameManager.collectedMoney >= spawner.buyAmount;
+        return ZADManager_ver1.instance is { } ads && ads.isCanShowRewardBasedVideoAd();
+    }
+
+    /// <summary>What the next hire costs in money: nothing for a video hire.</summary>
+    private static int HireCost(WaiterSpawner spawner) => spawner.isVideoHire ? 0 : spawner.buyAmount;
+
+    /// <summary>The cheapest hiring spot whose next waiter the bot can have now.</summary>
+    private static WaiterSpawner? SpotToHireAt() =>
+        Object.FindObjectsOfType<WaiterSpawner>().Where(CanHire).OrderBy(HireCost).FirstOrDefault();
+
+    /// <summary>
+    /// Where to stand to hire: on the spot. A card opened while the money was short keeps its button greyed
+    /// until it opens again, so then the character steps off and back on.
+    /// </summary>
+    private static Vector3 HireStand(WaiterSpawner spawner)
+    {
+        Vector3 spot = spawner.transform.position;
+        bool greyed = spawner.buyWaiterMenu is { activeSelf: true } && spawner.buyButton is { } button && !button.IsInteractable();
+        return greyed ? spot + StepOffSpot : spot;
+    }
+
+    private static readonly Vector3 StepOffSpot = new(0f, 0f, -1.5f);
+
     /// <summary>Puts the finger down on a button; the next frame lifts it.</summary>
     private void Tap(Button button)
     {
@@ -121,7 +172,11 @@ public sealed class Autopilot
     {
         foreach (var table in Object.FindObjectsOfType<Table>())
         {
-            if (table.isFoodDelivered && _servedNow.Add(table)) customersServed++;
+            if (table.isFoodDelivered && _servedNow.Add(table))
+            {
+                customersServed++;
+                if (table._Customer?.food?.GetComponent<Food>() is { _Waiter: not null }) servedByWaiters++;
+            }
             else if (!table.isFoodDelivered) _servedNow.Remove(table);
         }
     }
@@ -129,7 +184,13 @@ public sealed class Autopilot
     /// <summary>The point to walk to, and an extra point to press toward once there (a counter slot beyond its edge).</summary>
     private (Vector3? goal, Vector3? press) ChooseGoal(PlayerManager player, Vector3 at)
     {
-        if (CheapestBuyPoint(affordableOnly: true) is { } affordable)
+        var affordable = CheapestBuyPoint(affordableOnly: true);
+        if (SpotToHireAt() is { } spot && (affordable == null || HireCost(spot) <= affordable.purchaseAmount))
+        {
+            activity = "hiring at " + spot.name;
+            return (HireStand(spot), null);
+        }
+        if (affordable != null)
         {
             activity = "buying " + affordable.name;
             return (affordable.transform.position, null);

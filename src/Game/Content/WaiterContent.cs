@@ -14,8 +14,9 @@ public static class WaiterContent
 {
     public const float WaiterSpeed = 3.2f;
 
-    /// <summary>The waiter's contact volume: wide enough to reach a dish on the counter from its taking point.</summary>
-    public const float TriggerRadius = 0.45f;
+    /// <summary>The waiter's contact volume: wide enough to reach a dish on the counter from its taking point
+    /// (0.83 in front of the dish, whose trigger is 0.6 deep).</summary>
+    public const float TriggerRadius = 0.6f;
 
     public const int CardSortingOrder = 5;
     public static readonly Vector2 CardSize = new(210f, 170f);

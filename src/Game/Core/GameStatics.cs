@@ -20,6 +20,7 @@ public static class GameStatics
         UI.CanvasUiManager.isUIPopUp = false;
         UI.AudioManager.instance = null;
         UI.DoubleBuffPanel.instance = null;
+        UI.PopupRewardPanel.instance = null;
 
         Floor.GameEvents.current = null;
 

@@ -95,7 +95,7 @@ public sealed class CityOneTests
 
         // Take two of every dish nobody ordered, then stand in the serving area of every seated table.
         foreach (var dish in DishModels.All.Where(d => tables.All(t => t.orderedFoodName != d)))
-            TakeFromCounter(city, dish, 2);
+            city.TakeFromCounter(dish, 2);
         int carried = player.collectedFood.Count;
         foreach (var t in tables)
         {
@@ -107,23 +107,8 @@ public sealed class CityOneTests
         }
         Assert.Equal(carried, player.collectedFood.Count);
 
-        TakeFromCounter(city, table.orderedFoodName, 1);
-        player.transform.position = table.transform.position + new Vector3(0f, 0f, -1.2f);
-        Assert.True(host.RunUntil(() => table.isFoodDelivered, 2f));
+        city.ServeAsPlayer(table);
         Assert.True(host.RunUntil(() => table._Customer!.orderedFoodSprite == null, 2f));
-    }
-
-    private static void TakeFromCounter(CityHost city, string dish, int count)
-    {
-        var player = EngineObject.FindObjectOfType<PlayerManager>()!;
-        var counter = EngineObject.FindObjectsOfType<FoodSpawner>().Single(c => c.food.Any(f => f.foodName == dish));
-        int slot = Array.FindIndex(counter.food, f => f.foodName == dish);
-        Vector3 spot = counter.foodSpawnPoint[slot].position;
-        int before = player.collectedFood.Count(f => f.foodName == dish);
-        player.transform.position = new Vector3(spot.X, 0f, counter.transform.position.Z - 0.95f);
-        Assert.True(city.host.RunUntil(() => player.collectedFood.Count(f => f.foodName == dish) >= before + count, 5f));
-        player.transform.position = new Vector3(0f, 0f, 10f);
-        city.host.RunFrames(20);
     }
 
     [Fact]

@@ -5,11 +5,12 @@ using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Tests.Content;
+using Xunit.Abstractions;
 
 namespace IdleBistro.Tests.Soak;
 
 /// <summary>The bot plays the Corner Diner for half an hour of game time, headless, a frame every 1/30 s.</summary>
-public sealed class CityOneSoakTests
+public sealed class CityOneSoakTests(ITestOutputHelper output)
 {
     private const int Minutes = 30;
 
@@ -18,7 +19,7 @@ public sealed class CityOneSoakTests
         ["NetworkAds initialization", "OnMRecAdLoadFailedEvent ", "Handle failure to register ad asset.", "OnSendAppsflyerEvent ", "OnDelaySendTenjinEvent "];
 
     [Fact]
-    public void Half_an_hour_of_play_pays_every_buy_point_with_no_fault_and_a_bounded_scene()
+    public void Half_an_hour_of_play_pays_every_buy_point_hires_waiters_with_no_fault_and_a_bounded_scene()
     {
         using var city = new CityHost(frameRate: 30).Opened();
         int prices = City1Layout.BuyPoints.Sum(b => b.price);
@@ -33,6 +34,8 @@ public sealed class CityOneSoakTests
             carriedPerMinute.Add(EngineObject.FindObjectOfType<PlayerManager>()!.collectedFood.Count);
         }
 
+        output.WriteLine(summary.ToString());
+        Assert.Equal(0, Debug.ExceptionCount);
         Assert.DoesNotContain(CityHost.Errors, e => !AdAndAnalyticsDiagnostics.Any(e.StartsWith));
         Assert.Equal(0, summary.buyPointsLeft);
         Assert.Equal(City1Layout.Tables.Length, summary.tablesUnlocked);
@@ -41,6 +44,11 @@ public sealed class CityOneSoakTests
         int earned = summary.money + prices - startMoney;
         Assert.True(earned > prices, $"earned {earned}, spent {prices}");
         Assert.True(summary.customersServed > 200, summary.ToString());
+
+        // Both spots staffed, and the staff did real work: meals carried to tables by waiters, not by the player.
+        Assert.True(summary.waitersHired >= 2, summary.ToString());
+        Assert.All(EngineObject.FindObjectsOfType<Game.Staff.WaiterSpawner>(), s => Assert.True(s.waitersCount >= 1, s.name));
+        Assert.True(summary.servedByWaiters >= summary.customersServed / 10, summary.ToString());
 
         // With every table open the scene stays the same size: customers, piles and dishes come and go.
         int fullFrom = objectsPerMinute.Count / 2;
