@@ -31,6 +31,9 @@ public sealed class Autopilot
     private const float NearbyNote = 2.5f;
     private const int NoteBacklog = 15;
 
+    // Enough staff for a spot: its four paid hires and one video hire.
+    private const int MaxWaitersPerSpot = 5;
+
     // A tap that changed nothing is tried again only after this pause.
     private const float TapPause = 1f;
 
@@ -54,6 +57,8 @@ public sealed class Autopilot
     private (Vector3 goal, Vector3? press)? _committed;
     private float _committedAt;
     private float _nextTapAt;
+    private WaiterSpawner[] _spawners = [];
+    private bool _adShowing;
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
@@ -85,6 +90,8 @@ public sealed class Autopilot
             Tap(button);
             return;
         }
+        _spawners = Object.FindObjectsOfType<WaiterSpawner>();
+        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
         if (Time.time >= _nextTapAt && HireButtonToTap() is { } hire)
         {
             activity = "hiring";
@@ -110,23 +117,29 @@ public sealed class Autopilot
         Steer(DirectionTo(at, kept.goal, kept.press));
     }
 
-    /// <summary>The close button of an open popup: a popup freezes the character until it is closed.</summary>
+    /// <summary>
+    /// The button that dismisses an open popup (its close button, or the plain "Claim" of a reward popup, which
+    /// has no close button): a popup freezes the character until it is closed.
+    /// </summary>
     private static Button? HudButtonToTap() => !UI.CanvasUiManager.isUIPopUp ? null :
-        Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == "Close" && b.IsInteractable());
+        Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name is "Close" or "ClaimButton" && b.IsInteractable());
 
     /// <summary>The buy button of the hire card open under the character, when the next waiter can be had now.</summary>
-    private static Button? HireButtonToTap()
+    private Button? HireButtonToTap()
     {
-        foreach (var spawner in Object.FindObjectsOfType<WaiterSpawner>())
+        foreach (var spawner in _spawners)
             if (spawner.buyWaiterMenu is { activeSelf: true } && spawner.buyButton is { } button && button.IsInteractable() && CanHire(spawner))
                 return button;
         return null;
     }
 
-    /// <summary>The next hire is paid with money in hand, or by a rewarded video that is ready; nothing while an ad covers the screen.</summary>
-    private static bool CanHire(WaiterSpawner spawner)
+    /// <summary>
+    /// The next hire is paid with money in hand, or by a rewarded video that is ready; nothing while an ad covers
+    /// the screen, and no more once the spot has its paid hires and one video hire (later hires are all videos).
+    /// </summary>
+    private bool CanHire(WaiterSpawner spawner)
     {
-        if (Object.FindObjectOfType<AdOverlay>() != null) return false;
+        if (_adShowing || spawner.waitersCount >= MaxWaitersPerSpot) return false;
         if (!spawner.isVideoHire) return GameManager.collectedMoney >= spawner.buyAmount;
         return ZADManager_ver1.instance is { } ads && ads.isCanShowRewardBasedVideoAd();
     }
@@ -135,8 +148,7 @@ public sealed class Autopilot
     private static int HireCost(WaiterSpawner spawner) => spawner.isVideoHire ? 0 : spawner.buyAmount;
 
     /// <summary>The cheapest hiring spot whose next waiter the bot can have now.</summary>
-    private static WaiterSpawner? SpotToHireAt() =>
-        Object.FindObjectsOfType<WaiterSpawner>().Where(CanHire).OrderBy(HireCost).FirstOrDefault();
+    private WaiterSpawner? SpotToHireAt() => _spawners.Where(CanHire).OrderBy(HireCost).FirstOrDefault();
 
     /// <summary>
     /// Where to stand to hire: on the spot. A card opened while the money was short keeps its button greyed

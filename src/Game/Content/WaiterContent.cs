@@ -7,8 +7,8 @@ namespace IdleBistro.Game.Content;
 
 /// <summary>
 /// Staff content: the waiter and VIP-waiter templates (white body, black or gold apron, a cap of the waiter's
-/// own colour, a tray on the back where the carried dish rides) and a hiring spot's buy card, a HUD card that
-/// floats over the spot and shows the price or "FREE" with a video badge.
+/// own colour; the carried dish rides on its plate behind the back, as the player's do) and a hiring spot's
+/// buy card, a HUD card that floats over the spot and shows the price or "FREE" with a video badge.
 /// </summary>
 public static class WaiterContent
 {
@@ -30,11 +30,11 @@ public static class WaiterContent
     public static readonly Color WaiterBody = Color.Hex("#fbfbf8");
     public static readonly Color Apron = Color.Hex("#24222a");
 
-    /// <summary>The cap colours of a spot's waiters, in hiring order.</summary>
+    /// <summary>The cap colours of an area's waiters, in hiring order; none near the player's teal and orange.</summary>
     public static readonly Color[] CapColors =
     [
-        Color.Hex("#3f7de8"), Color.Hex("#e2453c"), Color.Hex("#8e5bd8"), Color.Hex("#2fb86e"),
-        Color.Hex("#f08a24"), Color.Hex("#d9488f"), Color.Hex("#1fb0c9"), Color.Hex("#7c8a2a"),
+        Color.Hex("#3f6fe0"), Color.Hex("#e2453c"), Color.Hex("#8e5bd8"), Color.Hex("#2fb86e"),
+        Color.Hex("#f2c230"), Color.Hex("#d9488f"), Color.Hex("#7a4b32"), Color.Hex("#7c8a2a"),
     ];
 
     private static readonly Color CardFace = Color.Hex("#fff4df");
@@ -68,7 +68,6 @@ public static class WaiterContent
         Transform model = CharacterModels.Build(root.transform, "Model", look);
         Part(model, "Apron", PrimitiveType.RoundedBox, new Vector3(0f, 0.6f, 0.22f), new Vector3(0.44f, 0.52f, 0.06f), apron);
         Part(model, "Apron Strap", PrimitiveType.Cylinder, new Vector3(0f, 0.86f, 0f), new Vector3(0.58f, 0.04f, 0.48f), apron);
-        Part(model, "Tray", PrimitiveType.Cylinder, FloorContent.BackAnchor + new Vector3(0f, -0.05f, 0f), new Vector3(0.62f, 0.03f, 0.62f), P.Steel);
         var animator = model.gameObject.AddComponent<Animator>();
         Node(root.transform, "Back", FloorContent.BackAnchor);
 

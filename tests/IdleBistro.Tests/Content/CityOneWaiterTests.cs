@@ -84,8 +84,7 @@ public sealed class CityOneWaiterTests
             served = EngineObject.FindObjectsOfType<Table>().FirstOrDefault(t =>
                 t.isFoodDelivered && t._Customer?.food?.GetComponent<Food>() is { } meal && meal._Waiter == (IFoodWaiter)waiter);
             return served != null;
-        }, 40f), string.Join("; ", EngineObject.FindObjectsOfType<Table>().Select(t => $"{t.name} sit {t.isCustomerSit} order {t.orderedFoodName} served {t.isFoodDelivered}")) +
-            $" waiter at {waiter.transform.position} table {waiter._table?.name} carries {waiter.collectedFood?.foodName} dest {waiter.agent?.destination} stopped {waiter.agent?.isStopped} remaining {waiter.agent?.remainingDistance}");
+        }, 40f), Describe(waiter));
         Assert.Contains(served!.orderedFoodName, dishes);
         Assert.Empty(player.collectedFood);
         Assert.Null(waiter.collectedFood);
@@ -98,4 +97,8 @@ public sealed class CityOneWaiterTests
     }
 
     private static bool Waiting(Table t) => t.isCustomerSit && !t.isFoodDelivered;
+
+    private static string Describe(Waiter waiter) =>
+        string.Join("; ", EngineObject.FindObjectsOfType<Table>().Select(t => $"{t.name} seated {t.isCustomerSit} order {t.orderedFoodName} served {t.isFoodDelivered}")) +
+        $"; waiter at {waiter.transform.position} for {waiter._table?.name} carrying {waiter.collectedFood?.foodName ?? "nothing"} to {waiter.agent?.destination}";
 }
