@@ -118,11 +118,19 @@ public sealed class Autopilot
     }
 
     /// <summary>
-    /// The button that dismisses an open popup (its close button, or the plain "Claim" of a reward popup, which
-    /// has no close button): a popup freezes the character until it is closed.
+    /// The HUD button to press now: with a popup open, the button that dismisses it (its close button, or the
+    /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character;
+    /// otherwise the level badge once the bar is full, to claim the level-up.
     /// </summary>
-    private static Button? HudButtonToTap() => !UI.CanvasUiManager.isUIPopUp ? null :
-        Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name is "Close" or "ClaimButton" && b.IsInteractable());
+    private static Button? HudButtonToTap()
+    {
+        if (!UI.CanvasUiManager.isUIPopUp)
+        {
+            var hud = UI.CanvasUiManager.instace;
+            return hud != null && hud.buttonlv is { } badge && badge.IsInteractable() && badge.gameObject.activeInHierarchy ? badge : null;
+        }
+        return Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name is "Close" or "ClaimButton" && b.IsInteractable());
+    }
 
     /// <summary>The buy button of the hire card open under the character, when the next waiter can be had now.</summary>
     private Button? HireButtonToTap()
