@@ -38,7 +38,6 @@ internal sealed class AdsHost : IDisposable
     {
         var values = new Dictionary<string, string?>
         {
-            [PlayerPrefsSerializer.PrivateKeySetting] = CoreTestEnvironment.Passphrase,
             [AdStandInSettings.InitDelayKey] = "0",
             [AdStandInSettings.LoadDelayKey] = LoadDelay.ToString(System.Globalization.CultureInfo.InvariantCulture),
             [AdStandInSettings.MediationFillRateKey] = "1",
@@ -49,7 +48,7 @@ internal sealed class AdsHost : IDisposable
         {
             dataDir = _env.DataDir,
             startTime = CoreTestEnvironment.Start,
-            configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build(),
+            configuration = TestGame.Settings(values),
             resetStatics = GameStatics.Reset,
         });
         host.RunFrames(1);

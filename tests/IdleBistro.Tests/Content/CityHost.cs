@@ -12,7 +12,6 @@ namespace IdleBistro.Tests.Content;
 /// <summary>Launches the game's own scene (the managers, the HUD and the Corner Diner) in the headless host.</summary>
 public sealed class CityHost : IDisposable
 {
-    public const string Passphrase = "CITYTESTPASSPHRASE123456";
 
     public readonly HeadlessHost host;
 
@@ -23,9 +22,7 @@ public sealed class CityHost : IDisposable
         {
             frameRate = frameRate,
             randomSeed = randomSeed,
-            configuration = new ConfigurationBuilder()
-                .AddInMemoryCollection(new Dictionary<string, string?> { [PlayerPrefsSerializer.PrivateKeySetting] = Passphrase })
-                .Build(),
+            configuration = TestGame.Settings(),
             resetStatics = GameStatics.Reset,
         });
     }
@@ -67,7 +64,6 @@ public sealed class CityHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
-        GameConfig.Current = new ConfigurationBuilder().Build();
+        TestGame.CleanUp();
     }
 }

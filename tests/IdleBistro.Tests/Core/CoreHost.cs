@@ -29,9 +29,7 @@ internal static class CoreHost
         {
             dataDir = env.DataDir,
             startTime = CoreTestEnvironment.Start,
-            configuration = new ConfigurationBuilder()
-                .AddInMemoryCollection(new Dictionary<string, string?> { [PlayerPrefsSerializer.PrivateKeySetting] = CoreTestEnvironment.Passphrase })
-                .Build(),
+            configuration = TestGame.Settings(),
             resetStatics = GameStatics.Reset,
         });
         host.RunFrames(1);

@@ -13,7 +13,7 @@ namespace IdleBistro.Tests.Core;
 internal sealed class CoreTestEnvironment : IDisposable
 {
     /// <summary>The passphrase the reference vectors were computed with.</summary>
-    public const string Passphrase = "TESTPASSPHRASE12345678";
+    public const string Passphrase = TestGame.Passphrase;
 
     public static readonly DateTime Start = new(2026, 3, 5, 10, 0, 0);
 
@@ -25,9 +25,7 @@ internal sealed class CoreTestEnvironment : IDisposable
         Application.persistentDataPath = DataDir;
         PlayerPrefs.Store = Store = new MemoryPreferenceStore();
         GameClock.Current = Clock = new ManualClock(Start);
-        GameConfig.Current = new ConfigurationBuilder()
-            .AddInMemoryCollection(new Dictionary<string, string?> { [PlayerPrefsSerializer.PrivateKeySetting] = Passphrase })
-            .Build();
+        GameConfig.Current = TestGame.Settings();
         Debug.Reset();
         GameStatics.Reset();
     }

@@ -16,9 +16,7 @@ public class City1FloorTests
         Debug.Reset();
         using var host = new HeadlessHost(new BistroScenes(), new HostOptions
         {
-            configuration = new ConfigurationBuilder()
-                .AddInMemoryCollection(new Dictionary<string, string?> { [PlayerPrefsSerializer.PrivateKeySetting] = FloorHost.Passphrase })
-                .Build(),
+            configuration = TestGame.Settings(),
             resetStatics = GameStatics.Reset,
         });
         try
@@ -40,8 +38,7 @@ public class City1FloorTests
         }
         finally
         {
-            GameStatics.Reset();
-            GameConfig.Current = new ConfigurationBuilder().Build();
+            TestGame.CleanUp();
         }
     }
 }

@@ -9,7 +9,6 @@ namespace IdleBistro.Tests.Floor;
 /// <summary>Runs a <see cref="FloorScene"/> in the headless host, with the test passphrase and fresh statics.</summary>
 public sealed class FloorHost : IDisposable
 {
-    public const string Passphrase = "FLOORTESTPASSPHRASE12345";
 
     public readonly FloorScene scene;
     public readonly HeadlessHost host;
@@ -21,9 +20,7 @@ public sealed class FloorHost : IDisposable
         host = new HeadlessHost(scene, new HostOptions
         {
             randomSeed = randomSeed,
-            configuration = new ConfigurationBuilder()
-                .AddInMemoryCollection(new Dictionary<string, string?> { [PlayerPrefsSerializer.PrivateKeySetting] = Passphrase })
-                .Build(),
+            configuration = TestGame.Settings(),
             resetStatics = GameStatics.Reset,
         });
     }
@@ -50,7 +47,6 @@ public sealed class FloorHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
-        GameConfig.Current = new ConfigurationBuilder().Build();
+        TestGame.CleanUp();
     }
 }

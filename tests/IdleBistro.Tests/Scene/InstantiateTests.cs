@@ -68,7 +68,7 @@ public class InstantiateTests
         Assert.False(clone.gameObject.activeSelf);
         Assert.Equal(0, clone.awakeCount);
         clone.gameObject.SetActive(true);
-        Assert.Equal(template.awakeCount + 1, clone.awakeCount); // fields are copied before the clone wakes
+        Assert.Equal(template!.awakeCount + 1, clone.awakeCount); // fields are copied before the clone wakes
     }
 
     [Fact]

@@ -75,14 +75,13 @@ public sealed class StaffHost : IDisposable
         host = new HeadlessHost(scene, new HostOptions
         {
             randomSeed = 12345,
-            configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+            configuration = TestGame.Settings(new Dictionary<string, string?>
             {
-                [PlayerPrefsSerializer.PrivateKeySetting] = FloorHost.Passphrase,
                 [AdStandInSettings.InitDelayKey] = "0",
                 [AdStandInSettings.LoadDelayKey] = 1f.ToString(CultureInfo.InvariantCulture),
                 [AdStandInSettings.MediationFillRateKey] = fill,
                 [AdStandInSettings.NetworkFillRateKey] = fill,
-            }).Build(),
+            }),
             resetStatics = GameStatics.Reset,
         });
     }
@@ -121,7 +120,6 @@ public sealed class StaffHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
-        GameConfig.Current = new ConfigurationBuilder().Build();
+        TestGame.CleanUp();
     }
 }

@@ -43,9 +43,7 @@ internal sealed class HudHost : IDisposable
         Application.UrlOpener = urls;
         host = new HeadlessHost(new HudScene(), new HostOptions
         {
-            configuration = new ConfigurationBuilder()
-                .AddInMemoryCollection(new Dictionary<string, string?> { [PlayerPrefsSerializer.PrivateKeySetting] = CoreTestEnvironment.Passphrase })
-                .Build(),
+            configuration = TestGame.Settings(),
             resetStatics = ResetStatics,
         });
         host.RunFrames(1);
@@ -75,10 +73,7 @@ internal sealed class HudHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
-        AudioBackend.Current = new SilentAudioBackend();
-        Application.Reset();
-        GameConfig.Current = new ConfigurationBuilder().Build();
+        TestGame.CleanUp();
     }
 
     private void ResetStatics()

@@ -41,16 +41,13 @@ internal sealed class RewardHost : IDisposable
         Application.UrlOpener = urls;
         host = new HeadlessHost(new RewardScene(), new HostOptions
         {
-            configuration = new ConfigurationBuilder()
-                .AddInMemoryCollection(new Dictionary<string, string?>
+            configuration = TestGame.Settings(new Dictionary<string, string?>
                 {
-                    [PlayerPrefsSerializer.PrivateKeySetting] = CoreTestEnvironment.Passphrase,
                     [AdStandInSettings.InitDelayKey] = "0",
                     [AdStandInSettings.LoadDelayKey] = "1",
                     [AdStandInSettings.MediationFillRateKey] = "1",
                     [AdStandInSettings.NetworkFillRateKey] = "1",
-                })
-                .Build(),
+                }),
             resetStatics = ResetStatics,
         });
         host.RunFrames(1);
@@ -114,10 +111,7 @@ internal sealed class RewardHost : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GameStatics.Reset();
-        AudioBackend.Current = new SilentAudioBackend();
-        Application.Reset();
-        GameConfig.Current = new ConfigurationBuilder().Build();
+        TestGame.CleanUp();
     }
 
     private void ResetStatics()
