@@ -24,7 +24,7 @@ public abstract class Collider : Component
 
     // Static-hash placement (static colliders only).
     internal bool indexed;
-    internal int cellX0, cellZ0, cellX1, cellZ1;
+    internal CellBox cells;
 
     private int _shapeVersion;
     private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;

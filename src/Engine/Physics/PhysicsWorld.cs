@@ -72,17 +72,17 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private void Reindex(Collider c)
     {
-        _statics.CellRange(c.bounds, out int x0, out int z0, out int x1, out int z1);
-        if (c.indexed && x0 == c.cellX0 && z0 == c.cellZ0 && x1 == c.cellX1 && z1 == c.cellZ1) return;
+        CellBox box = _statics.CellRange(c.bounds);
+        if (c.indexed && box == c.cells) return;
         Unindex(c);
-        _statics.Insert(c, x0, z0, x1, z1);
-        (c.cellX0, c.cellZ0, c.cellX1, c.cellZ1, c.indexed) = (x0, z0, x1, z1, true);
+        _statics.Insert(c, box);
+        (c.cells, c.indexed) = (box, true);
     }
 
     private void Unindex(Collider c)
     {
         if (!c.indexed) return;
-        _statics.Remove(c, c.cellX0, c.cellZ0, c.cellX1, c.cellZ1);
+        _statics.Remove(c, c.cells);
         c.indexed = false;
     }
 
@@ -109,16 +109,19 @@ public sealed class PhysicsWorld : IFixedStepPass
         DispatchEvents();
     }
 
+    /// <summary>Pairs the broad phase handed to the exact test in the last step; it stays about linear in the bodies.</summary>
+    internal int candidatePairs { get; private set; }
+
     private void FindContacts()
     {
         _step++;
+        candidatePairs = 0;
         _current.Clear();
         _bodies.Clear();
         foreach (var b in _bodyList)
         {
             if (!b.isBody) continue;
-            _bodies.CellRange(b.bounds, out int x0, out int z0, out int x1, out int z1);
-            _bodies.Insert(b, x0, z0, x1, z1);
+            _bodies.Insert(b, _bodies.CellRange(b.bounds));
         }
 
         foreach (var body in _bodyList)
@@ -128,6 +131,7 @@ public sealed class PhysicsWorld : IFixedStepPass
             body.visitMark = ++_mark;
             _statics.Query(body.bounds, _mark, _found);
             _bodies.Query(body.bounds, _mark, _found);
+            candidatePairs += _found.Count;
             foreach (var other in _found)
             {
                 if (other.isDynamic && other.id < body.id) continue; // that body already met this one

@@ -2,9 +2,18 @@ using System.Numerics;
 
 namespace IdleBistro.Engine.Physics;
 
-/// <summary>A uniform grid over the floor plane (x, z) whose cells list the colliders whose bounds reach into them.</summary>
+/// <summary>The cells a bounding box reaches into, inclusive on both ends.</summary>
+internal readonly record struct CellBox(int x0, int y0, int z0, int x1, int y1, int z1);
+
+/// <summary>
+/// A uniform grid of cubes whose cells list the colliders whose bounds reach into them. Height counts too:
+/// a tall stack of carried plates spreads over several cells instead of crowding one.
+/// </summary>
 internal sealed class SpatialHash
 {
+    // Each axis is packed into 21 bits of the key; the clamp keeps cell numbers inside that range.
+    private const float Reach = 1e6f;
+
     private readonly Dictionary<long, List<Collider>> _cells = new(new CellKeyComparer());
     private readonly Stack<List<Collider>> _spare = new();
 
@@ -12,25 +21,24 @@ internal sealed class SpatialHash
 
     public float cellSize { get; }
 
-    public void CellRange(Bounds b, out int x0, out int z0, out int x1, out int z1)
+    public CellBox CellRange(Bounds b)
     {
         Vector3 min = b.min, max = b.max;
-        x0 = Cell(min.X);
-        z0 = Cell(min.Z);
-        x1 = Cell(max.X);
-        z1 = Cell(max.Z);
+        return new CellBox(Cell(min.X), Cell(min.Y), Cell(min.Z), Cell(max.X), Cell(max.Y), Cell(max.Z));
     }
 
-    private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / cellSize);
+    private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -Reach, Reach) / cellSize);
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    private static long Key(int x, int y, int z) =>
+        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
-    public void Insert(Collider c, int x0, int z0, int x1, int z1)
+    public void Insert(Collider c, CellBox box)
     {
-        for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
+        for (int x = box.x0; x <= box.x1; x++)
+        for (int y = box.y0; y <= box.y1; y++)
+        for (int z = box.z0; z <= box.z1; z++)
         {
-            long key = Key(x, z);
+            long key = Key(x, y, z);
             if (!_cells.TryGetValue(key, out var list))
             {
                 list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>();
@@ -40,12 +48,13 @@ internal sealed class SpatialHash
         }
     }
 
-    public void Remove(Collider c, int x0, int z0, int x1, int z1)
+    public void Remove(Collider c, CellBox box)
     {
-        for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
+        for (int x = box.x0; x <= box.x1; x++)
+        for (int y = box.y0; y <= box.y1; y++)
+        for (int z = box.z0; z <= box.z1; z++)
         {
-            long key = Key(x, z);
+            long key = Key(x, y, z);
             if (!_cells.TryGetValue(key, out var list)) continue;
             list.Remove(c);
             if (list.Count == 0)
@@ -69,11 +78,12 @@ internal sealed class SpatialHash
     /// <summary>Appends each collider found in the cells that <paramref name="area"/> covers, once (marked with <paramref name="mark"/>).</summary>
     public void Query(Bounds area, int mark, List<Collider> found)
     {
-        CellRange(area, out int x0, out int z0, out int x1, out int z1);
-        for (int x = x0; x <= x1; x++)
-        for (int z = z0; z <= z1; z++)
+        CellBox box = CellRange(area);
+        for (int x = box.x0; x <= box.x1; x++)
+        for (int y = box.y0; y <= box.y1; y++)
+        for (int z = box.z0; z <= box.z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+            if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
             foreach (var c in list)
             {
                 if (c.visitMark == mark) continue;
@@ -83,7 +93,7 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Spreads packed (x, z) keys: the default hash of a long (high ^ low word) collides for small coordinates.</summary>
+    /// <summary>Spreads packed keys: the default hash of a long (high ^ low word) collides for small coordinates.</summary>
     private sealed class CellKeyComparer : IEqualityComparer<long>
     {
         public bool Equals(long a, long b) => a == b;

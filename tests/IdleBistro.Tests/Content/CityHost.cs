@@ -12,7 +12,6 @@ namespace IdleBistro.Tests.Content;
 /// <summary>Launches the game's own scene (the managers, the HUD and the Corner Diner) in the headless host.</summary>
 public sealed class CityHost : IDisposable
 {
-
     public readonly HeadlessHost host;
 
     public CityHost(int frameRate = 60, int randomSeed = 12345)
