@@ -1,3 +1,4 @@
+using IdleBistro.Game.Progression;
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Game.Core;
 
@@ -50,7 +51,7 @@ public class Customer : Behaviour
         if (agent != null && table.chairTransform != null) agent.SetDestination(table.chairTransform.position);
         table.isFull = true;
         ChooseModel();
-        if (agent != null) agent.speed += FloorSeams.CustomerSpeedUpgrade();
+        if (agent != null) agent.speed += UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.CUSTOMER_SPEED, true);
     }
 
     /// <summary>A table drawn uniformly among the free ones; none when every table is claimed.</summary>

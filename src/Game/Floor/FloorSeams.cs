@@ -5,8 +5,8 @@ using IdleBistro.Game.UI;
 namespace IdleBistro.Game.Floor;
 
 /// <summary>
-/// The floor's calls into sound, upgrades, tasks, ads and the HUD's pointer test. Upgrades and tasks are
-/// written alongside the floor; until each lands, its call here is a stand-in giving what a fresh game gives.
+/// The floor's calls into sound, tasks, ads and the HUD's pointer test. Until the tasks land, their call here
+/// is a stand-in that counts nothing.
 /// </summary>
 public static class FloorSeams
 {
@@ -15,12 +15,6 @@ public static class FloorSeams
     {
         if (AudioManager.instance != null) AudioManager.instance.Play(soundName);
     }
-
-    /// <summary>Stand-in for <c>UpgradeSkillPanel.onGetUpgradeSkillValue(EXTRA_MONEY, true)</c>: 0 at the first level.</summary>
-    public static float ExtraMoneyUpgrade() => 0f;
-
-    /// <summary>Stand-in for <c>UpgradeSkillPanel.onGetUpgradeSkillValue(CUSTOMER_SPEED, true)</c>: 0 at the first level.</summary>
-    public static float CustomerSpeedUpgrade() => 0f;
 
     /// <summary>Stand-in for <c>UQRTask_Config_ver1</c>'s <c>NotfiyCountTask</c>.</summary>
     public static void NotfiyCountTask(TaskItem.COUNT_TASK task, int count)

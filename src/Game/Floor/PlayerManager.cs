@@ -1,3 +1,4 @@
+using IdleBistro.Game.Progression;
 using IdleBistro.Engine.Tweening;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
@@ -111,7 +112,7 @@ public class PlayerManager : Behaviour
         note.transform.DOMove(transform.position, cashCollectAnimDuration).OnComplete(() =>
         {
             Destroy(note);
-            OnShowCollectMoneyAnimation(NoteValue(valueBase, UserDataManager._PlayerLevel, FloorSeams.ExtraMoneyUpgrade()));
+            OnShowCollectMoneyAnimation(NoteValue(valueBase, UserDataManager._PlayerLevel, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
         });
     }
 

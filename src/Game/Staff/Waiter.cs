@@ -1,3 +1,4 @@
+using IdleBistro.Game.Progression;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 
@@ -144,7 +145,7 @@ public class Waiter : Behaviour, IFoodWaiter
     /// <summary>Walking speed: the template's plus the waiter-speed upgrade, set once.</summary>
     public void OnRefreshWaiterSpeed()
     {
-        if (agent != null) agent.speed += StaffSeams.WaiterSpeedUpgrade();
+        if (agent != null) agent.speed += UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.WAITER_SPEED, true);
     }
 
     /// <summary>Ends a VIP waiter's shift.</summary>
@@ -185,7 +186,7 @@ public class Waiter : Behaviour, IFoodWaiter
         note.transform.DOMove(transform.position, NoteFlightDuration).OnComplete(() =>
         {
             Destroy(note);
-            if (_playerManager != null) _playerManager.OnShowCollectMoneyAnimation(NoteValue(valueBase, StaffSeams.ExtraMoneyUpgrade()));
+            if (_playerManager != null) _playerManager.OnShowCollectMoneyAnimation(NoteValue(valueBase, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
         });
     }
 

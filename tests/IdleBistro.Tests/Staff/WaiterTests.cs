@@ -1,3 +1,4 @@
+using IdleBistro.Game.Progression;
 using System.Numerics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Core;
@@ -98,7 +99,7 @@ public class WaiterTests
     public void With_the_cashier_time_a_waiter_collects_the_notes_it_touches(float cashierTime, float pileBase, int extraMoneyLevel, int perNote)
     {
         using var staff = Launch(waiters: 1, freeTables: 0, customers: false,
-            seed: () => PlayerPrefsSerializer.SetInt(StaffSeams.UPGRADE_EXTRA_MONEY_KEY + "1", extraMoneyLevel, true));
+            seed: () => PlayerPrefsSerializer.SetInt(UpgradeSkillPanel.UPGRADE_EXTRA_MONEY_KEY + "1", extraMoneyLevel, true));
         Waiter waiter = staff.scene.waiters[0];
         GameManager.instance!.curWaiterCashierTime = cashierTime;
         int before = GameManager.collectedMoney;
@@ -118,7 +119,7 @@ public class WaiterTests
     public void The_waiter_speed_upgrade_adds_to_the_template_speed(int level, float added)
     {
         using var staff = Launch(waiters: 1, freeTables: 0, customers: false,
-            seed: () => PlayerPrefsSerializer.SetInt(StaffSeams.UPGRADE_WAITER_SPEED_KEY + "1", level, true));
+            seed: () => PlayerPrefsSerializer.SetInt(UpgradeSkillPanel.UPGRADE_WAITER_SPEED_KEY + "1", level, true));
 
         Assert.Equal(Game.Content.WaiterContent.WaiterSpeed + added, staff.scene.waiters[0].agent!.speed, 4);
     }
