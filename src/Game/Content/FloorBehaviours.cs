@@ -82,7 +82,7 @@ public sealed class HudMoneyLink : Behaviour
 
     protected override void Start()
     {
-        if (player == null || FindObjectOfType<UI.CanvasUiManager>() is not { } hud) return;
+        if (player == null || UI.CanvasUiManager.instace is not { } hud) return;
         Transform? counter = hud.transform.Find("Money/Coin");
         if (counter == null) return;
         player.moneyUiPos = counter;
