@@ -1,8 +1,8 @@
-using IdleBistro.Game.Progression;
-using IdleBistro.Game.UI;
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 using static IdleBistro.Game.Content.ModelKit;
 using P = IdleBistro.Game.Content.Palette;
 

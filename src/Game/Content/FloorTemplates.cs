@@ -158,13 +158,8 @@ public sealed class FloorTemplates
 
     private GameObject BuildHudCoin()
     {
-        var coin = new GameObject("Money Coin", typeof(RectTransform));
-        coin.transform.SetParent(holder, false);
-        var rect = (RectTransform)coin.transform;
-        rect.sizeDelta = new Vector2(64f, 64f);
-        var image = coin.AddComponent<Image>();
-        image.sprite = Sprite.Coin();
-        image.raycastTarget = false;
-        return coin;
+        RectTransform coin = UiKit.Box("Money Coin", holder, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64f));
+        UiKit.Picture(coin, Sprite.Coin()).raycastTarget = false;
+        return coin.gameObject;
     }
 }

@@ -1,7 +1,7 @@
-using IdleBistro.Game.Ads;
-using IdleBistro.Game.Progression;
 using IdleBistro.Engine.Tweening;
+using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Floor;

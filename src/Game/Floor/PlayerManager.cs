@@ -1,8 +1,8 @@
-using IdleBistro.Game.UI;
-using IdleBistro.Game.Progression;
 using IdleBistro.Engine.Tweening;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Floor;
 

@@ -1,7 +1,7 @@
-using IdleBistro.Game.UI;
-using IdleBistro.Game.Progression;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Staff;
 

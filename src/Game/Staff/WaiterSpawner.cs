@@ -1,9 +1,9 @@
-using IdleBistro.Game.Progression;
-using IdleBistro.Game.UI;
 using System.Globalization;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Staff;
 
