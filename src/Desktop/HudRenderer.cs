@@ -13,7 +13,7 @@ namespace IdleBistro.Desktop;
 /// coins and pictograms with their borders and fills, and labels as rich-text runs with an outline.
 /// A rotated graphic is drawn upright about its centre with the rotation applied to the drawing matrix.
 /// </summary>
-internal sealed class HudRenderer(TextPainter text)
+internal sealed class HudRenderer(TextPainter text, TextureCache textures)
 {
     private const float RotationEpsilonDegrees = 0.01f;
 
@@ -54,7 +54,7 @@ internal sealed class HudRenderer(TextPainter text)
         }
     }
 
-    private static void DrawImage(Image image, Rectangle r, UiDrawItem item)
+    private void DrawImage(Image image, Rectangle r, UiDrawItem item)
     {
         var sprite = image.sprite;
         var tint = item.color;
@@ -91,6 +91,10 @@ internal sealed class HudRenderer(TextPainter text)
                 break;
             case SpriteShape.Icon:
                 HudIcons.Draw(sprite!.icon, shown, color, accent);
+                break;
+            case SpriteShape.Texture when sprite!.texture is { } picture:
+                var baked = textures.Get(picture);
+                Raylib.DrawTexturePro(baked, new Rectangle(0f, 0f, baked.Width, baked.Height), shown, Vector2.Zero, 0f, color);
                 break;
             default:
                 if (border > 0f) Raylib.DrawRectangleRec(shown, accent);

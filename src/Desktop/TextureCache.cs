@@ -7,7 +7,6 @@ namespace IdleBistro.Desktop;
 /// <summary>Bakes generated textures into GPU images once per distinct description; also the blob-shadow disc.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int PixelsPerCell = 32;
     private readonly Dictionary<Texture, Texture2D> _textures = new();
 
     public Texture2D shadowDisc { get; }
@@ -23,31 +22,27 @@ internal sealed class TextureCache : IDisposable
     public Texture2D Get(Texture texture)
     {
         if (_textures.TryGetValue(texture, out var t)) return t;
-        t = texture switch
-        {
-            PatternTexture p => Bake(p),
-            _ => throw new NotSupportedException($"No renderer for texture {texture}"),
-        };
+        t = Bake(texture);
         _textures[texture] = t;
         return t;
     }
 
-    private static Texture2D Bake(PatternTexture p)
+    private static Texture2D Bake(Texture texture)
     {
-        int size = Math.Clamp(Math.Max(1, p.cells) * PixelsPerCell, 64, 512);
+        int size = texture.pixels;
         var img = Raylib.GenImageColor(size, size, Color.White);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
             // Row y of the image is sampled at texture coordinate v = y / size.
-            var c = p.Sample((x + 0.5f) / size, (y + 0.5f) / size);
+            var c = texture.Sample((x + 0.5f) / size, (y + 0.5f) / size);
             Raylib.ImageDrawPixel(ref img, x, y, c.ToRaylib());
         }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        Raylib.SetTextureWrap(tex, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }
 

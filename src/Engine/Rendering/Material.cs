@@ -80,8 +80,23 @@ public sealed class Material
 
 public enum TexturePattern { Checker, Stripes, Band }
 
-/// <summary>A texture the renderer draws; textures are generated, so equal descriptions share one image.</summary>
-public abstract record Texture;
+/// <summary>Whether texture coordinates beyond [0, 1] repeat the image or stretch its edge.</summary>
+public enum TextureWrapMode { Repeat, Clamp }
+
+/// <summary>
+/// A texture the renderer draws; textures are generated, so equal descriptions share one image. The renderer
+/// bakes a square image of <see cref="pixels"/> per side from <see cref="Sample"/>.
+/// </summary>
+public abstract record Texture
+{
+    public TextureWrapMode wrapMode { get; init; } = TextureWrapMode.Repeat;
+
+    /// <summary>The side of the baked image, in pixels.</summary>
+    public virtual int pixels => 128;
+
+    /// <summary>The colour at a uv point in [0, 1]^2 (v = 0 is the image's first row).</summary>
+    public abstract Color Sample(float u, float v);
+}
 
 /// <summary>
 /// A two-colour pattern across the uv square: a checkerboard of cells x cells, vertical stripes,
@@ -93,8 +108,9 @@ public sealed record PatternTexture(TexturePattern pattern, Color first, Color s
     public static PatternTexture Stripes(Color first, Color second, int stripes = 4) => new(TexturePattern.Stripes, first, second, stripes);
     public static PatternTexture Band(Color outside, Color band, float width = 0.4f) => new(TexturePattern.Band, outside, band, 1, width);
 
-    /// <summary>The colour at a uv point in [0, 1]^2; the renderer bakes images from it.</summary>
-    public Color Sample(float u, float v)
+    public override int pixels => Math.Clamp(Math.Max(1, cells) * 32, 64, 512);
+
+    public override Color Sample(float u, float v)
     {
         int n = Math.Max(1, cells);
         return pattern switch

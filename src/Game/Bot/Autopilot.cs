@@ -59,12 +59,16 @@ public sealed class Autopilot
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
+    private readonly DecorationShopper _shopper = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
 
     /// <summary>Of those, the meals a waiter carried to the table.</summary>
     public int servedByWaiters { get; private set; }
+
+    /// <summary>Decoration styles the bot bought and put into use.</summary>
+    public int decorationsBought => _shopper.decorationsBought;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -120,15 +124,16 @@ public sealed class Autopilot
     /// <summary>
     /// The HUD button to press now: with a popup open, the button that dismisses it (its close button, or the
     /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character;
-    /// otherwise the level badge once the bar is full, to claim the level-up.
+    /// otherwise the level badge once the bar is full, to claim the level-up. In the decoration shop, the shopper's next button comes first.
     /// </summary>
-    private static Button? HudButtonToTap()
+    private Button? HudButtonToTap()
     {
         if (!UI.CanvasUiManager.isUIPopUp)
         {
             var hud = UI.CanvasUiManager.instace;
             return hud != null && hud.buttonlv is { } badge && badge.IsInteractable() && badge.gameObject.activeInHierarchy ? badge : null;
         }
+        if (_shopper.ButtonToTap() is { } shopButton) return shopButton;
         return Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name is "Close" or "ClaimButton" && b.IsInteractable());
     }
 
@@ -214,6 +219,11 @@ public sealed class Autopilot
         {
             activity = "buying " + affordable.name;
             return (affordable.transform.position, null);
+        }
+        if (_shopper.StatueToVisit(CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0) is { } statue)
+        {
+            activity = "decorating";
+            return (statue, null);
         }
 
         var notes = CollectableNotes();

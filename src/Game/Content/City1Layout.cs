@@ -1,15 +1,13 @@
-using P = IdleBistro.Game.Content.Palette;
-
 namespace IdleBistro.Game.Content;
 
 /// <summary>What a buy point unlocks.</summary>
 public enum UnlockKind { Table, Area, WaiterSpot }
 
-/// <summary>A room's floor rectangle (x, z from min to max) and its tiles.</summary>
-public sealed record RoomPlan(string name, int roomNo, Vector2 min, Vector2 max, Color tile, Color tileAlt, float cell);
+/// <summary>A room's floor rectangle (x, z from min to max); its look is the room's floor style.</summary>
+public sealed record RoomPlan(string name, int roomNo, Vector2 min, Vector2 max);
 
-/// <summary>A wall slab of a room: centre, size (world units), colour.</summary>
-public sealed record WallPlan(int roomNo, Vector3 center, Vector3 size, Color color);
+/// <summary>A wall slab of a room: centre and size (world units); its look is the room's wall style.</summary>
+public sealed record WallPlan(int roomNo, Vector3 center, Vector3 size);
 
 /// <summary>A counter and the two dishes it makes, slot 0 on its left.</summary>
 public sealed record CounterPlan(Vector3 position, string dish0, string dish1);
@@ -35,8 +33,8 @@ public static class City1Layout
 
     public static readonly RoomPlan[] Rooms =
     [
-        new("Dining Hall", 0, new Vector2(-4.5f, 0f), new Vector2(4.5f, 16f), P.Cream, P.Terracotta, 1f),
-        new("Annex", 1, new Vector2(4.5f, 4.5f), new Vector2(12.5f, 16f), P.AnnexTile, P.Terracotta, 1.6f),
+        new("Dining Hall", 0, new Vector2(-4.5f, 0f), new Vector2(4.5f, 16f)),
+        new("Annex", 1, new Vector2(4.5f, 4.5f), new Vector2(12.5f, 16f)),
     ];
 
     /// <summary>The sidewalk in front of the diner where customers arrive and leave.</summary>
@@ -96,7 +94,8 @@ public static class City1Layout
     /// <summary>One decoration statue per room.</summary>
     public static readonly Vector3[] Statues = [new(-3.9f, 0f, 2.3f), new(11.8f, 0f, 5.3f)];
 
-    public static readonly Vector3[] Plants = [new(3.95f, 0f, 0.6f), new(-3.95f, 0f, 15.4f), new(3.95f, 0f, 15.4f), new(11.9f, 0f, 15.4f)];
+    /// <summary>Where each room's flowerpots stand.</summary>
+    public static readonly Vector3[] Plants = [new(3.95f, 0f, 0.6f), new(-3.95f, 0f, 15.4f), new(3.95f, 0f, 15.4f), new(5.25f, 0f, 15.4f), new(11.9f, 0f, 15.4f)];
 
     /// <summary>Buy points in numbering order (their numbers are list position + 1), at rising prices.</summary>
     public static readonly BuyPlan[] BuyPoints =
@@ -135,19 +134,19 @@ public static class City1Layout
         const float t = WallThickness, h = WallHeight, s = SideWallHeight, low = LowWallHeight;
         var walls = new List<WallPlan>
         {
-            new(0, new(0f, h / 2, 16f + t / 2), new(9f + 2 * t, h, t), P.Mint),
-            new(0, new(-4.5f - t / 2, s / 2, 8f), new(t, s, 16f), P.Mint),
+            new(0, new(0f, h / 2, 16f + t / 2), new(9f + 2 * t, h, t)),
+            new(0, new(-4.5f - t / 2, s / 2, 8f), new(t, s, 16f)),
             // The hall's right wall, open at the annex door.
-            new(0, new(4.5f + t / 2, s / 2, AnnexDoor.X / 2), new(t, s, AnnexDoor.X), P.Mint),
-            new(0, new(4.5f + t / 2, s / 2, (16f + AnnexDoor.Y) / 2), new(t, s, 16f - AnnexDoor.Y), P.Mint),
-            new(1, new(8.5f, h / 2, 16f + t / 2), new(8f + t, h, t), P.MintShade),
-            new(1, new(12.5f + t / 2, s / 2, 10.25f), new(t, s, 11.5f + t), P.MintShade),
-            new(1, new(8.5f, low / 2, 4.5f - t / 2), new(8f, low, t), P.MintShade),
+            new(0, new(4.5f + t / 2, s / 2, AnnexDoor.X / 2), new(t, s, AnnexDoor.X)),
+            new(0, new(4.5f + t / 2, s / 2, (16f + AnnexDoor.Y) / 2), new(t, s, 16f - AnnexDoor.Y)),
+            new(1, new(8.5f, h / 2, 16f + t / 2), new(8f + t, h, t)),
+            new(1, new(12.5f + t / 2, s / 2, 10.25f), new(t, s, 11.5f + t)),
+            new(1, new(8.5f, low / 2, 4.5f - t / 2), new(8f, low, t)),
         };
         // The low front wall with the two street doors.
         float[] edges = [-4.5f - t, EntranceDoor.X, EntranceDoor.Y, ExitDoor.X, ExitDoor.Y, 4.5f + t];
         for (int i = 0; i < edges.Length; i += 2)
-            walls.Add(new(0, new((edges[i] + edges[i + 1]) / 2, low / 2, -t / 2), new(edges[i + 1] - edges[i], low, t), P.Mint));
+            walls.Add(new(0, new((edges[i] + edges[i + 1]) / 2, low / 2, -t / 2), new(edges[i + 1] - edges[i], low, t)));
         return walls.ToArray();
     }
 }

@@ -1,5 +1,6 @@
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Engine.UI;
+using IdleBistro.Game.Content.Decoration;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
@@ -101,18 +102,20 @@ public static class FloorContent
         link.coinTemplate = templates.hudCoin;
 
         var baker = BuildNavigation(root);
+        var decor = new DecorationContent(root);
         var hall = City1Layout.Rooms[0];
-        RoomShell.Floor(root, hall);
-        foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == hall.roomNo)) RoomShell.Wall(root, wall);
+        decor.Floor(hall.roomNo, RoomShell.Floor(root, hall));
+        foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == hall.roomNo)) decor.Wall(hall.roomNo, RoomShell.Wall(root, wall));
         RoomShell.Street(root);
-        foreach (var at in City1Layout.Plants.Where(p => p.X < hall.max.X)) FurnitureModels.Plant(root, at);
+        decor.Flowerpots(root, hall.roomNo, City1Layout.Plants.Where(p => p.X < hall.max.X));
 
         var counters = City1Layout.Counters.Select((plan, c) => FloorProps.Counter(root, $"Counter {c + 1}", plan, templates)).ToArray();
 
         var guarded = City1Layout.BuyPoints.Where(b => b.kind == UnlockKind.Table).Select(b => b.target).ToHashSet();
         var tables = City1Layout.Tables.Select((t, i) => FloorProps.Table(root, $"Table {i + 1}", t, guarded.Contains(i))).ToArray();
+        foreach (var table in tables) decor.Table(table);
 
-        var annex = BuildAnnex(root);
+        var annex = BuildAnnex(root, decor);
         // Children of the city root, which holds every table: waiters are created beside their spot and serve all of them.
         var waiterSpots = City1Layout.WaiterSpots.Select((plan, i) =>
         {
@@ -156,16 +159,16 @@ public static class FloorContent
     }
 
     /// <summary>The annex behind the area buy point: its floor, walls and statue, and the barrier in its doorway while it is hidden.</summary>
-    private static GameObject BuildAnnex(Transform root)
+    private static GameObject BuildAnnex(Transform root, DecorationContent decor)
     {
         var room = City1Layout.Rooms[City1Layout.AreaRoom];
         Vector2 door = City1Layout.AnnexDoor;
         var barrier = RoomShell.Barrier(root, new Vector3(room.min.X + City1Layout.WallThickness / 2, 0f, (door.X + door.Y) / 2), door.Y - door.X);
 
         var annex = Node(root, room.name, Vector3.Zero).gameObject;
-        RoomShell.Floor(annex.transform, room);
-        foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == room.roomNo)) RoomShell.Wall(annex.transform, wall);
-        foreach (var at in City1Layout.Plants.Where(p => p.X > room.min.X)) FurnitureModels.Plant(annex.transform, at);
+        decor.Floor(room.roomNo, RoomShell.Floor(annex.transform, room));
+        foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == room.roomNo)) decor.Wall(room.roomNo, RoomShell.Wall(annex.transform, wall));
+        decor.Flowerpots(annex.transform, room.roomNo, City1Layout.Plants.Where(p => p.X > room.min.X));
         FloorProps.Statue(annex.transform, City1Layout.Statues[room.roomNo], room.roomNo);
         var burst = FloorProps.Burst(annex.transform);
         burst.transform.position = new Vector3(room.min.X + 0.6f, 1f, (door.X + door.Y) / 2);

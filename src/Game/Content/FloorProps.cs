@@ -1,4 +1,5 @@
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 using static IdleBistro.Game.Content.ModelKit;
 using P = IdleBistro.Game.Content.Palette;
 
@@ -29,12 +30,11 @@ public static class FloorProps
         return spawner;
     }
 
-    /// <summary>A table with its chairs; a table behind a buy point starts hidden with its trigger off.</summary>
+    /// <summary>A table (its models are the room's table styles); a table behind a buy point starts hidden with its trigger off.</summary>
     public static Table Table(Transform parent, string name, TablePlan plan, bool guarded)
     {
         var root = Node(parent, name, plan.position).gameObject;
         root.tag = Tags.Table;
-        FurnitureModels.Table(root.transform, plan.roomNo == 0 ? P.Accent : P.Wood);
         var body = Node(root.transform, "Body", Vector3.Zero).gameObject;
         Box(body, new Vector3(0f, FurnitureModels.TableTop / 2, 0f), new Vector3(FurnitureModels.TableSize, FurnitureModels.TableTop, FurnitureModels.TableSize), trigger: false);
         var trigger = Box(root, TableTriggerCenter, TableTriggerSize, trigger: true);
@@ -98,11 +98,13 @@ public static class FloorProps
         return root;
     }
 
-    /// <summary>A room's decoration statue, placed but not active until the decoration shop exists.</summary>
+    /// <summary>A room's decoration statue, which opens the decoration shop for its room.</summary>
     public static GameObject Statue(Transform parent, Vector3 at, int roomNo)
     {
         var root = Spot(parent, $"Statue {roomNo}", at, Tags.DecorationManager);
         FurnitureModels.Statue(root.transform);
+        root.AddComponent<PaintStatue>().roomNo = roomNo;
+        root.SetActive(true);
         return root;
     }
 

@@ -111,13 +111,4 @@ public static class FurnitureModels
         WithShadow(model.GetChild(0).GetComponent<MeshRenderer>()!, 0.45f);
         return model;
     }
-
-    /// <summary>A potted plant for the room's corners.</summary>
-    public static Transform Plant(Transform parent, Vector3 at)
-    {
-        var model = Node(parent, "Plant", at);
-        Part(model, "Pot", PrimitiveType.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.22f, 0.5f), P.Terracotta);
-        Part(model, "Leaves", PrimitiveType.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.75f, 0.8f, 0.75f), P.Hedge);
-        return model;
-    }
 }

@@ -47,6 +47,7 @@ public static class HudContent
         LevelUpPopup.Build(hud);
         OfflineRewardPopup.Build(root, hud);
         GetCashPopup.Build(hud);
+        RoomViewPopup.Build(hud);
         BonusPopup.Build(root);
         SoundContent.Build();
         return hud;

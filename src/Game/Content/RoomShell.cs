@@ -8,24 +8,18 @@ public static class RoomShell
 {
     public const float FloorThickness = 0.1f;
 
-    /// <summary>A room's checker floor (its own material, so the room can be redecorated alone).</summary>
+    /// <summary>A room's floor slab; the room's decoration gives it its floor style.</summary>
     public static MeshRenderer Floor(Transform parent, RoomPlan room)
     {
         Vector2 size = room.max - room.min, mid = (room.min + room.max) * 0.5f;
-        var floor = Part(parent, room.name + " Floor", PrimitiveType.Cube, new Vector3(mid.X, -FloorThickness / 2, mid.Y),
+        return Part(parent, room.name + " Floor", PrimitiveType.Cube, new Vector3(mid.X, -FloorThickness / 2, mid.Y),
             new Vector3(size.X, FloorThickness, size.Y), Color.white);
-        // The top face's u runs along z and v along x; a pattern repeat holds two cells.
-        floor.sharedMaterial = new Material(Color.white, room.name + " Floor")
-        {
-            mainTexture = PatternTexture.Checker(room.tile, room.tileAlt),
-            mainTextureScale = new Vector2(size.Y / (2f * room.cell), size.X / (2f * room.cell)),
-        };
-        return floor;
     }
 
+    /// <summary>A solid wall slab with a red trim (tall walls) or cap (low ones); the room's decoration gives the slab its wall style.</summary>
     public static MeshRenderer Wall(Transform parent, WallPlan wall)
     {
-        var slab = Part(parent, "Wall", PrimitiveType.Cube, wall.center, wall.size, wall.color);
+        var slab = Part(parent, "Wall", PrimitiveType.Cube, wall.center, wall.size, Color.white);
         Box(slab.gameObject, Vector3.Zero, Vector3.One, trigger: false);
         // A red trim along the foot of tall walls.
         if (wall.size.Y > City1Layout.SideWallHeight)

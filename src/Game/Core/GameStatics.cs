@@ -24,6 +24,9 @@ public static class GameStatics
 
         Floor.GameEvents.current = null;
 
+        Progression.MaterialManager.instance = null;
+        Progression.RoomViewManager.instance = null;
+
         Ads.ZADManager_ver1.instance = null;
         Ads.ZADManager_ver1._totalAdsCount = 0;
         Ads.ZADManager_ver1.AD_COUNT_LIMIT = Ads.ZADManager_ver1.DefaultAdCountLimit;

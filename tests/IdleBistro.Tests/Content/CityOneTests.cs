@@ -4,6 +4,7 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Bot;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Tests.Content;
 
@@ -62,9 +63,12 @@ public sealed class CityOneTests
         Assert.Equal(dishes.Order(), spawner.foodNames.Order());
         Assert.Equal(spawner.foodNames.Length, spawner.orderedFoodSprites.Length);
 
-        // Placed for the staff and decoration features, not active yet.
-        Assert.All(GameObjectsTagged("VIPWaiterSpawner").Concat(GameObjectsTagged("DecorationManager")), go => Assert.False(go.activeSelf));
-        Assert.Equal(City1Layout.Statues.Length, GameObjectsTagged("DecorationManager").Length);
+        // Placed for the VIP waiter, not active yet; every room's statue opens its decoration shop.
+        Assert.All(GameObjectsTagged("VIPWaiterSpawner"), go => Assert.False(go.activeSelf));
+        var statues = GameObjectsTagged("DecorationManager");
+        Assert.Equal(City1Layout.Statues.Length, statues.Length);
+        Assert.All(statues, go => Assert.True(go.activeSelf && go.GetComponent<PaintStatue>() is not null));
+        Assert.Equal(Enumerable.Range(0, City1Layout.Rooms.Length), statues.Select(go => go.GetComponent<PaintStatue>()!.roomNo).Order());
     }
 
     private static GameObject[] GameObjectsTagged(string tag) =>

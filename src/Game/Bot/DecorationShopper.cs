@@ -1,0 +1,80 @@
+using IdleBistro.Engine.UI;
+using IdleBistro.Game.Core;
+using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+
+namespace IdleBistro.Game.Bot;
+
+/// <summary>
+/// The autopilot's decorating now and then: when the money covers a style not yet bought and still leaves enough
+/// for the next buy point, it walks to that room's statue, opens the tab, buys the style, puts it into use and
+/// closes the shop; then it leaves decorating alone for a while.
+/// </summary>
+public sealed class DecorationShopper
+{
+    private const float FirstVisitAt = 60f;
+    private const float VisitPause = 90f;
+    private const float GiveUpSeconds = 20f;
+
+    private (PaintStatue statue, DECORATE_TYPE kind, int index)? _plan;
+    private float _nextVisitAt = FirstVisitAt;
+    private float _plannedAt;
+
+    /// <summary>Styles bought and put into use while the bot played.</summary>
+    public int decorationsBought { get; private set; }
+
+    /// <summary>The statue to walk to, when a decoration is due and affordable.</summary>
+    public Vector3? StatueToVisit(int reserve)
+    {
+        if (_plan is { } plan && (plan.statue == null || !plan.statue.gameObject.activeInHierarchy || Time.time - _plannedAt > GiveUpSeconds))
+            Postpone();
+        if (_plan == null && Time.time >= _nextVisitAt) _plan = Choose(GameManager.collectedMoney - reserve);
+        return _plan?.statue.transform.position;
+    }
+
+    private (PaintStatue, DECORATE_TYPE, int)? Choose(int budget)
+    {
+        _plannedAt = Time.time;
+        var items = Object.FindObjectsOfType<RoomViewItem>(includeInactive: true);
+        foreach (var statue in Object.FindObjectsOfType<PaintStatue>().OrderBy(s => s.roomNo))
+            foreach (var item in items.OrderBy(i => i.MoneyCost))
+            {
+                var kind = KindOf(item);
+                if (item.MoneyCost <= budget && !RoomViewItem.IsBought(kind, statue.roomNo, item.ItemIndex) && !RoomViewItem.IsInUse(kind, statue.roomNo, item.ItemIndex))
+                    return (statue, kind, item.ItemIndex);
+            }
+        _nextVisitAt = Time.time + VisitPause;
+        return null;
+    }
+
+    /// <summary>
+    /// With the shop open: the next button of the plan (its tab, the item's buy button, then its use button), or the
+    /// close button once the style is in use or when there is no plan for this room.
+    /// </summary>
+    public Button? ButtonToTap()
+    {
+        if (RoomViewManager.instance is not { _panel.activeInHierarchy: true } shop) return null;
+        if (_plan is { } plan && plan.statue.roomNo == shop.roomNo)
+        {
+            if (shop.tabNO != (int)plan.kind) return shop.tab_buttons[(int)plan.kind];
+            var item = shop.tabScrollView[shop.tabNO].GetComponentsInChildren<RoomViewItem>().FirstOrDefault(i => i.ItemIndex == plan.index);
+            if (RoomViewItem.IsInUse(plan.kind, shop.roomNo, plan.index)) decorationsBought++;
+            else if (item?.buyButtonObj is { activeSelf: true } buy && item.MoneyCost <= GameManager.collectedMoney) return buy.GetComponent<Button>();
+            else if (item?.UseButtonObj is { activeSelf: true } use) return use.GetComponent<Button>();
+            Postpone();
+        }
+        return null;
+    }
+
+    private void Postpone()
+    {
+        _plan = null;
+        _nextVisitAt = Time.time + VisitPause;
+    }
+
+    private static DECORATE_TYPE KindOf(RoomViewItem item)
+    {
+        var lists = RoomViewManager.instance?.tabScrollView ?? [];
+        return (DECORATE_TYPE)Math.Max(0, lists.FindIndex(list => item.transform.IsChildOf(list.transform)));
+    }
+}
