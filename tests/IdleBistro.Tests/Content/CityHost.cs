@@ -14,14 +14,14 @@ public sealed class CityHost : IDisposable
 {
     public readonly HeadlessHost host;
 
-    public CityHost(int frameRate = 60, int randomSeed = 12345)
+    public CityHost(int frameRate = 60, int randomSeed = 12345, IEnumerable<KeyValuePair<string, string?>>? settings = null)
     {
         Debug.Reset();
         host = new HeadlessHost(new BistroScenes(), new HostOptions
         {
             frameRate = frameRate,
             randomSeed = randomSeed,
-            configuration = TestGame.Settings(),
+            configuration = TestGame.Settings(settings),
             resetStatics = GameStatics.Reset,
         });
     }

@@ -30,6 +30,13 @@ public sealed class DecorScene : ISceneSource
     public static Material FloorMaterial(int room, int k) => Materials[(room, "floor", k)];
     public static Material WallMaterial(int room, int k) => Materials[(room, "wall", k)];
 
+    /// <summary>The index of the floor (or wall) material a room's slab shows now.</summary>
+    public static int FloorIndex(DecorScene scene, int room) => IndexOf(scene.floors[room], room, "floor");
+    public static int WallIndex(DecorScene scene, int room) => IndexOf(scene.walls[room], room, "wall");
+
+    private static int IndexOf(GameObject surface, int room, string kind) =>
+        Enumerable.Range(0, Surfaces).Single(k => ReferenceEquals(Made(room, kind, k), surface.GetComponent<MeshRenderer>()!.sharedMaterial));
+
     private static readonly Dictionary<(int, string, int), Material> Materials = new();
 
     private static Material Made(int room, string kind, int k)

@@ -4,6 +4,7 @@ using IdleBistro.Game.Bot;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 using IdleBistro.Tests.Content;
 using Xunit.Abstractions;
 
@@ -17,6 +18,12 @@ public sealed class CityOneSoakTests(ITestOutputHelper output)
     // The ad and analytics paths log their ordinary diagnostics at error level; anything else is a fault.
     private static readonly string[] AdAndAnalyticsDiagnostics =
         ["NetworkAds initialization", "OnMRecAdLoadFailedEvent ", "Handle failure to register ad asset.", "OnSendAppsflyerEvent ", "OnDelaySendTenjinEvent "];
+
+    /// <summary>The prices of the styles bought with money in the hall (the annex counts every style as bought from the start).</summary>
+    private static int DecorationsPaid() =>
+        EngineObject.FindObjectsOfType<RoomViewItem>(includeInactive: true).Select(item => (item, kind: RoomViewManager.instance!.tabScrollView.FindIndex(l => item.transform.IsChildOf(l.transform))))
+            .Where(p => PlayerPrefsSerializer.HasKey(string.Format("{0}_Unlock{1}", MaterialManager.onFormatKeyString((DECORATE_TYPE)p.kind, 0), p.item.ItemIndex), true))
+            .Sum(p => p.item.MoneyCost);
 
     [Fact]
     public void Half_an_hour_of_play_pays_every_buy_point_hires_waiters_with_no_fault_and_a_bounded_scene()
@@ -40,8 +47,10 @@ public sealed class CityOneSoakTests(ITestOutputHelper output)
         Assert.Equal(0, summary.buyPointsLeft);
         Assert.Equal(City1Layout.Tables.Length, summary.tablesUnlocked);
         Assert.True(EngineObject.FindObjectOfType<PlayerController>()!.transform.position.Y > -0.1f);
-        // Every price was paid out of earnings: the balance now is what was earned less what was spent.
-        int earned = summary.money + prices - startMoney;
+        // Every price was paid out of earnings: the balance now is what was earned less what was spent, on buy
+        // points and on the decorations the bot bought now and then.
+        Assert.True(BotRunner.Attach(city.host.world).decorationsBought >= 1);
+        int earned = summary.money + prices + DecorationsPaid() - startMoney;
         Assert.True(earned > prices, $"earned {earned}, spent {prices}");
         Assert.True(summary.customersServed > 200, summary.ToString());
 
