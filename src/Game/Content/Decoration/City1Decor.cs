@@ -29,16 +29,16 @@ public static class City1Decor
     private static readonly Surface[][] FloorStyles =
     [
         [
-            new("Diner Checker", PatternTexture.Checker(P.Cream, P.Terracotta), 2f),
-            new("Oak Herringbone", new HerringboneTexture(Color.Hex("#dcae72"), Color.Hex("#c48b50"), Color.Hex("#8a5a36")), 3f),
+            new("Checker", PatternTexture.Checker(P.Cream, P.Terracotta), 2f),
+            new("Herringbone", new HerringboneTexture(Color.Hex("#dcae72"), Color.Hex("#c48b50"), Color.Hex("#8a5a36")), 3f),
             new("Terrazzo", new TerrazzoTexture(Color.Hex("#f1e9dc"), P.Terracotta, Color.Hex("#5dbb8f"), P.Ink), 2.5f),
             new("Hex Tiles", new HexTileTexture(Color.Hex("#f7f2e8"), P.Mint, Color.Hex("#c9bca8")), 3f),
         ],
         [
-            new("Annex Checker", PatternTexture.Checker(P.AnnexTile, P.Terracotta), 3.2f),
-            new("Walnut Herringbone", new HerringboneTexture(Color.Hex("#9a6840"), Color.Hex("#7d5232"), Color.Hex("#4a2f1c")), 3f),
+            new("Checker", PatternTexture.Checker(P.AnnexTile, P.Terracotta), 3.2f),
+            new("Walnut", new HerringboneTexture(Color.Hex("#9a6840"), Color.Hex("#7d5232"), Color.Hex("#4a2f1c")), 3f),
             new("Rose Terrazzo", new TerrazzoTexture(Color.Hex("#f4d9d2"), P.Red, P.Cream, Color.Hex("#8e6bd8")), 2.5f),
-            new("Sea Hex Tiles", new HexTileTexture(Color.Hex("#7fb2ef"), Color.Hex("#f7f2e8"), Color.Hex("#3b4a6b")), 3f),
+            new("Sea Hex", new HexTileTexture(Color.Hex("#7fb2ef"), Color.Hex("#f7f2e8"), Color.Hex("#3b4a6b")), 3f),
         ],
     ];
 
@@ -48,13 +48,13 @@ public static class City1Decor
             new("Mint Panels", PatternTexture.Stripes(P.Mint, Color.Hex("#96d5bd"), 8), 1f),
             new("Candy Stripes", PatternTexture.Stripes(Color.Hex("#fff3e0"), Color.Hex("#f3a6a0"), 6), 2f),
             new("Subway Tiles", new BrickTexture(Color.Hex("#ffffff"), Color.Hex("#e6eeee"), Color.Hex("#b7c3c6")), 2f),
-            new("Diamond Paper", new DiamondTexture(Color.Hex("#2f6f68"), Color.Hex("#3f8a80"), P.Gold), 1.5f),
+            new("Diamonds", new DiamondTexture(Color.Hex("#2f6f68"), Color.Hex("#3f8a80"), P.Gold), 1.5f),
         ],
         [
             new("Sage Panels", PatternTexture.Stripes(P.MintShade, Color.Hex("#74bda1"), 8), 1f),
             new("Polka Dots", new DotsTexture(Color.Hex("#ffe8b8"), P.Red), 1.6f),
             new("Butter Tiles", new BrickTexture(Color.Hex("#fbe3a6"), Color.Hex("#f3d083"), Color.Hex("#c9a55c")), 2f),
-            new("Navy Diamonds", new DiamondTexture(P.Trousers, Color.Hex("#4d5f88"), P.Cream), 1.5f),
+            new("Navy", new DiamondTexture(P.Trousers, Color.Hex("#4d5f88"), P.Cream), 1.5f),
         ],
     ];
 

@@ -12,15 +12,15 @@ public static class FlowerpotModels
 
     public static readonly IReadOnlyList<(string name, Action<Transform> build, Texture picture)> Styles =
     [
-        ("Garden Bush", Bush, Sketch("bush", [
+        ("Bush", Bush, Sketch("bush", [
             new(SketchShape.Ellipse, 0.2f, 0.12f, 0.6f, 0.55f, Leaf),
             new(SketchShape.Box, 0.3f, 0.6f, 0.4f, 0.32f, P.Terracotta)])),
-        ("Desert Cactus", CactusPot, Sketch("cactus", [
+        ("Cactus", CactusPot, Sketch("cactus", [
             new(SketchShape.Box, 0.43f, 0.1f, 0.14f, 0.55f, Cactus),
             new(SketchShape.Box, 0.3f, 0.3f, 0.1f, 0.22f, Cactus),
             new(SketchShape.Box, 0.6f, 0.22f, 0.1f, 0.22f, Cactus),
             new(SketchShape.Box, 0.32f, 0.62f, 0.36f, 0.3f, P.White)])),
-        ("Tulip Bowl", Tulips, Sketch("tulips", [
+        ("Tulips", Tulips, Sketch("tulips", [
             new(SketchShape.Box, 0.35f, 0.3f, 0.03f, 0.35f, LeafDark),
             new(SketchShape.Box, 0.49f, 0.22f, 0.03f, 0.4f, LeafDark),
             new(SketchShape.Box, 0.63f, 0.3f, 0.03f, 0.35f, LeafDark),
@@ -29,7 +29,7 @@ public static class FlowerpotModels
             new(SketchShape.Ellipse, 0.56f, 0.2f, 0.17f, 0.17f, P.Red),
             new(SketchShape.Ellipse, 0.22f, 0.58f, 0.56f, 0.34f, Glaze),
             new(SketchShape.Box, 0.22f, 0.58f, 0.56f, 0.12f, GlazeLight)])),
-        ("Little Palm", Palm, Sketch("palm", [
+        ("Palm", Palm, Sketch("palm", [
             new(SketchShape.Box, 0.46f, 0.3f, 0.08f, 0.35f, P.WoodDark),
             new(SketchShape.Ellipse, 0.15f, 0.12f, 0.4f, 0.2f, Leaf),
             new(SketchShape.Ellipse, 0.45f, 0.12f, 0.4f, 0.2f, Leaf),

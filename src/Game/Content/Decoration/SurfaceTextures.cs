@@ -43,7 +43,7 @@ public sealed record HerringboneTexture(Color plank, Color plankAlt, Color seam,
 }
 
 /// <summary>Terrazzo: a pale ground scattered with chips of three colours.</summary>
-public sealed record TerrazzoTexture(Color ground, Color chip1, Color chip2, Color chip3, int cells = 7) : Texture
+public sealed record TerrazzoTexture(Color ground, Color chip1, Color chip2, Color chip3, int cells = 8) : Texture
 {
     public override int pixels => 256;
 
@@ -58,7 +58,7 @@ public sealed record TerrazzoTexture(Color ground, Color chip1, Color chip2, Col
             for (int k = 0; k < 2; k++)
             {
                 float px = i + Pattern.Hash(wi * 3 + k, wj), py = j + Pattern.Hash(wj * 5 + k, wi + 11);
-                float radius = 0.12f + 0.2f * Pattern.Hash(wi + 7 * k, wj + 3);
+                float radius = 0.07f + 0.13f * Pattern.Hash(wi + 7 * k, wj + 3);
                 // Stretched a little along a random slant, so chips look broken rather than round.
                 float angle = Pattern.Hash(wi + 13, wj * 7 + k) * MathF.PI;
                 float ox = x - px, oy = y - py;
