@@ -49,8 +49,10 @@ public sealed class CityOneSoakTests(ITestOutputHelper output)
         Assert.True(EngineObject.FindObjectOfType<PlayerController>()!.transform.position.Y > -0.1f);
         // Every price was paid out of earnings: the balance now is what was earned less what was spent, on buy
         // points and on the decorations the bot bought now and then.
-        Assert.True(BotRunner.Attach(city.host.world).decorationsBought >= 1);
-        int earned = summary.money + prices + DecorationsPaid() - startMoney;
+        int decorated = BotRunner.Attach(city.host.world).decorationsBought, decorationCost = DecorationsPaid();
+        output.WriteLine($"decorations bought and put into use: {decorated}, for {decorationCost}");
+        Assert.True(decorated >= 1);
+        int earned = summary.money + prices + decorationCost - startMoney;
         Assert.True(earned > prices, $"earned {earned}, spent {prices}");
         Assert.True(summary.customersServed > 200, summary.ToString());
 
