@@ -65,7 +65,16 @@ public class CanvasUiManager : Behaviour
         }
 
         if (Input.GetKeyDown(KeyCode.Escape) && TopOpenPanel() is int open)
-            OnClosePopupPanel(open);
+            CloseFromKeyboard(open);
+    }
+
+    // Escape presses the popup's own close button where it has one, so a popup that undoes something on closing
+    // (the decoration shop puts back its previews and its statue) does so.
+    private void CloseFromKeyboard(int panel)
+    {
+        Button? close = _panel_dictionary[panel].GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "Close");
+        if (close != null) close.onClick.Invoke();
+        else OnClosePopupPanel(panel);
     }
 
     public void SetMoneyText(int amount)

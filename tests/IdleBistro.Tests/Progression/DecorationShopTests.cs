@@ -204,6 +204,20 @@ public sealed class DecorationShopTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_the_shop_as_its_close_button_does()
+    {
+        OpenShop(0);
+        Tap(ButtonOf(Item(DECORATE_TYPE.ROOM_FLOOR, 3).checkButtonObj));
+        Assert.Equal(FloorName(0, 3), FloorStyle(0));
+        _city.host.PressKey(Engine.Input.KeyCode.Escape);
+        _city.host.RunFrames(2);
+        Assert.False(Shop._panel!.activeSelf);
+        Assert.False(CanvasUiManager.isUIPopUp);
+        Assert.Equal(FloorName(0, 0), FloorStyle(0));
+        Assert.True(Statue(0).boxCollider!.enabled);
+    }
+
+    [Fact]
     public void A_preview_then_use_of_the_same_style_is_kept_at_close()
     {
         OpenShop(0);
