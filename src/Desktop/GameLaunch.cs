@@ -3,9 +3,14 @@ using IdleBistro.Game.Content;
 
 namespace IdleBistro.Desktop;
 
-/// <summary>What a host runs: the game (with its static state reset before every launch) or the renderer demo scene.</summary>
-internal sealed record GameLaunch(ISceneSource scene, Action? resetStatics)
+/// <summary>
+/// What a host runs: the game (its store checked before it starts, its static state reset before every
+/// launch) or the renderer demo scene.
+/// </summary>
+internal sealed record GameLaunch(ISceneSource scene, Action? resetStatics, Action? verifyStart)
 {
     public static GameLaunch For(DesktopOptions options) =>
-        options.demo ? new GameLaunch(new DemoScene(), null) : new GameLaunch(new BistroScenes(), BistroScenes.ResetStatics);
+        options.demo
+            ? new GameLaunch(new DemoScene(), null, null)
+            : new GameLaunch(new BistroScenes(), BistroScenes.ResetStatics, Game.Core.StoreCheck.Verify);
 }

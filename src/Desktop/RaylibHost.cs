@@ -40,6 +40,7 @@ internal sealed class RaylibHost : IDisposable
     private bool _quitRequested;
     private string? _captureTo;
     private bool _closed;
+    private DataFolder? _folder;
 
     public World world { get; private set; } = null!;
     public string dataDir => _dataDir;
@@ -53,17 +54,31 @@ internal sealed class RaylibHost : IDisposable
         _dataDir = Path.GetFullPath(dataDir ?? Application.persistentDataPath);
     }
 
-    /// <summary>Opens the window and starts the game's world.</summary>
+    /// <summary>
+    /// Claims the data folder, opens the store and checks the settings, then opens the window and starts
+    /// the game's world. A <see cref="StartupFailure"/> comes before any window and leaves nothing open.
+    /// </summary>
     public void Open(int targetFps = 60)
     {
+        _folder = DataFolder.Claim(_dataDir);
+        try
+        {
+            PlatformSetup.Apply(_dataDir, PlatformSetup.OpenPreferences(_dataDir), WindowWidth, WindowHeight);
+            PlatformSetup.Verify(GameConfig.Load(AppContext.BaseDirectory, _dataDir), _launch.verifyStart);
+        }
+        catch (StartupFailure)
+        {
+            _folder.Dispose();
+            _folder = null;
+            throw;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
-
-        PlatformSetup.Apply(_dataDir, PlatformSetup.OpenPreferences(_dataDir), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        GameConfig.Load(AppContext.BaseDirectory, _dataDir);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Engine.Platform.Random.InitState(Environment.TickCount);
         Application.Vibrated += _nudge.Start;
         Application.QuitRequested += OnQuitRequested;
@@ -171,5 +186,6 @@ internal sealed class RaylibHost : IDisposable
         _text?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         Debug.CloseLogFile();
+        _folder?.Dispose();
     }
 }

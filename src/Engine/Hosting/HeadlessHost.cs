@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly string _dataDir;
     private readonly bool _ownsDataDir;
     private readonly MemoryPreferenceStore? _memoryStore;
+    private readonly DataFolder _folder;
     private InputState? _input;
 
     public World world { get; private set; } = null!;
@@ -45,9 +46,17 @@ public sealed class HeadlessHost : IDisposable
             _ownsDataDir = true;
             _memoryStore = new MemoryPreferenceStore();
         }
-        Directory.CreateDirectory(_dataDir);
         Debug.Reset(); // a new host is a new process: its log starts empty
-        Launch();
+        _folder = DataFolder.Claim(_dataDir);
+        try
+        {
+            Launch();
+        }
+        catch (StartupFailure)
+        {
+            _folder.Dispose();
+            throw;
+        }
     }
 
     private void Launch()
@@ -59,6 +68,7 @@ public sealed class HeadlessHost : IDisposable
         AudioBackend.Current = audio;
         Platform.Random.InitState(_options.randomSeed + launches - 1);
         if (_options.configuration is { } config) GameConfig.Current = config;
+        PlatformSetup.Verify(GameConfig.Current, _options.verifyStart);
         _options.resetStatics?.Invoke();
         world = new World(_source);
         _input = world.Service<InputState>();
@@ -174,6 +184,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         ShutDown();
+        _folder.Dispose();
         if (_ownsDataDir)
         {
             try { Directory.Delete(_dataDir, recursive: true); }

@@ -25,6 +25,12 @@ public sealed class HostOptions
     /// <summary>Runs before every launch, first or restart: returns static game state to a fresh start.</summary>
     public Action? resetStatics { get; init; }
 
+    /// <summary>
+    /// Runs at every launch once the store and the settings are in place, before the scene: throws
+    /// <see cref="Platform.StartupFailure"/> when the game must not start on them.
+    /// </summary>
+    public Action? verifyStart { get; init; }
+
     /// <summary>Mirror log lines to the console (off by default in tests).</summary>
     public bool logToConsole { get; init; }
 }

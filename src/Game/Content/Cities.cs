@@ -1,0 +1,9 @@
+namespace IdleBistro.Game.Content;
+
+/// <summary>The restaurants the content builds, numbered from 1; a stored city outside them is not played.</summary>
+public static class Cities
+{
+    public const int Count = 1;
+
+    public static bool Exists(int city) => city >= 1 && city <= Count;
+}
