@@ -128,7 +128,8 @@ public static partial class UserDataManager
 
     private static void LoadStoredProfile()
     {
-        _curCity = InRange(PlayerPrefsSerializer.GetInt(kPlayerCity, 1, true), 1, Content.Cities.Count, "city");
+        int cities = GameManager.instance != null ? GameManager.instance.cityCount : Content.Cities.Count;
+        _curCity = InRange(PlayerPrefsSerializer.GetInt(kPlayerCity, 1, true), 1, cities, "city");
         int level = PlayerPrefs.GetInt(onFormatKeyString(kNewPlayerLevel), 1);
         if (level == 1)
             level = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerLevel), 1, true);

@@ -6,7 +6,7 @@ using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Core;
 
-/// <summary>A scene holding the game manager with two task templates.</summary>
+/// <summary>A scene holding the game manager with two task templates, in a game of three cities.</summary>
 internal sealed class GameManagerScene : ISceneSource
 {
     public static TaskItem[] Templates() =>
@@ -17,7 +17,14 @@ internal sealed class GameManagerScene : ISceneSource
 
     public int sceneCount => 1;
 
-    public void BuildScene(int buildIndex) => new GameObject("GameManager").AddComponent<GameManager>().tasks = Templates();
+    public const int CityCount = 3;
+
+    public void BuildScene(int buildIndex)
+    {
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.tasks = Templates();
+        manager.cityCount = CityCount;
+    }
 }
 
 /// <summary>Launches the game manager's scene in the headless host on the test's data folder and SQLite store.</summary>
