@@ -25,8 +25,6 @@ public sealed class Clock
     /// <summary>Local time starts at <paramref name="start"/> and moves only with simulated time.</summary>
     public static Clock Manual(DateTime start) => new(true, start);
 
-    public bool isManual => _manual;
-
     /// <summary>The local date and time. Only a manual clock can be set.</summary>
     public DateTime Now
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using IdleBistro.Engine.Diagnostics;
-using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.UI;
+using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
-using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
