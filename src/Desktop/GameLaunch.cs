@@ -8,5 +8,5 @@ namespace IdleBistro.Desktop;
 internal sealed record GameLaunch(ISceneSource Scene, Action? ResetStatics)
 {
     public static GameLaunch For(DesktopOptions options) =>
-        options.Demo ? new GameLaunch(new DemoScene(), null) : new GameLaunch(new BistroScenes(), BistroScenes.ResetStatics);
+        options.Demo ? new GameLaunch(new Demo.DemoScene(), null) : new GameLaunch(new BistroScenes(), BistroScenes.ResetStatics);
 }
