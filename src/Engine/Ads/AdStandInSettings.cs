@@ -1,5 +1,6 @@
-using System.Globalization;
 using IdleBistro.Engine.Platform;
+using System.Globalization;
+using IdleBistro.Engine.Diagnostics;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Engine.Ads;

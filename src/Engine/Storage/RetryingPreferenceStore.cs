@@ -1,6 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Diagnostics.CodeAnalysis;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 
 namespace IdleBistro.Engine.Storage;
 

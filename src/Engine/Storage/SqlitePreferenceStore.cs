@@ -1,5 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using IdleBistro.Engine.Platform;
+using System.Diagnostics.CodeAnalysis;
+using IdleBistro.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace IdleBistro.Engine.Storage;

@@ -1,3 +1,5 @@
+using IdleBistro.Engine.Configuration;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Storage;
@@ -33,10 +35,10 @@ public sealed class StartFaultTests : IDisposable
     private HeadlessHost Launch(IConfiguration? settings = null) =>
         host = new HeadlessHost(new BistroScenes(), new HostOptions
         {
-            dataDir = folder.Path,
-            configuration = settings ?? TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
-            verifyStart = StoreCheck.Verify,
+            DataDir = folder.Path,
+            Configuration = settings ?? TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
+            VerifyStart = StoreCheck.Verify,
         });
 
     /// <summary>Writes preferences through the game's own serializer under a passphrase, before any launch.</summary>
@@ -44,7 +46,7 @@ public sealed class StartFaultTests : IDisposable
     {
         IConfiguration previous = GameConfig.Current;
         GameConfig.Current = TestGame.Settings([new(PlayerPrefsSerializer.PrivateKeySetting, passphrase)]);
-        using (var store = new SqlitePreferenceStore(folder.File(PlatformSetup.PreferencesFileName)))
+        using (var store = new SqlitePreferenceStore(folder.File(GameLoop.PreferencesFileName)))
         {
             PlayerPrefs.Store = store;
             write();
@@ -201,7 +203,7 @@ public sealed class StartFaultTests : IDisposable
     public void A_level_row_of_the_wrong_kind_reads_as_absent_and_the_game_starts(string value)
     {
         SeedProfile(city: 1, level: 5, money: 180);
-        StoreFaultTests.Execute(folder.File(PlatformSetup.PreferencesFileName),
+        StoreFaultTests.Execute(folder.File(GameLoop.PreferencesFileName),
             $"UPDATE prefs SET value = {value} WHERE key = '{UserDataManager.kNewPlayerLevel}_1'");
 
         Launch().RunFrames(2);
@@ -218,7 +220,7 @@ public sealed class StartFaultTests : IDisposable
         Launch().RunFrames(2);
         var line = Engine.Scene.EngineObject.FindObjectOfType<SaveProblemLine>()!;
 
-        using (StoreFaultTests.HoldWriteLock(folder.File(PlatformSetup.PreferencesFileName)))
+        using (StoreFaultTests.HoldWriteLock(folder.File(GameLoop.PreferencesFileName)))
         {
             for (int coin = 0; coin < 20; coin++) GameManager.AddMoney(10);
             host!.RunFrames(2);

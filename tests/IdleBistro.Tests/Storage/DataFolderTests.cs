@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Storage;
@@ -34,9 +35,9 @@ public sealed class DataFolderTests : IDisposable
 
         var failure = Assert.Throws<StartupFailure>(() => new HeadlessHost(new BistroScenes(), new HostOptions
         {
-            dataDir = path,
-            configuration = TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
+            DataDir = path,
+            Configuration = TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
         }));
 
         Assert.StartsWith($"Data folder {Path.GetFullPath(path)} ", failure.Message);
@@ -63,11 +64,11 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void A_second_game_on_the_same_folder_refuses_and_leaves_the_first_ones_store_alone()
     {
-        using var first = new HeadlessHost(new BistroScenes(), new HostOptions { dataDir = scratch.Path, configuration = TestGame.Settings(), resetStatics = GameStatics.Reset });
+        using var first = new HeadlessHost(new BistroScenes(), new HostOptions { DataDir = scratch.Path, Configuration = TestGame.Settings(), ResetStatics = GameStatics.Reset });
         first.RunFrames(2);
         GameManager.AddMoney(50);
 
-        var failure = Assert.Throws<StartupFailure>(() => new HeadlessHost(new BistroScenes(), new HostOptions { dataDir = scratch.Path, configuration = TestGame.Settings() }));
+        var failure = Assert.Throws<StartupFailure>(() => new HeadlessHost(new BistroScenes(), new HostOptions { DataDir = scratch.Path, Configuration = TestGame.Settings() }));
 
         Assert.Contains("in use", failure.Message);
         first.RunFrames(2);

@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Diagnostics;
 using Process = System.Diagnostics.Process;
 using Stopwatch = System.Diagnostics.Stopwatch;
 using IdleBistro.Engine.Platform;

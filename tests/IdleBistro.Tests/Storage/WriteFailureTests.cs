@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Storage;
@@ -117,7 +118,7 @@ public sealed class WriteFailureTests : IDisposable
     public void A_store_held_by_another_program_during_play_keeps_the_values_and_writes_them_when_it_is_free()
     {
         string path = folder.File("prefs.db");
-        using (var store = PlatformSetup.OpenPreferences(folder.Path))
+        using (var store = GameLoop.OpenPreferences(folder.Path))
         {
             PlayerPrefs.Store = store;
             PlayerPrefs.SetInt("money", 100);
