@@ -21,16 +21,21 @@ if (options.Help)
 
 if (options.ExportSoundsDir is { } soundsDir)
 {
-    try
+    string? failure = OutputPath.CheckFolder(Path.GetFullPath(soundsDir));
+    if (failure is null)
     {
-        foreach (var file in WavFile.ExportAll(SoundRegistry.ForGame(), soundsDir)) Console.WriteLine(file);
-        return 0;
+        try
+        {
+            foreach (var file in WavFile.ExportAll(SoundRegistry.ForGame(), soundsDir)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            failure = $"{Path.GetFullPath(soundsDir)} cannot be written: {exception.Message}";
+        }
     }
-    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"IdleBistro: the sounds cannot be written into {Path.GetFullPath(soundsDir)}: {exception.Message}");
-        return StartupFailure.MachineFaultExitCode;
-    }
+    Console.Error.WriteLine($"IdleBistro: {failure}");
+    return StartupFailure.MachineFaultExitCode;
 }
 
 using var signals = new QuitSignals();

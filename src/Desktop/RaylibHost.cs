@@ -154,7 +154,7 @@ internal sealed class RaylibHost : IDisposable
     private static string? SaveScreen(string file)
     {
         string full = Path.GetFullPath(file);
-        string? failure = Screenshot.CheckWritable(full);
+        string? failure = OutputPath.CheckWritable(full);
         if (failure is null)
         {
             // 2D drawing waits in raylib's batch until the frame ends; flush it so the picture is complete.

@@ -31,7 +31,7 @@ public sealed class DataFolder : IDisposable
         try
         {
             if (FileKinds.Of(full) is FileKind.Regular or FileKind.Special) throw Unusable(full, "it is a file, not a folder");
-            if (FileUnder(full) is { } file) throw Unusable(full, $"{file} is a file, not a folder");
+            if (FileKinds.FileAbove(full) is { } file) throw Unusable(full, $"{file} is a file, not a folder");
             Directory.CreateDirectory(full);
             ProbeWrite(full);
         }
@@ -62,21 +62,6 @@ public sealed class DataFolder : IDisposable
             file.Flush(flushToDisk: true);
         }
         File.Delete(probe);
-    }
-
-    /// <summary>The nearest existing ancestor when it is not a folder: the data folder then cannot be made.</summary>
-    private static string? FileUnder(string path)
-    {
-        for (string? parent = System.IO.Path.GetDirectoryName(path); parent is not null; parent = System.IO.Path.GetDirectoryName(parent))
-        {
-            switch (FileKinds.Of(parent))
-            {
-                case FileKind.Missing: continue;
-                case FileKind.Directory: return null;
-                default: return parent;
-            }
-        }
-        return null;
     }
 
     private static StartupFailure Unusable(string path, string reason) => new($"Data folder {path} cannot be used: {reason}");

@@ -25,6 +25,21 @@ public static class FileKinds
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
     }
 
+    /// <summary>The nearest existing ancestor of <paramref name="path"/> when it is not a folder (nothing can be made below it), or null.</summary>
+    public static string? FileAbove(string path)
+    {
+        for (string? parent = Path.GetDirectoryName(Path.GetFullPath(path)); parent is not null; parent = Path.GetDirectoryName(parent))
+        {
+            switch (Of(parent))
+            {
+                case FileKind.Missing: continue;
+                case FileKind.Directory: return null;
+                default: return parent;
+            }
+        }
+        return null;
+    }
+
     private static FileKind OfUnixPath(string path)
     {
         // The runtime's own stat shim: its status record starts with two 32-bit fields, flags and mode,
