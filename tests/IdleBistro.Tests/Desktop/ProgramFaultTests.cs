@@ -73,7 +73,9 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.True(game.WaitForExit() == 0, game.Output);
         Assert.Contains($"SIG{signal} received; saved and quit", game.Output);
         Assert.True(File.GetLastWriteTimeUtc(save) > started);
-        Assert.Equal(0, new FileInfo(Path.Combine(dir, "prefs.db-wal")).Length);
+        // Checkpointed: the log is empty, or gone with the last connection.
+        var log = new FileInfo(Path.Combine(dir, "prefs.db-wal"));
+        Assert.True(!log.Exists || log.Length == 0);
     }
 
     [Fact]
