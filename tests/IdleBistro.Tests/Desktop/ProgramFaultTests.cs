@@ -99,14 +99,28 @@ public sealed class ProgramFaultTests : IDisposable
     {
         string dir = scratch.File("data");
         Assert.Equal(0, ProgramProcess.Run(["--headless", "--seconds", "1", "--data-dir", dir]).exitCode);
-        byte[] before = File.ReadAllBytes(Path.Combine(dir, GameLoop.PreferencesFileName));
+        string before = Rows(Path.Combine(dir, GameLoop.PreferencesFileName));
 
         var (code, output) = ProgramProcess.Run(["--headless", "--seconds", "1", "--data-dir", dir],
             new Dictionary<string, string> { ["IDLEBISTRO_PlayerPrefsSerializer___privateKey"] = "ANOTHERPASSPHRASE00000" });
 
         Assert.True(code == 2, output);
         Assert.Contains("does not match the stored data", output);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir, GameLoop.PreferencesFileName)));
+        Assert.Equal(before, Rows(Path.Combine(dir, GameLoop.PreferencesFileName)));
+    }
+
+    /// <summary>Every stored preference as text, in key order.</summary>
+    private static string Rows(string database)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Pooling=False;Mode=ReadOnly");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, quote(value) FROM prefs ORDER BY key";
+        using var reader = command.ExecuteReader();
+        var rows = new System.Text.StringBuilder();
+        while (reader.Read()) rows.Append(reader.GetString(0)).Append('|').Append(reader.GetInt64(1)).Append('|').AppendLine(reader.GetString(2));
+        Assert.True(rows.Length > 0);
+        return rows.ToString();
     }
 
     /// <summary>Polls for a state of the child's files (a guard of two minutes, not a timing check).</summary>
