@@ -29,6 +29,9 @@ public sealed class ProgramFaultTests : IDisposable
         { "data folder is a file", ["--headless", "--data-dir", "{file}"], "", "", 1, "Data folder {file} cannot be used: it is a file" },
         { "data folder under a file", ["--headless", "--data-dir", "{file}/data"], "", "", 1, "{file} is a file, not a folder" },
         { "data folder read-only", ["--headless", "--data-dir", "/sys"], "", "", 1, "Data folder /sys cannot be used" },
+        // The window opens only after these checks, so the windowed start fails the same way without a display.
+        { "windowed, data folder under a file", ["--screenshot", "{dir}/shot.png", "--frames", "1", "--data-dir", "{file}/data"], "", "", 1, "{file} is a file, not a folder" },
+        { "windowed, unknown ad mode", ["--data-dir", "{dir}"], "IDLEBISTRO_Ads__Mode", "loud", 2, "Setting Ads:Mode is 'loud'" },
         { "unknown ad mode", ["--headless", "--data-dir", "{dir}"], "IDLEBISTRO_Ads__Mode", "sometimes", 2, "Setting Ads:Mode is 'sometimes'" },
         { "negative fill rate", ["--headless", "--data-dir", "{dir}"], "IDLEBISTRO_Ads__FillRate__Network", "-0.2", 2, "Setting Ads:FillRate:Network is '-0.2'" },
         { "negative delay", ["--headless", "--data-dir", "{dir}"], "IDLEBISTRO_Ads__LoadDelaySeconds", "-1", 2, "Setting Ads:LoadDelaySeconds is '-1'" },
@@ -76,6 +79,39 @@ public sealed class ProgramFaultTests : IDisposable
         // Checkpointed: the log is empty, or gone with the last connection.
         var log = new FileInfo(Path.Combine(dir, "prefs.db-wal"));
         Assert.True(!log.Exists || log.Length == 0);
+    }
+
+    [DisplayTheory]
+    [InlineData("{file}/shot.png", "{file} is a file, not a folder")]
+    [InlineData("{dir}", "it is a folder")]
+    public void A_screenshot_that_cannot_be_written_exits_1_with_the_reason(string target, string reason)
+    {
+        string file = AFile;
+        string dir = scratch.File("data");
+        string Fill(string text) => text.Replace("{file}", file).Replace("{dir}", dir);
+        Directory.CreateDirectory(dir);
+
+        var (code, output) = ProgramProcess.Run(["--data-dir", dir, "--screenshot", Fill(target), "--frames", "2"]);
+
+        Assert.True(code == 1, output);
+        Assert.Contains(Fill(reason), output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [DisplayFact]
+    public void In_the_window_SIGTERM_saves_and_exits_0()
+    {
+        string dir = scratch.File("data");
+        using var game = ProgramProcess.Start(["--autoplay", "--data-dir", dir]);
+        string save = Path.Combine(dir, "PlayerData.dat");
+        WaitUntil(() => File.Exists(save), game);
+        DateTime started = File.GetLastWriteTimeUtc(save);
+        Thread.Sleep(500);
+
+        game.Signal("TERM");
+
+        Assert.True(game.WaitForExit() == 0, game.Output);
+        Assert.True(File.GetLastWriteTimeUtc(save) > started);
     }
 
     [Fact]
