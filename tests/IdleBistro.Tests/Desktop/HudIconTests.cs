@@ -1,3 +1,4 @@
+using IdleBistro.Tests.Harness;
 using IdleBistro.Desktop;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.UI;
@@ -27,7 +28,7 @@ public class HudIconTests
         Assert.All(used, icon => Assert.True(HudIcons.Has(icon), $"no pictogram for the icon \"{icon}\""));
     }
 
-    [DisplayFact]
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void Each_pictogram_draws_its_own_recognisable_shape()
     {
         var names = HudIcons.names.ToArray();

@@ -5,7 +5,7 @@ using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Tests.Content;
-using Xunit.Abstractions;
+
 
 namespace IdleBistro.Tests.Soak;
 
