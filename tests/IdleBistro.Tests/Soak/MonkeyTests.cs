@@ -7,7 +7,7 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
-using IdleBistro.Tests.UIGame;
+using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Soak;
 

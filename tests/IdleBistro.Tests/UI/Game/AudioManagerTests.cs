@@ -2,7 +2,7 @@ using IdleBistro.Engine.Audio;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class AudioManagerTests : IDisposable
 {

@@ -7,7 +7,7 @@ using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class CanvasUiManagerTests : IDisposable
 {

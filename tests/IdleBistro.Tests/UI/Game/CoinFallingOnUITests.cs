@@ -3,7 +3,7 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class CoinFallingOnUITests : IDisposable
 {

@@ -4,7 +4,7 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class GetCashPanelTests : IDisposable
 {

@@ -9,7 +9,7 @@ using IdleBistro.Game.UI;
 using IdleBistro.Tests.Core;
 using Microsoft.Extensions.Configuration;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>The game manager with the HUD, as the game's scene builds them.</summary>
 internal sealed class HudScene : ISceneSource

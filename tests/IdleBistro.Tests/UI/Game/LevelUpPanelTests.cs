@@ -4,7 +4,7 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class LevelUpPanelTests : IDisposable
 {

@@ -11,7 +11,7 @@ using IdleBistro.Game.UI;
 using IdleBistro.Tests.Core;
 using Microsoft.Extensions.Configuration;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>The HUD scene with the ad manager, the analytics sender and the player's hub that flies the coins.</summary>
 internal sealed class RewardScene : ISceneSource

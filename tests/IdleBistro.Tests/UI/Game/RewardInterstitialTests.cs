@@ -1,7 +1,7 @@
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>The cash popups that may be followed by an interstitial when they close: only from a level on, and only sometimes.</summary>
 public sealed class RewardInterstitialTests : IDisposable
