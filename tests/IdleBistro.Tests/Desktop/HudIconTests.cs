@@ -16,8 +16,8 @@ public class HudIconTests
     [Fact]
     public void Every_icon_the_game_builds_has_a_pictogram()
     {
-        using var host = new HeadlessHost(new BistroScenes(), new HostOptions { resetStatics = BistroScenes.ResetStatics });
-        var used = host.world.AllObjects
+        using var game = GameHost.Of(new BistroScenes()).Launch();
+        var used = game.host.world.AllObjects
             .SelectMany(o => o.GetComponents<Image>())
             .Select(i => i.sprite)
             .Where(s => s is { shape: SpriteShape.Icon })

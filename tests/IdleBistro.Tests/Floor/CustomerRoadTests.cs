@@ -10,7 +10,7 @@ public class CustomerRoadTests
     [Fact]
     public void One_customer_goes_from_the_door_to_money_in_the_balance()
     {
-        using var floor = new FloorHost(new FloorScene { freeTables = 1 }).Opened();
+        using var floor = GameHost.Of(new FloorScene { freeTables = 1 }).Launch().Opened();
         Table table = floor.scene.tables[0];
         Assert.Equal(100, GameManager.collectedMoney);
 
@@ -41,6 +41,6 @@ public class CustomerRoadTests
         floor.Teleport(pile.transform.position with { Y = 0f });
         floor.RunFor(1.2f);
         Assert.Equal(100 + 2 * 3, GameManager.collectedMoney);
-        Assert.Empty(FloorHost.Errors);
+        Assert.Empty(GameHost.Errors);
     }
 }

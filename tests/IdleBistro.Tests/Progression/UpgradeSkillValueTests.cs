@@ -6,7 +6,7 @@ namespace IdleBistro.Tests.Progression;
 
 public sealed class UpgradeSkillValueTests : IDisposable
 {
-    private readonly CoreTestEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     public void Dispose() => env.Dispose();
 

@@ -8,7 +8,7 @@ namespace IdleBistro.Tests.UI.Game;
 
 public sealed class GetCashPanelTests : IDisposable
 {
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

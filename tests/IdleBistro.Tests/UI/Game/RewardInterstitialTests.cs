@@ -8,7 +8,7 @@ public sealed class RewardInterstitialTests : IDisposable
 {
     private const int Closings = 40;
 
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

@@ -7,7 +7,7 @@ namespace IdleBistro.Tests.UI.Game;
 
 public sealed class SettingPanelTests : IDisposable
 {
-    private readonly HudHost _game = new();
+    private readonly GameHost<HudScene> _game = HudScene.Launch();
 
     public void Dispose() => _game.Dispose();
 
