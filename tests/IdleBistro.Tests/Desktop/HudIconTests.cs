@@ -1,4 +1,3 @@
-using IdleBistro.Tests.Harness;
 using IdleBistro.Desktop;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.UI;

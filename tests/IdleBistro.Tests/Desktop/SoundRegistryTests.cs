@@ -1,6 +1,5 @@
 using IdleBistro.Desktop;
 using IdleBistro.Game.Content;
-using IdleBistro.Tests.Storage;
 
 namespace IdleBistro.Tests.Desktop;
 

@@ -1,6 +1,4 @@
-using IdleBistro.Tests.Harness;
 using System.Diagnostics;
-using IdleBistro.Tests.Storage;
 using Raylib_cs;
 
 namespace IdleBistro.Tests.Desktop;

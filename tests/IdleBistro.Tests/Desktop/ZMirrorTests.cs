@@ -2,7 +2,6 @@ using System.Numerics;
 using IdleBistro.Desktop;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Desktop;
 

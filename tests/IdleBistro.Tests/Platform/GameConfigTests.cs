@@ -1,5 +1,4 @@
 using IdleBistro.Engine.Platform;
-using IdleBistro.Tests.Storage;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Platform;

@@ -1,6 +1,5 @@
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
-using IdleBistro.Tests.Core;
 
 namespace IdleBistro.Tests.Progression;
 

@@ -7,7 +7,6 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
-using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Soak;
 

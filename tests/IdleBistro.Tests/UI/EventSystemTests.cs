@@ -3,7 +3,6 @@ using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.UI;
 
