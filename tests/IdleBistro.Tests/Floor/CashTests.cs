@@ -1,6 +1,7 @@
 using System.Numerics;
 using IdleBistro.Engine.Physics;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 
@@ -37,7 +38,7 @@ public class CashTests
         floor.RunFor(0.2f);
         Assert.Equal(before, GameManager.collectedMoney); // still flying: credited when the HUD coin arrives
         floor.RunFor(1f);
-        Assert.Equal(before + 2 * worth, GameManager.collectedMoney);
+        Assert.Equal(before + FloorTemplates.NotesPerPile * worth, GameManager.collectedMoney);
 
         // The emptied pile goes away.
         Assert.Null(EngineObject.FindObjectOfType<CashBatch>());
@@ -58,7 +59,8 @@ public class CashTests
         floor.Teleport(note.position with { Y = 0f }, frames: 2);
         floor.Teleport(FloorScene.PlayerStart, frames: 2);
         floor.RunFor(1.5f);
-        Assert.Equal(before + 3, GameManager.collectedMoney);
+        // Standing at the pile collects each of its notes once, the one touched twice included.
+        Assert.Equal(before + FloorTemplates.NotesPerPile * 3, GameManager.collectedMoney);
     }
 
     [Fact]
@@ -68,7 +70,7 @@ public class CashTests
         CashBatch pile = DropPile(floor, 1f);
         floor.host.RunFrames(2);
         Assert.False(pile.money[0].GetComponent<BoxCollider>()!.enabled);
-        floor.RunFor(0.4f);
+        floor.RunFor(pile.duration + 0.1f);
         Assert.True(pile.money[0].GetComponent<BoxCollider>()!.enabled);
         Assert.Equal(CashBatch.LandingHeight, pile.money[0].localPosition.Y, 3);
     }

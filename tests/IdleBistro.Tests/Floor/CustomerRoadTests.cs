@@ -1,6 +1,7 @@
 using System.Numerics;
-using IdleBistro.Game.Core;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Game.Content;
+using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 
 namespace IdleBistro.Tests.Floor;
@@ -40,7 +41,7 @@ public class CustomerRoadTests
         floor.RunFor(0.5f);
         floor.Teleport(pile.transform.position with { Y = 0f });
         floor.RunFor(1.2f);
-        Assert.Equal(100 + 2 * 3, GameManager.collectedMoney);
+        Assert.Equal(100 + FloorTemplates.NotesPerPile * 3, GameManager.collectedMoney);
         Assert.Empty(GameHost.Errors);
     }
 }

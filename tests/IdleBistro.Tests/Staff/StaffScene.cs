@@ -30,25 +30,10 @@ public sealed class StaffScene : ISceneSource
         floor.BuildScene(buildIndex);
         new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
 
-        // Waiters walk to the taking point of the dish's slot: the templates carry their slot, and the points
-        // stand close enough to the counter for a waiter's volume to reach the dish.
-        FoodSpawner counter = floor.counter;
-        for (int k = 0; k < counter.food.Length; k++)
-        {
-            counter.food[k].foodIndex = k;
-            counter.foodTakingPoint[k].localPosition = counter.foodTakingPoint[k].localPosition with { Z = -1.1f };
-        }
-
-        var spot = new GameObject("WaiterSpawner") { tag = "WaiterSpawner" };
-        spot.transform.SetParent(floor.restaurant.transform, false);
-        spot.transform.position = SpotAt;
-        var trigger = spot.AddComponent<Engine.Physics.BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.center = new Vector3(0f, 0.5f, 0f);
-        trigger.size = new Vector3(1.3f, 1f, 1.3f);
-        var holder = new GameObject("Staff Templates");
-        holder.SetActive(false);
-        spawner = WaiterContent.HiringSpot(spot, holder.transform, counter, srNo);
+        // The game's hiring spot starts hidden behind its buy point; this one is free, so it starts with the restaurant.
+        var spot = FloorProps.WaiterSpot(floor.restaurant.transform, SpotAt);
+        spot.SetActive(true);
+        spawner = WaiterContent.HiringSpot(spot, floor.templates.holder, floor.counter, srNo);
     }
 
     /// <summary>The waiters working in the restaurant now.</summary>
