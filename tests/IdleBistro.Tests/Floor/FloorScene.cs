@@ -7,6 +7,7 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Tests.Floor;
 
@@ -172,7 +173,7 @@ public sealed class FloorScene : ISceneSource
         customer.agent!.speed = customerSpeed;
 
         var exitTrigger = ModelKit.Node(root, "ExitPoint", ExitPoint - new Vector3(2f, 0f, 0f)).gameObject;
-        exitTrigger.tag = "ExitPoint";
+        exitTrigger.tag = Tags.ExitPoint;
         ModelKit.Box(exitTrigger, new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 4f), trigger: true);
 
         var customers = ModelKit.Node(root, "CustomerSpawner", Vector3.Zero).gameObject.AddComponent<CustomerSpawner>();
