@@ -179,10 +179,11 @@ public sealed class GameHostBuilder<TScene>(TScene scene) where TScene : ISceneS
             Application.UrlOpener = urls;
         }
 
+        var defaults = new HostOptions();
         var host = new HeadlessHost(scene, new HostOptions
         {
             dataDir = _environment?.DataDir,
-            startTime = _environment is null ? new HostOptions().startTime : TestEnvironment.Start,
+            startTime = _environment is null ? defaults.startTime : TestEnvironment.Start,
             randomSeed = _seed,
             frameRate = _frameRate,
             configuration = TestGame.Settings(_settings),
