@@ -31,7 +31,7 @@ public static class AdsPlay
 {
     extension(GameHost<AdsScene> game)
     {
-        public string dataDir => game.host.dataDir;
+        public string dataDir => game.host.DataDir;
         public ZADManager_ver1 ads => ZADManager_ver1.instance!;
         public FirebaseManager analytics => FirebaseManager.instance!;
         public AttributionLog log => AttributionLog.current;

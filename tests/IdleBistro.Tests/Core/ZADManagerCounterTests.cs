@@ -41,7 +41,7 @@ public sealed class ZADManagerCounterTests : IDisposable
     {
         ZADManager_ver1 manager = StartAdManager();
         ZADManager_ver1._totalAdsCount = ads;
-        game!.host.clock.Now = manager.installDateTime.AddSeconds(installAge);
+        game!.host.Clock.Now = manager.installDateTime.AddSeconds(installAge);
 
         Assert.Equal(expected, ZADManager_ver1.isVideoCountMeet(1));
     }
@@ -75,7 +75,7 @@ public sealed class ZADManagerCounterTests : IDisposable
         ZADManager_ver1 manager = StartAdManager();
 
         Assert.Equal(7, ZADManager_ver1._totalAdsCount);
-        Assert.Equal(game!.host.clock.Now, manager.installDateTime);
+        Assert.Equal(game!.host.Clock.Now, manager.installDateTime);
         Assert.True(GameDateTime.TryParse(PlayerPrefs.GetString("launchDateTime"), out _));
         Assert.Single(TestEnvironment.Errors);
     }

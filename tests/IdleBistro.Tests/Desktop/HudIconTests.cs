@@ -1,4 +1,5 @@
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content;
@@ -16,7 +17,7 @@ public class HudIconTests
     public void Every_icon_the_game_builds_has_a_pictogram()
     {
         using var game = GameHost.Of(new BistroScenes()).Launch();
-        var used = game.host.world.AllObjects
+        var used = game.host.World.AllObjects
             .SelectMany(o => o.GetComponents<Image>())
             .Select(i => i.sprite)
             .Where(s => s is { shape: SpriteShape.Icon })

@@ -1,5 +1,5 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Tests.Content;
 using IdleBistro.Game.Floor;

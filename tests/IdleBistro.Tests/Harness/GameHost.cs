@@ -1,6 +1,7 @@
 using System.Globalization;
 using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Audio;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
@@ -46,7 +47,7 @@ public class GameHost : IDisposable
     public HeadlessHost host { get; }
 
     /// <summary>Every sound the game played, in order.</summary>
-    public RecordingAudioBackend audio => host.audio;
+    public RecordingAudioBackend audio => host.Audio;
 
     /// <summary>The URLs the game opened (with the builder's recorders).</summary>
     public UrlRecorder urls { get; }
@@ -182,12 +183,12 @@ public sealed class GameHostBuilder<TScene>(TScene scene) where TScene : ISceneS
         var defaults = new HostOptions();
         var host = new HeadlessHost(scene, new HostOptions
         {
-            dataDir = _environment?.DataDir,
-            startTime = _environment is null ? defaults.startTime : TestEnvironment.Start,
-            randomSeed = _seed,
-            frameRate = _frameRate,
-            configuration = TestGame.Settings(_settings),
-            resetStatics = () =>
+            DataDir = _environment?.DataDir,
+            StartTime = _environment is null ? defaults.StartTime : TestEnvironment.Start,
+            RandomSeed = _seed,
+            FrameRate = _frameRate,
+            Configuration = TestGame.Settings(_settings),
+            ResetStatics = () =>
             {
                 GameStatics.Reset();
                 if (!_recorders) return;
