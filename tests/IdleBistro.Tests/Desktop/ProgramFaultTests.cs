@@ -81,7 +81,7 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.True(!log.Exists || log.Length == 0);
     }
 
-    [DisplayTheory]
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     [InlineData("{file}/shot.png", "{file} is a file, not a folder")]
     [InlineData("{dir}", "it is a folder")]
     public void A_screenshot_that_cannot_be_written_exits_1_with_the_reason(string target, string reason)
@@ -98,7 +98,7 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.DoesNotContain("   at ", output);
     }
 
-    [DisplayFact]
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void In_the_window_SIGTERM_saves_and_exits_0()
     {
         string dir = scratch.File("data");
