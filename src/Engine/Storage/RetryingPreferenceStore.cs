@@ -36,8 +36,6 @@ public sealed class RetryingPreferenceStore : IPreferenceStore
     /// <summary>Why values are not being written, or null while every value is in permanent storage.</summary>
     public string? WriteFailure { get; private set; }
 
-    public IPreferenceStore Inner => inner;
-
     public bool TryGetInt(string key, out int value) => TryGet(key, inner.TryGetInt, out value);
 
     public bool TryGetFloat(string key, out float value) => TryGet(key, inner.TryGetFloat, out value);

@@ -14,8 +14,6 @@ namespace IdleBistro.Engine.Storage;
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    public const string DamagedSuffix = KeptAside.DamagedSuffix;
-
     /// <summary>How long a write waits for another program holding the file before it fails.</summary>
     public const int BusyTimeoutSeconds = 1;
 

@@ -4,6 +4,4 @@ namespace IdleBistro.Game.Content;
 public static class Cities
 {
     public const int Count = 1;
-
-    public static bool Exists(int city) => city >= 1 && city <= Count;
 }

@@ -30,7 +30,6 @@ public static partial class UserDataManager
     public const float DOUBLE_BUFFER_TIME = 90.0f;
 
     public const string SaveFileName = "PlayerData.dat";
-    public const string DamagedSaveSuffix = ".damaged";
 
     /// <summary>Experience needed to leave a level that has no row in the table.</summary>
     public const int DefaultLevelExpLimit = 19800;
