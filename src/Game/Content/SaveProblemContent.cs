@@ -3,10 +3,13 @@ using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Content;
 
-/// <summary>Builds the HUD's save-problem line: a dark red strip across the top of the canvas, hidden until needed.</summary>
+/// <summary>Builds the HUD's save-problem line: a dark red strip across the canvas under the money and level, hidden until needed.</summary>
 public static class SaveProblemContent
 {
     private static readonly Color Strip = new(0.55f, 0.08f, 0.08f, 0.9f);
+
+    /// <summary>Width kept free at the right edge for the gear and the free-cash button.</summary>
+    private const float ButtonColumn = 120f;
 
     public static SaveProblemLine Build(Transform canvas)
     {
@@ -15,8 +18,9 @@ public static class SaveProblemContent
         rect.anchorMin = new Vector2(0f, 1f);
         rect.anchorMax = new Vector2(1f, 1f);
         rect.pivot = new Vector2(0.5f, 1f);
-        rect.sizeDelta = new Vector2(0f, 56f);
-        rect.anchoredPosition = Vector2.Zero;
+        // Below the money pill and the level badge, left of the round buttons, so that all stay readable.
+        rect.sizeDelta = new Vector2(-ButtonColumn, 48f);
+        rect.anchoredPosition = new Vector2(-ButtonColumn / 2f, -140f);
         var strip = rect.gameObject.AddComponent<Image>();
         strip.color = Strip;
         strip.raycastTarget = false;
@@ -25,11 +29,11 @@ public static class SaveProblemContent
         textRect.SetParent(rect, false);
         textRect.anchorMin = Vector2.Zero;
         textRect.anchorMax = Vector2.One;
-        textRect.sizeDelta = new Vector2(-24f, -8f);
+        textRect.sizeDelta = new Vector2(-12f, -8f);
         var label = textRect.gameObject.AddComponent<Label>();
-        label.fontSize = 26f;
+        // One line across a portrait screen: small enough for the longest reason a write gives.
+        label.fontSize = 19f;
         label.color = Color.white;
-        label.autoSize = true;
         label.wordWrap = false;
         label.raycastTarget = false;
 
