@@ -8,14 +8,18 @@ namespace IdleBistro.Engine.Storage;
 /// Keeps the game going when the store cannot be written (full disk, read-only file, another program
 /// holding it): a failed write never throws into game code. The value is kept in memory and read back
 /// from there, the failure is logged once and shown through <see cref="WriteFailure"/>, and every kept
-/// value is written again at a later write (at most once per retry interval) and on every Save.
+/// value is written again at a later write and on every Save. A retry may itself wait for the store's
+/// busy timeout, so retries at writes are spaced: the interval doubles after each failed one, up to
+/// <see cref="MaxRetryInterval"/>, and starts again from the first one once a write succeeds.
 /// </summary>
 public sealed class RetryingPreferenceStore : IPreferenceStore
 {
     public static readonly TimeSpan DefaultRetryInterval = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan MaxRetryInterval = TimeSpan.FromSeconds(30);
 
     private readonly IPreferenceStore inner;
-    private readonly TimeSpan retryInterval;
+    private readonly TimeSpan firstRetryInterval;
+    private TimeSpan retryInterval;
     private readonly Func<Exception, bool> isWriteFailure;
     private readonly Func<Exception, string> reasonOf;
     // Values not yet written; null marks a deleted key.
@@ -30,7 +34,7 @@ public sealed class RetryingPreferenceStore : IPreferenceStore
         this.inner = inner;
         this.isWriteFailure = isWriteFailure;
         this.reasonOf = reasonOf;
-        this.retryInterval = retryInterval ?? DefaultRetryInterval;
+        firstRetryInterval = this.retryInterval = retryInterval ?? DefaultRetryInterval;
     }
 
     /// <summary>Why values are not being written, or null while every value is in permanent storage.</summary>
@@ -134,6 +138,7 @@ public sealed class RetryingPreferenceStore : IPreferenceStore
         if (WriteFailure is not null)
         {
             WriteFailure = null;
+            retryInterval = firstRetryInterval;
             Debug.Log("Preferences are being saved again");
         }
         return true;
@@ -163,6 +168,10 @@ public sealed class RetryingPreferenceStore : IPreferenceStore
             {
                 WriteFailure = reasonOf(exception);
                 Debug.LogError($"Preferences cannot be written ({WriteFailure}); they are kept in memory and written again later");
+            }
+            else
+            {
+                retryInterval = TimeSpan.FromTicks(Math.Min(retryInterval.Ticks * 2, MaxRetryInterval.Ticks));
             }
             sinceFailure.Restart();
             return false;
