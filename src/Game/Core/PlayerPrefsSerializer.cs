@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Configuration;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core.Tools;
 
@@ -105,6 +106,15 @@ public static class PlayerPrefsSerializer
 
         using var stream = new MemoryStream(bytes, writable: false);
         return bf.Deserialize(stream) as T;
+    }
+
+    /// <summary>Null when the key has no encrypted value; otherwise whether that value decrypts under the passphrase.</summary>
+    internal static bool? Decrypts(string key)
+    {
+        string stored = PlayerPrefs.GetString(PrefsCipher.StoredKey(key), "");
+        if (stored.Length == 0)
+            return null;
+        return PrefsCipher.TryDecrypt(stored, _privateKey, out _);
     }
 
     /// <summary>The stored number; an absent key gives exactly the default, an unreadable one the default and a logged error.</summary>

@@ -1,11 +1,11 @@
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Physics;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
+using IdleBistro.Tests.Harness;
 
 namespace IdleBistro.Tests.Progression;
 
@@ -115,38 +115,37 @@ public sealed class DecorScene : ISceneSource
     }
 }
 
-/// <summary>Runs a <see cref="DecorScene"/> in the headless host; a restart keeps the preference store, as a relaunch keeps the device's.</summary>
+/// <summary>
+/// Runs a <see cref="DecorScene"/> in the headless host, in a city of the test's choice; a restart keeps the
+/// preference store, as a relaunch keeps the device's.
+/// </summary>
 public sealed class DecorHost : IDisposable
 {
-    public readonly DecorScene scene = new();
-    public readonly HeadlessHost host;
-    private int _city;
+    private readonly GameHost<DecorScene> _game;
 
     public DecorHost(int city = 1)
     {
-        _city = city;
-        Debug.Reset();
-        host = new HeadlessHost(scene, new HostOptions
-        {
-            configuration = TestGame.Settings(),
-            resetStatics = () =>
-            {
-                GameStatics.Reset();
-                UserDataManager._curCity = _city;
-            },
-        });
-        Settle();
+        _game = GameHost.Of(new DecorScene()).Launch();
+        Settle(city);
     }
 
-    /// <summary>Runs past the 0.25-s delay after which flowerpots and tables show their stored style.</summary>
-    public void Settle() => host.RunFor(0.4f);
+    public DecorScene scene => _game.scene;
+    public HeadlessHost host => _game.host;
+
+    // The city is set before the first frame, when the scene's starts read their keys.
+    private void Settle(int city)
+    {
+        UserDataManager._curCity = city;
+        // Past the 0.25-s delay after which flowerpots and tables show their stored style.
+        host.RunFor(0.4f);
+    }
 
     /// <summary>Quits and launches again on the same store, in the same city or another.</summary>
     public void Restart(int? city = null)
     {
-        _city = city ?? _city;
-        host.Restart();
-        Settle();
+        int next = city ?? UserDataManager._curCity;
+        _game.Restart();
+        Settle(next);
     }
 
     /// <summary>Which variants show, in list order.</summary>
@@ -155,9 +154,5 @@ public sealed class DecorHost : IDisposable
     /// <summary>Exactly variant <paramref name="index"/> shows.</summary>
     public static bool[] Only(int index) => Enumerable.Range(0, DecorScene.Variants).Select(k => k == index).ToArray();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        TestGame.CleanUp();
-    }
+    public void Dispose() => _game.Dispose();
 }

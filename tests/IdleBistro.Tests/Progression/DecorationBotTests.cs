@@ -1,4 +1,4 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Game.Bot;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
@@ -12,9 +12,9 @@ public sealed class DecorationBotTests
     [Fact]
     public void With_money_to_spare_the_bot_walks_to_a_statue_buys_a_style_puts_it_into_use_and_plays_on()
     {
-        using var city = new CityHost(frameRate: 30).Opened();
+        using var city = CityPlay.Launch(frameRate: 30).Opened();
         GameManager.AddMoney(20000);
-        var bot = BotRunner.Attach(city.host.world);
+        var bot = BotRunner.Attach(city.host.World);
         BotRunner.PlayHeadless(city.host, 240f);
 
         Assert.Equal(0, Debug.ExceptionCount);

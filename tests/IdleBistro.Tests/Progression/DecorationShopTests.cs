@@ -1,22 +1,23 @@
 using System.Numerics;
-using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Physics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
+using IdleBistro.Game.Content;
 using IdleBistro.Game.Content.Decoration;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
+using IdleBistro.Tests.Harness;
 
 namespace IdleBistro.Tests.Progression;
 
 /// <summary>The decoration shop in the Corner Diner, played as the player would: walk onto a statue, tap tabs and items, close.</summary>
 public sealed class DecorationShopTests : IDisposable
 {
-    private readonly CityHost _city = new CityHost().Opened();
+    private readonly GameHost<BistroScenes> _city = CityPlay.Launch().Opened();
 
     public void Dispose() => _city.Dispose();
 
@@ -139,7 +140,7 @@ public sealed class DecorationShopTests : IDisposable
             Assert.Equal(k == 2, Shop.tabScrollView[k].activeSelf);
             Assert.Equal(k == 2 ? Shop.selectedColor : Shop.disableColor, Shop.tab_buttons[k].GetComponent<Image>()!.color);
         }
-        Assert.Equal("click", _city.host.audio.clipNames.Last());
+        Assert.Equal("click", _city.host.Audio.clipNames.Last());
     }
 
     [Fact]
@@ -148,9 +149,9 @@ public sealed class DecorationShopTests : IDisposable
         OpenShop(0);
         RoomViewItem item = Item(DECORATE_TYPE.ROOM_FLOOR, 2);
         GameManager.collectedMoney = item.MoneyCost - 1;
-        int sounds = _city.host.audio.plays.Count;
+        int sounds = _city.host.Audio.plays.Count;
         Tap(ButtonOf(item.buyButtonObj));
-        Assert.Equal(["click"], _city.host.audio.clipNames.Skip(sounds));
+        Assert.Equal(["click"], _city.host.Audio.clipNames.Skip(sounds));
         Assert.Equal(item.MoneyCost - 1, GameManager.collectedMoney);
         Assert.Equal("for sale", Status(item));
         Assert.False(PlayerPrefsSerializer.HasKey("ROOM_FLOOR_KEY10_Unlock2", true));
@@ -171,7 +172,7 @@ public sealed class DecorationShopTests : IDisposable
         Assert.Equal(FloorName(0, 0), FloorStyle(0));
 
         Tap(ButtonOf(item.UseButtonObj));
-        Assert.Equal("showBoard", _city.host.audio.clipNames.Last());
+        Assert.Equal("showBoard", _city.host.Audio.clipNames.Last());
         Assert.Equal(FloorName(0, 2), FloorStyle(0));
         Assert.Equal(2, PlayerPrefsSerializer.GetInt("ROOM_FLOOR_KEY10", -1, true));
         Assert.Equal(["for sale", "for sale", "in use", "for sale"], Statuses(DECORATE_TYPE.ROOM_FLOOR));
@@ -191,7 +192,7 @@ public sealed class DecorationShopTests : IDisposable
         OpenShop(0);
         OpenTab(DECORATE_TYPE.ROOM_WALL);
         Tap(ButtonOf(Item(DECORATE_TYPE.ROOM_WALL, 3).checkButtonObj));
-        Assert.Equal("showBoard", _city.host.audio.clipNames.Last());
+        Assert.Equal("showBoard", _city.host.Audio.clipNames.Last());
         Assert.Equal(WallName(0, 3), WallStyle(0));
         Assert.Equal(3, Shop.roomSelectPairs[DECORATE_TYPE.ROOM_WALL]);
         Tap(ButtonOf(Item(DECORATE_TYPE.ROOM_WALL, 1).checkButtonObj));
@@ -276,13 +277,7 @@ public sealed class DecorationShopTests : IDisposable
 
     public sealed class WithVideos : IDisposable
     {
-        private readonly CityHost _city = new CityHost(settings: new Dictionary<string, string?>
-        {
-            [AdStandInSettings.InitDelayKey] = "0",
-            [AdStandInSettings.LoadDelayKey] = "1",
-            [AdStandInSettings.MediationFillRateKey] = "1",
-            [AdStandInSettings.NetworkFillRateKey] = "1",
-        }).Opened();
+        private readonly GameHost<BistroScenes> _city = GameHost.Of(new BistroScenes()).AdStandIns().Launch().Opened();
 
         public void Dispose() => _city.Dispose();
 
@@ -296,9 +291,8 @@ public sealed class DecorationShopTests : IDisposable
             int money = GameManager.collectedMoney;
             _city.host.Tap(((RectTransform)item.watchButtonObj!.transform).GetScreenRect().center);
             _city.host.RunFrames(2);
-            AdSimulator network = MediationAds.simulator.showing != null ? MediationAds.simulator : NetworkAds.simulator;
-            Assert.NotNull(network.showing);
-            network.WatchToEnd();
+            Assert.NotNull(_city.showing);
+            _city.FinishAd(watched: true);
             _city.host.RunFor(0.5f);
             Assert.Equal(1, PlayerPrefsSerializer.GetInt("ROOM_FLOOR_KEY10_Unlock1", 0, true));
             Assert.Equal("bought", Status(item));

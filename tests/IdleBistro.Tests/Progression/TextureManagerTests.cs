@@ -2,7 +2,7 @@ using System.Numerics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Progression;
-using IdleBistro.Tests.Scene;
+using IdleBistro.Tests.Harness;
 using Color = IdleBistro.Engine.Scene.Color;
 
 namespace IdleBistro.Tests.Progression;
