@@ -100,7 +100,7 @@ public static class FurnitureModels
         return model;
     }
 
-    /// <summary>A decoration statue: a plinth with a round flower pot.</summary>
+    /// <summary>A decoration statue: a plinth with a round flower pot, captioned as the way into the decoration shop.</summary>
     public static Transform Statue(Transform parent)
     {
         var model = Node(parent, "Model", Vector3.Zero);
@@ -109,6 +109,7 @@ public static class FurnitureModels
         Part(model, "Leaves", PrimitiveType.Sphere, new Vector3(0f, 1.15f, 0f), new Vector3(0.62f, 0.55f, 0.62f), P.Hedge);
         Part(model, "Flower", PrimitiveType.Sphere, new Vector3(0.12f, 1.42f, -0.12f), new Vector3(0.18f), P.Accent);
         WithShadow(model.GetChild(0).GetComponent<MeshRenderer>()!, 0.45f);
+        Label(model, "Caption", new Vector3(0f, 1.85f, 0f), "DECOR", 0.3f, P.White, P.Accent);
         return model;
     }
 }
