@@ -25,6 +25,23 @@ public sealed class RoomViewManagerTests
         Assert.True(shop._panel.activeSelf);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    // The bought flag is read with the room number as its default, so in room 1 every style counts as bought.
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    public void With_nothing_stored_the_style_numbered_like_the_room_is_in_use_and_only_room_1_has_all_bought(int room, bool allBought)
+    {
+        using var decor = new DecorHost();
+        foreach (DECORATE_TYPE kind in Enum.GetValues<DECORATE_TYPE>())
+            for (int index = 0; index < DecorScene.Variants; index++)
+            {
+                Assert.Equal(allBought, RoomViewItem.IsBought(kind, room, index));
+                Assert.Equal(index == room, RoomViewItem.IsInUse(kind, room, index));
+            }
+    }
+
     [Fact]
     public void A_flowerpot_previewed_in_room_2_with_nothing_stored_closes_on_style_0_yet_the_next_start_shows_style_2()
     {
