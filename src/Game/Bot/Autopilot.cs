@@ -220,7 +220,7 @@ public sealed class Autopilot
             activity = "buying " + affordable.name;
             return (affordable.transform.position, null);
         }
-        if (_shopper.StatueToVisit(CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0) is { } statue)
+        if (_shopper.StatueToVisit(() => CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0) is { } statue)
         {
             activity = "decorating";
             return (statue, null);

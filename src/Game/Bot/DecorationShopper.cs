@@ -23,12 +23,12 @@ public sealed class DecorationShopper
     /// <summary>Styles bought and put into use while the bot played.</summary>
     public int decorationsBought { get; private set; }
 
-    /// <summary>The statue to walk to, when a decoration is due and affordable.</summary>
-    public Vector3? StatueToVisit(int reserve)
+    /// <summary>The statue to walk to, when a decoration is due and affordable with <paramref name="reserve"/> money kept back.</summary>
+    public Vector3? StatueToVisit(Func<int> reserve)
     {
         if (_plan is { } plan && (plan.statue == null || !plan.statue.gameObject.activeInHierarchy || Time.time - _plannedAt > GiveUpSeconds))
             Postpone();
-        if (_plan == null && Time.time >= _nextVisitAt) _plan = Choose(GameManager.collectedMoney - reserve);
+        if (_plan == null && Time.time >= _nextVisitAt) _plan = Choose(GameManager.collectedMoney - reserve());
         return _plan?.statue.transform.position;
     }
 
