@@ -128,7 +128,7 @@ public class GameManager : Behaviour
     {
     }
 
-    private void DrawFirstFloatingBonusGap()
+    private static void DrawFirstFloatingBonusGap()
     {
     }
 }

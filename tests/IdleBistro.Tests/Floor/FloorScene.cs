@@ -152,7 +152,7 @@ public sealed class FloorScene : ISceneSource
         return rect;
     }
 
-    private FoodSpawner BuildCounter(Transform parent, Transform templates)
+    private static FoodSpawner BuildCounter(Transform parent, Transform templates)
     {
         var root = Child(parent, "Counter", CounterAt);
         var solid = Child(root.transform, "Body", new Vector3(0f, 0.45f, 0f)).AddComponent<BoxCollider>();

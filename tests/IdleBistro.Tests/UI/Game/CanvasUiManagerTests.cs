@@ -20,7 +20,7 @@ public sealed class CanvasUiManagerTests : IDisposable
     [Fact]
     public void The_money_label_shows_the_balance_at_start_and_after_every_change()
     {
-        Assert.Empty(Debug.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(Debug.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(GameManager.DefaultCityMoney.ToString(), _game.hud.collectedMoney!.text);
         GameManager.AddMoney(1234);
         Assert.Equal("1334", _game.hud.collectedMoney.text);
@@ -114,7 +114,7 @@ public sealed class CanvasUiManagerTests : IDisposable
         Assert.False(_game.Panel(PANEL.PANEL_LEVELUP).activeSelf);
 
         UserDataManager.AddExp(UserDataManager.GetLevelExpLimit());
-        _game.Tap(_game.hud.buttonlv);
+        _game.Tap(_game.hud.buttonlv!);
         Assert.True(_game.Panel(PANEL.PANEL_LEVELUP).activeSelf);
     }
 
