@@ -7,5 +7,5 @@ namespace IdleBistro.Desktop;
 internal sealed record GameLaunch(ISceneSource scene, Action? resetStatics)
 {
     public static GameLaunch For(DesktopOptions options) =>
-        options.demo ? new GameLaunch(new DemoScene(), null) : new GameLaunch(new BistroScenes(), BistroScenes.ResetStatics);
+        options.demo ? new GameLaunch(new Demo.DemoScene(), null) : new GameLaunch(new BistroScenes(), BistroScenes.ResetStatics);
 }

@@ -238,8 +238,8 @@ internal sealed class SoundRegistry
     public static SoundRegistry ForGame()
     {
         var registry = new SoundRegistry();
-        foreach (var sound in HudContent.EffectSounds) registry.Register(sound);
-        registry.Register(HudContent.Music);
+        foreach (var sound in SoundContent.EffectSounds) registry.Register(sound);
+        registry.Register(SoundContent.Music);
         return registry;
     }
 

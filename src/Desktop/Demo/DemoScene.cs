@@ -1,7 +1,12 @@
+using System.Numerics;
 using IdleBistro.Engine.Navigation;
+using IdleBistro.Engine.Physics;
+using IdleBistro.Engine.Rendering;
+using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Tweening;
+using P = IdleBistro.Game.Content.Palette;
 
-namespace IdleBistro.Game.Content;
+namespace IdleBistro.Desktop.Demo;
 
 /// <summary>
 /// A small corner-diner room that shows what the engine draws until the restaurant itself lands:
@@ -10,17 +15,6 @@ namespace IdleBistro.Game.Content;
 /// </summary>
 public sealed class DemoScene : ISceneSource
 {
-    public static readonly Color Cream = Color.Hex("#f6e7c8");
-    public static readonly Color Terracotta = Color.Hex("#d9825b");
-    public static readonly Color Mint = Color.Hex("#9fdcc4");
-    public static readonly Color Accent = Color.Hex("#e2453c");
-    public static readonly Color Wood = Color.Hex("#c98f5a");
-    public static readonly Color Teal = Color.Hex("#2bb3a3");
-    public static readonly Color Orange = Color.Hex("#ff9a2e");
-    public static readonly Color Skin = Color.Hex("#f2c7a0");
-    public static readonly Color NoteGreen = Color.Hex("#4caf50");
-    public static readonly Color NoteBand = Color.Hex("#a5dba0");
-
     /// <summary>The room's walkable floor: x from -4 to 4, z from -2 to 10.</summary>
     public const float HalfWidth = 4f;
     public const float Front = -2f, Back = 10f;
@@ -34,7 +28,7 @@ public sealed class DemoScene : ISceneSource
         BuildRoom();
         BuildCounter(new Vector3(-1f, 0f, 7.6f));
         BuildTable(new Vector3(1.4f, 0f, 3.6f));
-        Solid("Ball", PrimitiveType.Sphere, new Vector3(2.9f, 0.4f, -0.8f), new Vector3(0.8f), Color.Hex("#ffd23f"), shadow: 0.45f);
+        Solid("Ball", PrimitiveType.Sphere, new Vector3(2.9f, 0.4f, -0.8f), new Vector3(0.8f), P.Yellow, shadow: 0.45f);
         BuildWalker(WalkSpots[0]);
         BuildNote(new Vector3(2.3f, 1.1f, 6.4f));
         var confetti = BuildConfetti(new Vector3(-2.2f, 0.2f, 2.4f));
@@ -45,16 +39,16 @@ public sealed class DemoScene : ISceneSource
     private static void BuildRoom()
     {
         float width = HalfWidth * 2f, depth = Back - Front, midZ = (Front + Back) * 0.5f;
-        var floor = Solid("Floor", PrimitiveType.Cube, new Vector3(0f, -0.1f, midZ), new Vector3(width, 0.2f, depth), Cream, collider: false);
+        var floor = Solid("Floor", PrimitiveType.Cube, new Vector3(0f, -0.1f, midZ), new Vector3(width, 0.2f, depth), P.Cream, collider: false);
         var tiles = floor.GetComponent<MeshRenderer>()!.sharedMaterial!;
-        tiles.mainTexture = PatternTexture.Checker(Cream, Terracotta);
+        tiles.mainTexture = PatternTexture.Checker(P.Cream, P.Terracotta);
         // One checker cell per world unit: the top face's u runs along z, v along x; two cells per repeat.
         tiles.mainTextureScale = new Vector2(depth / 2f, width / 2f);
 
-        Solid("Back Wall", PrimitiveType.Cube, new Vector3(0f, 1.25f, Back + 0.15f), new Vector3(width + 0.6f, 2.5f, 0.3f), Mint);
-        Solid("Left Wall", PrimitiveType.Cube, new Vector3(-HalfWidth - 0.15f, 0.6f, midZ), new Vector3(0.3f, 1.2f, depth), Mint);
-        Solid("Right Wall", PrimitiveType.Cube, new Vector3(HalfWidth + 0.15f, 0.6f, midZ), new Vector3(0.3f, 1.2f, depth), Mint);
-        Solid("Back Trim", PrimitiveType.Cube, new Vector3(0f, 0.15f, Back - 0.02f), new Vector3(width, 0.3f, 0.08f), Accent, collider: false);
+        Solid("Back Wall", PrimitiveType.Cube, new Vector3(0f, 1.25f, Back + 0.15f), new Vector3(width + 0.6f, 2.5f, 0.3f), P.Mint);
+        Solid("Left Wall", PrimitiveType.Cube, new Vector3(-HalfWidth - 0.15f, 0.6f, midZ), new Vector3(0.3f, 1.2f, depth), P.Mint);
+        Solid("Right Wall", PrimitiveType.Cube, new Vector3(HalfWidth + 0.15f, 0.6f, midZ), new Vector3(0.3f, 1.2f, depth), P.Mint);
+        Solid("Back Trim", PrimitiveType.Cube, new Vector3(0f, 0.15f, Back - 0.02f), new Vector3(width, 0.3f, 0.08f), P.Accent, collider: false);
 
         var surface = new GameObject("Navigation").AddComponent<NavMeshSurface>();
         surface.center = new Vector3(0f, 0f, midZ);
@@ -64,14 +58,14 @@ public sealed class DemoScene : ISceneSource
 
     private static void BuildCounter(Vector3 at)
     {
-        Solid("Counter", PrimitiveType.RoundedBox, at + new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.9f, 1f), Accent);
-        Solid("Counter Top", PrimitiveType.RoundedBox, at + new Vector3(0f, 0.95f, 0f), new Vector3(3.15f, 0.12f, 1.1f), Cream, collider: false);
+        Solid("Counter", PrimitiveType.RoundedBox, at + new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.9f, 1f), P.Accent);
+        Solid("Counter Top", PrimitiveType.RoundedBox, at + new Vector3(0f, 0.95f, 0f), new Vector3(3.15f, 0.12f, 1.1f), P.Cream, collider: false);
         var label = new GameObject("Sign").AddComponent<TextLabel3D>();
         label.transform.position = at + new Vector3(0f, 2.4f, 0.3f);
         label.text = "Idle Bistro";
         label.size = 0.55f;
-        label.color = Color.Hex("#fff6e0");
-        label.outlineColor = Color.Hex("#7a2a22");
+        label.color = P.White;
+        label.outlineColor = P.PriceOutline;
     }
 
     private static void BuildTable(Vector3 at)
@@ -82,16 +76,16 @@ public sealed class DemoScene : ISceneSource
         collider.size = new Vector3(1.2f, 0.85f, 1.2f);
         collider.center = new Vector3(0f, 0.42f, 0f);
         Part(table.transform, "Top", PrimitiveType.RoundedBox, new Vector3(0f, 0.8f, 0f), new Vector3(1.2f, 0.08f, 1.2f), Color.white);
-        Part(table.transform, "Leg", PrimitiveType.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.16f, 0.4f, 0.16f), Wood);
-        Part(table.transform, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.6f, 0.02f, 0.6f), Wood);
+        Part(table.transform, "Leg", PrimitiveType.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.16f, 0.4f, 0.16f), P.Wood);
+        Part(table.transform, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.6f, 0.02f, 0.6f), P.Wood);
         foreach (float side in new[] { -1f, 1f })
         {
             var chair = new GameObject("Chair").transform;
             chair.SetParent(table.transform, false);
             chair.localPosition = new Vector3(side * 1.05f, 0f, 0f);
-            Part(chair, "Seat", PrimitiveType.RoundedBox, new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.1f, 0.55f), Accent);
-            Part(chair, "Back", PrimitiveType.RoundedBox, new Vector3(side * 0.25f, 0.78f, 0f), new Vector3(0.08f, 0.6f, 0.55f), Accent);
-            Part(chair, "Leg", PrimitiveType.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.1f, 0.22f, 0.1f), Wood);
+            Part(chair, "Seat", PrimitiveType.RoundedBox, new Vector3(0f, 0.45f, 0f), new Vector3(0.55f, 0.1f, 0.55f), P.Accent);
+            Part(chair, "Back", PrimitiveType.RoundedBox, new Vector3(side * 0.25f, 0.78f, 0f), new Vector3(0.08f, 0.6f, 0.55f), P.Accent);
+            Part(chair, "Leg", PrimitiveType.Cylinder, new Vector3(0f, 0.22f, 0f), new Vector3(0.1f, 0.22f, 0.1f), P.Wood);
         }
     }
 
@@ -99,10 +93,10 @@ public sealed class DemoScene : ISceneSource
     {
         var walker = new GameObject("Walker");
         walker.transform.position = at;
-        Part(walker.transform, "Body", PrimitiveType.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.7f, 0.6f, 0.6f), Teal);
-        Part(walker.transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(0.5f), Skin);
-        Part(walker.transform, "Cap", PrimitiveType.Cylinder, new Vector3(0f, 1.56f, 0f), new Vector3(0.52f, 0.06f, 0.52f), Orange);
-        Part(walker.transform, "Peak", PrimitiveType.RoundedBox, new Vector3(0f, 1.53f, 0.28f), new Vector3(0.34f, 0.04f, 0.24f), Orange);
+        Part(walker.transform, "Body", PrimitiveType.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.7f, 0.6f, 0.6f), P.Teal);
+        Part(walker.transform, "Head", PrimitiveType.Sphere, new Vector3(0f, 1.35f, 0f), new Vector3(0.5f), P.Skins[0]);
+        Part(walker.transform, "Cap", PrimitiveType.Cylinder, new Vector3(0f, 1.56f, 0f), new Vector3(0.52f, 0.06f, 0.52f), P.CapOrange);
+        Part(walker.transform, "Peak", PrimitiveType.RoundedBox, new Vector3(0f, 1.53f, 0.28f), new Vector3(0.34f, 0.04f, 0.24f), P.CapOrange);
         var body = walker.transform.GetChild(0).GetComponent<MeshRenderer>()!;
         body.castsBlobShadow = true;
         body.shadowRadius = 0.45f;
@@ -117,8 +111,8 @@ public sealed class DemoScene : ISceneSource
     {
         var note = new GameObject("Note");
         note.transform.position = at;
-        var renderer = note.AddComponent<MeshRenderer>().Set(MeshShapes.RoundedBox(new Vector3(1f, 0.05f, 0.5f), 0.02f, 1), NoteGreen);
-        renderer.sharedMaterial!.mainTexture = PatternTexture.Band(NoteGreen, NoteBand, 0.35f);
+        var renderer = note.AddComponent<MeshRenderer>().Set(MeshShapes.RoundedBox(new Vector3(1f, 0.05f, 0.5f), 0.02f, 1), P.NoteGreen);
+        renderer.sharedMaterial!.mainTexture = PatternTexture.Band(P.NoteGreen, P.NoteBand, 0.35f);
         renderer.castsBlobShadow = true;
         renderer.shadowRadius = 0.3f;
         note.transform.DORotate(new Vector3(0f, 360f, 0f), 2.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
@@ -138,7 +132,7 @@ public sealed class DemoScene : ISceneSource
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 40f;
-        camera.backgroundColor = Color.Hex("#ffe9c7");
+        camera.backgroundColor = P.Sky;
         cam.transform.rotation = Quaternion.Euler(52f, 0f, 0f);
         cam.transform.position = lookAt - cam.transform.forward * 17.5f;
     }
@@ -168,36 +162,4 @@ public sealed class DemoScene : ISceneSource
         go.AddComponent<MeshRenderer>().Set(Mesh.Primitive(shape), color);
         return go;
     }
-}
-
-/// <summary>Builds the walkable grid once every collider of the scene has joined.</summary>
-public sealed class BuildNavigationOnStart : Behaviour
-{
-    protected override void Start() => GetComponent<NavMeshSurface>()!.BuildNavMesh();
-}
-
-/// <summary>Walks an agent round a list of spots, with the walking flag on while it moves.</summary>
-public sealed class WalkBetweenSpots : Behaviour
-{
-    public Vector3[] spots = [];
-    private int _next;
-
-    protected override void Update()
-    {
-        var agent = GetComponent<NavMeshAgent>()!;
-        GetComponent<Animator>()?.SetBool("isWalking", agent.velocity.magnitude > 0.1f);
-        if (spots.Length == 0 || (agent.hasPath && agent.remainingDistance > agent.stoppingDistance + 0.1f)) return;
-        _next = (_next + 1) % spots.Length;
-        agent.SetDestination(spots[_next]);
-    }
-}
-
-/// <summary>Plays the object's particle burst at a steady interval.</summary>
-public sealed class BurstEvery : Behaviour
-{
-    public float seconds = 3f;
-
-    protected override void Start() => InvokeRepeating(Burst, 0.5f, seconds);
-
-    private void Burst() => GetComponent<ParticleBurst>()!.Play();
 }
