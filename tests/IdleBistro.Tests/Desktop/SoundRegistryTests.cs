@@ -1,4 +1,5 @@
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Audio;
 using IdleBistro.Game.Content;
 using IdleBistro.Tests.Storage;
 

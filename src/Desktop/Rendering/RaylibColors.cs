@@ -1,7 +1,7 @@
 using EngineColor = IdleBistro.Engine.Scene.Color;
 using RColor = Raylib_cs.Color;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 internal static class RaylibColors
 {

@@ -1,4 +1,4 @@
-namespace IdleBistro.Engine.Platform;
+namespace IdleBistro.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: every line goes to the console, to game.log once a log file is open, and to a

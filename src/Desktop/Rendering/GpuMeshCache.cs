@@ -4,7 +4,7 @@ using RMesh = Raylib_cs.Mesh;
 using Raylib_cs;
 using Mesh = IdleBistro.Engine.Rendering.Mesh;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Uploads engine meshes to the GPU once (again when their version changes), converted to raylib's

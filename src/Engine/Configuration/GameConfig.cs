@@ -1,6 +1,7 @@
+using IdleBistro.Engine.Diagnostics;
 using Microsoft.Extensions.Configuration;
 
-namespace IdleBistro.Engine.Platform;
+namespace IdleBistro.Engine.Configuration;
 
 /// <summary>
 /// The game's settings: settings.json beside the program, then settings.json in the data folder,

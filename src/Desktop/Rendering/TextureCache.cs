@@ -2,7 +2,7 @@ using IdleBistro.Engine.Rendering;
 using Raylib_cs;
 using Texture = IdleBistro.Engine.Rendering.Texture;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>Bakes generated textures into GPU images once per distinct description; also the blob-shadow disc.</summary>
 internal sealed class TextureCache : IDisposable

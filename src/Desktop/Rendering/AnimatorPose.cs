@@ -1,7 +1,7 @@
 using System.Numerics;
 using IdleBistro.Engine.Rendering;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// The small procedural motions an Animator's flags ask for, as a transform in the animated object's

@@ -6,7 +6,7 @@ using EngineColor = IdleBistro.Engine.Scene.Color;
 using Image = IdleBistro.Engine.UI.Image;
 using Rectangle = Raylib_cs.Rectangle;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI model over the 3D view, back to front: images as rectangles, rounded rectangles, circles,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// The HUD's pictograms, drawn as vector shapes into a square centred in the given rectangle (screen pixels, y down).

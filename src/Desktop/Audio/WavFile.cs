@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Audio;
 
 /// <summary>Writes mono 16-bit PCM as a RIFF/WAVE file, for listening to and checking the synthesised sounds.</summary>
 internal static class WavFile

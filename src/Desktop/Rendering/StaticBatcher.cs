@@ -3,7 +3,7 @@ using IdleBistro.Engine.Rendering;
 using RMesh = Raylib_cs.Mesh;
 using Mesh = IdleBistro.Engine.Rendering.Mesh;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>The drawing state a mesh part needs besides its colour (which merged meshes carry per vertex); parts with equal state share one draw call.</summary>
 internal readonly record struct MaterialKey(Texture? texture, Vector2 scale, Vector2 offset, bool unlit)

@@ -1,24 +1,24 @@
 using System.Globalization;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Cli;
 
 /// <summary>What the program was asked to do.</summary>
 public sealed record DesktopOptions
 {
-    public string? dataDir { get; init; }
-    public string? screenshotFile { get; init; }
-    public int frames { get; init; } = CommandLine.DefaultScreenshotFrames;
-    public bool headless { get; init; }
-    public float seconds { get; init; } = CommandLine.DefaultHeadlessSeconds;
-    public bool autoplay { get; init; }
-    public bool demo { get; init; }
-    public int? benchFrames { get; init; }
-    public string? exportSoundsDir { get; init; }
-    public bool help { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int Frames { get; init; } = CommandLine.DefaultScreenshotFrames;
+    public bool Headless { get; init; }
+    public float Seconds { get; init; } = CommandLine.DefaultHeadlessSeconds;
+    public bool Autoplay { get; init; }
+    public bool Demo { get; init; }
+    public int? BenchFrames { get; init; }
+    public string? ExportSoundsDir { get; init; }
+    public bool Help { get; init; }
 }
 
 /// <summary>The outcome of reading the arguments: options, or a message saying what is wrong.</summary>
-public readonly record struct ParsedCommandLine(DesktopOptions? options, string? error);
+public readonly record struct ParsedCommandLine(DesktopOptions? Options, string? Error);
 
 public static class CommandLine
 {
@@ -59,37 +59,37 @@ public static class CommandLine
             switch (flag)
             {
                 case "--help" or "-h":
-                    o = o with { help = true };
+                    o = o with { Help = true };
                     break;
                 case "--headless":
-                    o = o with { headless = true };
+                    o = o with { Headless = true };
                     break;
                 case "--autoplay":
-                    o = o with { autoplay = true };
+                    o = o with { Autoplay = true };
                     break;
                 case "--demo":
-                    o = o with { demo = true };
+                    o = o with { Demo = true };
                     break;
                 case "--data-dir":
-                    if (Value(args, ref i, flag, out var dir, ref error)) o = o with { dataDir = dir };
+                    if (Value(args, ref i, flag, out var dir, ref error)) o = o with { DataDir = dir };
                     break;
                 case "--screenshot":
-                    if (Value(args, ref i, flag, out var file, ref error)) o = o with { screenshotFile = file };
+                    if (Value(args, ref i, flag, out var file, ref error)) o = o with { ScreenshotFile = file };
                     break;
                 case "--frames":
-                    if (Count(args, ref i, flag, out int frames, ref error)) o = o with { frames = frames };
+                    if (Count(args, ref i, flag, out int frames, ref error)) o = o with { Frames = frames };
                     break;
                 case "--export-sounds":
-                    if (Value(args, ref i, flag, out var folder, ref error)) o = o with { exportSoundsDir = folder };
+                    if (Value(args, ref i, flag, out var folder, ref error)) o = o with { ExportSoundsDir = folder };
                     break;
                 case "--bench-frames":
-                    if (Count(args, ref i, flag, out int bench, ref error)) o = o with { benchFrames = bench };
+                    if (Count(args, ref i, flag, out int bench, ref error)) o = o with { BenchFrames = bench };
                     break;
                 case "--seconds":
                     if (Value(args, ref i, flag, out var text, ref error))
                     {
                         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f)
-                            o = o with { seconds = s };
+                            o = o with { Seconds = s };
                         else error = $"--seconds needs a positive number of seconds, not '{text}'";
                     }
                     break;
@@ -99,10 +99,10 @@ public static class CommandLine
             }
             if (error is not null) return Fail(error);
         }
-        if (seen.Contains("--frames") && o.screenshotFile is null) return Fail("--frames goes with --screenshot FILE");
-        if (seen.Contains("--seconds") && !o.headless) return Fail("--seconds goes with --headless");
-        if (o.autoplay && o.demo) return Fail("--autoplay plays the game, not the --demo scene");
-        int modes = (o.headless ? 1 : 0) + (o.screenshotFile is not null ? 1 : 0) + (o.benchFrames is not null ? 1 : 0) + (o.exportSoundsDir is not null ? 1 : 0);
+        if (seen.Contains("--frames") && o.ScreenshotFile is null) return Fail("--frames goes with --screenshot FILE");
+        if (seen.Contains("--seconds") && !o.Headless) return Fail("--seconds goes with --headless");
+        if (o.Autoplay && o.Demo) return Fail("--autoplay plays the game, not the --demo scene");
+        int modes = (o.Headless ? 1 : 0) + (o.ScreenshotFile is not null ? 1 : 0) + (o.BenchFrames is not null ? 1 : 0) + (o.ExportSoundsDir is not null ? 1 : 0);
         if (modes > 1) return Fail("choose one of --headless, --screenshot, --bench-frames and --export-sounds");
         return new ParsedCommandLine(o, null);
     }

@@ -1,8 +1,8 @@
 using System.Numerics;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// The game's font: a bold TTF found on the system, loaded large with bilinear filtering so it scales

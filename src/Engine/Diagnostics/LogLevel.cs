@@ -1,4 +1,4 @@
-namespace IdleBistro.Engine.Platform;
+namespace IdleBistro.Engine.Diagnostics;
 
 public enum LogLevel
 {

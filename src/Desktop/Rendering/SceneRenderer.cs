@@ -9,7 +9,7 @@ using Material = IdleBistro.Engine.Rendering.Material;
 using Mesh = IdleBistro.Engine.Rendering.Mesh;
 using RMaterial = Raylib_cs.Material;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's 3D view: lit meshes, blob shadows on the floor, confetti, billboarded labels and the

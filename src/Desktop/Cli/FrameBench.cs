@@ -1,17 +1,17 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Cli;
 
 /// <summary>Median and 99th-percentile frame times of the scene against bare clear-and-present frames, measured in one run.</summary>
-internal sealed record FrameBenchResult(int frames, double bareMedianMs, double bareP99Ms, double sceneMedianMs, double sceneP99Ms)
+internal sealed record FrameBenchResult(int Frames, double BareMedianMs, double BareP99Ms, double SceneMedianMs, double SceneP99Ms)
 {
-    public double ratio => bareMedianMs > 0 ? sceneMedianMs / bareMedianMs : double.NaN;
+    public double Ratio => BareMedianMs > 0 ? SceneMedianMs / BareMedianMs : double.NaN;
 
     public string Summary() =>
-        $"bench: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; " +
-        $"bare frame median {bareMedianMs:0.000} ms, p99 {bareP99Ms:0.000} ms; " +
-        $"scene frame median {sceneMedianMs:0.000} ms, p99 {sceneP99Ms:0.000} ms; scene/bare {ratio:0.00}x";
+        $"bench: {Frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}; " +
+        $"bare frame median {BareMedianMs:0.000} ms, p99 {BareP99Ms:0.000} ms; " +
+        $"scene frame median {SceneMedianMs:0.000} ms, p99 {SceneP99Ms:0.000} ms; scene/bare {Ratio:0.00}x";
 }
 
 internal static class FrameBench

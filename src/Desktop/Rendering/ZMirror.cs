@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// The game's world is left-handed (Y up, +Z forward, +X right); OpenGL is right-handed. Mirroring Z

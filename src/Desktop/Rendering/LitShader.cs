@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>Lambert lighting from one directional light plus ambient, with a soft sky fill so shaded sides keep their colour.</summary>
 internal sealed class LitShader : IDisposable

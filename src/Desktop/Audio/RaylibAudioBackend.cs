@@ -1,7 +1,7 @@
 using IdleBistro.Engine.Audio;
 using Raylib_cs;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Audio;
 
 /// <summary>
 /// Plays clips through raylib's sound device. Each clip's samples are synthesised once, by name, when first
@@ -49,7 +49,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var (source, sound) in _playing.ToArray())
         {
             if (Raylib.IsSoundPlaying(sound)) continue;
-            if (source.loop && !source.isDestroyed) Raylib.PlaySound(sound);
+            if (source.loop && source) Raylib.PlaySound(sound); // a destroyed source converts to false
             else Stop(source);
         }
     }

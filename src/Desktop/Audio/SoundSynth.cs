@@ -1,6 +1,6 @@
 using IdleBistro.Game.Content;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Audio;
 
 /// <summary>
 /// Makes the game's sounds from scratch at start-up (no sound files ship with the game): short mono

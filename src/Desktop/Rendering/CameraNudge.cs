@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>The desktop's stand-in for vibration: a short sideways wobble of the camera that dies away.</summary>
 internal sealed class CameraNudge

@@ -1,7 +1,7 @@
 using System.Numerics;
 using IdleBistro.Engine.Rendering;
 
-namespace IdleBistro.Desktop;
+namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// The camera's view as a pyramid in game space, for skipping what cannot be on screen: a box is out when all
