@@ -14,7 +14,7 @@ namespace IdleBistro.Engine.Hosting;
 /// What every host does the same way: start-up of the platform and the world, one frame, focus, quit and
 /// shut-down. A host adds only its own devices (window, input feed, drawing, sound) around it.
 /// </summary>
-public sealed class GameLoop
+public sealed class GameLoop : IDisposable
 {
     private readonly ISceneSource _scene;
     private readonly HostOptions _options;
@@ -106,6 +106,9 @@ public sealed class GameLoop
         AudioBackend.Current = new SilentAudioBackend();
         Debug.CloseLogFile();
     }
+
+    /// <summary>Shuts a running launch down; nothing happens when none is running.</summary>
+    public void Dispose() => ShutDown();
 
     /// <summary>The preference database inside a data folder.</summary>
     public static SqlitePreferenceStore OpenPreferences(string dataDir) => new(Path.Combine(dataDir, "prefs.db"));
