@@ -1,7 +1,6 @@
 using System.Text.Json;
 using IdleBistro.Engine.Attribution;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Attribution;
 
