@@ -21,7 +21,7 @@ public class RoomViewItem : Behaviour
 
     private static RoomViewManager? Shop => RoomViewManager.instance;
 
-    private string StyleKey => Shop is { } shop ? MaterialManager.onFormatKeyString((DECORATE_TYPE)shop.tabNO, shop.roomNo) : string.Empty;
+    private static string StyleKey => Shop is { } shop ? MaterialManager.onFormatKeyString((DECORATE_TYPE)shop.tabNO, shop.roomNo) : string.Empty;
 
     /// <summary>Whether a style counts as bought in a room: its flag, read with the room number as the default, is 1.</summary>
     public static bool IsBought(DECORATE_TYPE kind, int room, int index) =>

@@ -104,7 +104,7 @@ public sealed class DecorScene : ISceneSource
         return surface;
     }
 
-    private static IEnumerable<GameObject> Variants4(Transform parent) =>
+    private static GameObject[] Variants4(Transform parent) =>
         Enumerable.Range(0, Variants).Select(k => Child(parent, "Variant " + k)).ToArray();
 
     private static GameObject Child(Transform parent, string name)

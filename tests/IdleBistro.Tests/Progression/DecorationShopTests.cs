@@ -86,7 +86,7 @@ public sealed class DecorationShopTests : IDisposable
         return mark ? "in use" : "bought";
     }
 
-    private string[] Statuses(DECORATE_TYPE kind) =>
+    private static string[] Statuses(DECORATE_TYPE kind) =>
         Enumerable.Range(0, 4).Select(i => Status(Item(kind, i))).ToArray();
 
     [Fact]

@@ -8,19 +8,18 @@ public static class FlowerpotModels
 {
     private static readonly Color Leaf = P.Hedge, LeafDark = Color.Hex("#3f9a4a"), Cactus = Color.Hex("#4f9e5c");
     private static readonly Color Glaze = Color.Hex("#3f7fd0"), GlazeLight = Color.Hex("#7fb2ef"), Planter = Color.Hex("#8a5a36");
-    private static readonly Color PaperBack = Color.Hex("#fbeedd");
 
     public static readonly IReadOnlyList<(string name, Action<Transform> build, Texture picture)> Styles =
     [
-        ("Bush", Bush, Sketch("bush", [
+        ("Bush", Bush, SketchTexture.OnPaper("bush", [
             new(SketchShape.Ellipse, 0.2f, 0.12f, 0.6f, 0.55f, Leaf),
             new(SketchShape.Box, 0.3f, 0.6f, 0.4f, 0.32f, P.Terracotta)])),
-        ("Cactus", CactusPot, Sketch("cactus", [
+        ("Cactus", CactusPot, SketchTexture.OnPaper("cactus", [
             new(SketchShape.Box, 0.43f, 0.1f, 0.14f, 0.55f, Cactus),
             new(SketchShape.Box, 0.3f, 0.3f, 0.1f, 0.22f, Cactus),
             new(SketchShape.Box, 0.6f, 0.22f, 0.1f, 0.22f, Cactus),
             new(SketchShape.Box, 0.32f, 0.62f, 0.36f, 0.3f, P.White)])),
-        ("Tulips", Tulips, Sketch("tulips", [
+        ("Tulips", Tulips, SketchTexture.OnPaper("tulips", [
             new(SketchShape.Box, 0.35f, 0.3f, 0.03f, 0.35f, LeafDark),
             new(SketchShape.Box, 0.49f, 0.22f, 0.03f, 0.4f, LeafDark),
             new(SketchShape.Box, 0.63f, 0.3f, 0.03f, 0.35f, LeafDark),
@@ -29,7 +28,7 @@ public static class FlowerpotModels
             new(SketchShape.Ellipse, 0.56f, 0.2f, 0.17f, 0.17f, P.Red),
             new(SketchShape.Ellipse, 0.22f, 0.58f, 0.56f, 0.34f, Glaze),
             new(SketchShape.Box, 0.22f, 0.58f, 0.56f, 0.12f, GlazeLight)])),
-        ("Palm", Palm, Sketch("palm", [
+        ("Palm", Palm, SketchTexture.OnPaper("palm", [
             new(SketchShape.Box, 0.46f, 0.3f, 0.08f, 0.35f, P.WoodDark),
             new(SketchShape.Ellipse, 0.15f, 0.12f, 0.4f, 0.2f, Leaf),
             new(SketchShape.Ellipse, 0.45f, 0.12f, 0.4f, 0.2f, Leaf),
@@ -37,8 +36,6 @@ public static class FlowerpotModels
             new(SketchShape.Box, 0.28f, 0.62f, 0.44f, 0.3f, Planter),
             new(SketchShape.Box, 0.26f, 0.6f, 0.48f, 0.05f, P.WoodDark)])),
     ];
-
-    private static Texture Sketch(string name, SketchPart[] parts) => new SketchTexture(name, PaperBack, parts);
 
     /// <summary>A terracotta pot with a round green bush.</summary>
     private static void Bush(Transform model)

@@ -17,6 +17,11 @@ public readonly record struct SketchPart(SketchShape shape, float x, float y, fl
 /// </summary>
 public sealed record SketchTexture(string name, Color background, IReadOnlyList<SketchPart> parts) : Texture
 {
+    private static readonly Color Paper = Color.Hex("#fbeedd");
+
+    /// <summary>A sketch on the shop cards' cream paper.</summary>
+    public static SketchTexture OnPaper(string name, IReadOnlyList<SketchPart> parts) => new(name, Paper, parts);
+
     public override Color Sample(float u, float v)
     {
         for (int i = parts.Count - 1; i >= 0; i--)
