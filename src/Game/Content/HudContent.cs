@@ -228,6 +228,7 @@ public static class HudContent
     {
         RectTransform close = Box("Close", card, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-18f, -18f), new Vector2(76f));
         RoundButton(close, Sprite.Icon("close", Color.white), Red, onClick);
+        close.gameObject.AddComponent<EscapeCloseButton>().button = close.GetComponent<Button>();
     }
 
     private static Transform Content(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;

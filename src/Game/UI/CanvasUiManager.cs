@@ -65,7 +65,7 @@ public class CanvasUiManager : Behaviour
         }
 
         if (Input.GetKeyDown(KeyCode.Escape) && TopOpenPanel() is int open)
-            OnClosePopupPanel(open);
+            EscapeCloseButton.PressIn(_panel_dictionary[open]);
     }
 
     public void SetMoneyText(int amount)
