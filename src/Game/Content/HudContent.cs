@@ -45,16 +45,17 @@ public static class HudContent
     private static readonly Color Cream = Color.Hex("#fff4df");
     private static readonly Color CardBorder = Color.Hex("#e8c99a");
     private static readonly Color Red = Color.Hex("#e2453c");
-    private static readonly Color Teal = Color.Hex("#2bb3a3");
+    internal static readonly Color Teal = Color.Hex("#2bb3a3");
     private static readonly Color Orange = Color.Hex("#ff9a2e");
+    private static readonly Color OrangeBorder = Color.Hex("#c8691a");
     private static readonly Color Ink = Color.Hex("#3a2a22");
     private static readonly Color Pill = new(0.1f, 0.08f, 0.12f, 0.55f);
     private static readonly Color Track = Color.Hex("#5a4636");
     private static readonly Color SwitchOff = Color.Hex("#c9bca8");
-    private static readonly Color Green = Color.Hex("#3cbf4e");
-    private static readonly Color GreenBorder = Color.Hex("#22852f");
-    private static readonly Color TealBorder = Color.Hex("#1d7f74");
-    private static readonly Color Gold = Color.Hex("#ffd23f");
+    internal static readonly Color Green = Color.Hex("#3cbf4e");
+    internal static readonly Color GreenBorder = Color.Hex("#22852f");
+    internal static readonly Color TealBorder = Color.Hex("#1d7f74");
+    internal static readonly Color Gold = Color.Hex("#ffd23f");
 
     /// <summary>Popups whose closing pays or decides something: their contents bring their own buttons instead of the plain close.</summary>
     private static readonly PANEL[] RewardPanels = [PANEL.PANEL_OFFLINE_EARN, PANEL.PANEL_LEVELUP, PANEL.PANEL_GET_CASH];
@@ -78,7 +79,8 @@ public static class HudContent
         BuildSettingsButton(root, hud);
         BuildGetCashButton(root, hud);
         BuildPopups(root, hud);
-        BuildSettingsContent(Content(hud, PANEL.PANEL_SETTING));
+        BuildSettingsContent(Content(hud, PANEL.PANEL_SETTING), hud);
+        RateUsContent.Build(Content(hud, PANEL.PANEL_RATE_GAME), hud);
         BuildLevelUpContent(hud);
         BuildOfflineRewardContent(root, hud);
         BuildGetCashContent(hud);
@@ -231,7 +233,7 @@ public static class HudContent
         close.gameObject.AddComponent<EscapeCloseButton>().button = close.GetComponent<Button>();
     }
 
-    private static Transform Content(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;
+    internal static Transform Content(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;
 
     // ---- Reward popups ------------------------------------------------------------------
 
@@ -332,7 +334,7 @@ public static class HudContent
     }
 
     /// <summary>A short dark line of text across the card.</summary>
-    private static void Caption(Transform content, string text, float y)
+    internal static void Caption(Transform content, string text, float y)
     {
         RectTransform line = Box("Caption", content, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, y), new Vector2(520f, 56f));
         Text(line, text, 38f, Ink).outlineWidth = 0f;
@@ -359,14 +361,16 @@ public static class HudContent
         Picture(icon, Sprite.Icon("video", Color.white, GreenBorder)).raycastTarget = false;
     }
 
-    private static void BuildSettingsContent(Transform content)
+    private static void BuildSettingsContent(Transform content, CanvasUiManager hud)
     {
         var settings = content.gameObject.AddComponent<SettingPanel>();
         settings._SoundToggle = Switch(content, "Sound", 0, settings.OnClickSfxButton);
         settings._MusicToggle = Switch(content, "Music", 1, settings.OnClickMusicButton);
         settings._VibrateToggle = Switch(content, "Vibration", 2, settings.OnClickVibrateButton);
 
-        WideButton(content, "SupportButton", "Support", new Vector2(0f, -452f), new Vector2(320f, 96f), Teal, TealBorder, settings.OnClickSupportButton);
+        WideButton(content, "SupportButton", "Support", new Vector2(-135f, -452f), new Vector2(250f, 96f), Teal, TealBorder, settings.OnClickSupportButton);
+        // Starts the restaurant again from its stored state.
+        WideButton(content, "RestartButton", "Restart", new Vector2(135f, -452f), new Vector2(250f, 96f), Orange, OrangeBorder, hud.Reload);
     }
 
     /// <summary>A settings row: a caption on the left and an on/off switch on the right.</summary>
@@ -416,7 +420,7 @@ public static class HudContent
 
     // ---- Building blocks --------------------------------------------------------------
 
-    private static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    internal static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
         rect.SetParent(parent, false);
@@ -435,7 +439,7 @@ public static class HudContent
         return rect;
     }
 
-    private static Image Picture(RectTransform rect, Sprite? sprite, Color? color = null)
+    internal static Image Picture(RectTransform rect, Sprite? sprite, Color? color = null)
     {
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -443,7 +447,7 @@ public static class HudContent
         return image;
     }
 
-    private static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
+    internal static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
     {
         var label = rect.gameObject.AddComponent<Label>();
         label.text = text;
@@ -456,7 +460,7 @@ public static class HudContent
     }
 
     /// <summary>A wide rounded button with a bordered face and a white caption, placed from the top centre of its parent.</summary>
-    private static RectTransform WideButton(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color face, Color border, Action onClick)
+    internal static RectTransform WideButton(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color face, Color border, Action onClick)
     {
         RectTransform rect = Box(name, parent, new Vector2(0.5f, 1f), new Vector2(0.5f), position, size);
         Picture(rect, Sprite.RoundedRect("primary", 30f) with { accent = border, borderWidth = 5f }, face);
