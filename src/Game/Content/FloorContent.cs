@@ -103,6 +103,7 @@ public static class FloorContent
         RoomShell.Floor(root, hall);
         foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == hall.roomNo)) RoomShell.Wall(root, wall);
         RoomShell.Street(root);
+        RoomClosures.Build(root);
         foreach (var at in City1Layout.Plants.Where(p => p.X < hall.max.X)) FurnitureModels.Plant(root, at);
 
         var counters = City1Layout.Counters.Select((plan, c) => FloorProps.Counter(root, $"Counter {c + 1}", plan, templates)).ToArray();
