@@ -115,7 +115,10 @@ public sealed class FloorTemplates
         customer.moneyPrefab = cashPile;
         customer.originCharacter = normal;
         customer.vipCharacter = vip;
-        root.AddComponent<CustomerLook>().model = normal.transform;
+        var look = root.AddComponent<CustomerLook>();
+        look.model = normal.transform;
+        // On the holder, outside the template: every copy draws from the same one.
+        look.looks = holder.gameObject.AddComponent<CustomerLooks>();
         return root;
     }
 
