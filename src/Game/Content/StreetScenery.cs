@@ -76,11 +76,13 @@ public static class StreetScenery
 
     private static void RoadMarkings(Transform parent)
     {
+        const float crossing = 4f;
         for (float x = -28f; x < 35f; x += 3f)
-            Part(parent, "Lane Dash", PrimitiveType.Cube, new Vector3(x, RoadTop + 0.01f, -7.45f), new Vector3(1.5f, 0.02f, 0.18f), P.RoadLine);
+            if (MathF.Abs(x) > crossing + 0.75f)
+                Part(parent, "Lane Dash", PrimitiveType.Cube, new Vector3(x, RoadTop + 0.01f, -7.45f), new Vector3(1.5f, 0.02f, 0.18f), P.RoadLine);
         // A crossing in front of the diner's doors.
-        for (float x = -3.6f; x <= 3.6f; x += 0.9f)
-            Part(parent, "Crossing", PrimitiveType.Cube, new Vector3(x, RoadTop + 0.01f, -7.45f + 0f), new Vector3(0.5f, 0.02f, 6.4f), P.RoadLine);
+        for (float x = -crossing + 0.4f; x <= crossing - 0.4f; x += 0.9f)
+            Part(parent, "Crossing", PrimitiveType.Cube, new Vector3(x, RoadTop + 0.01f, -7.45f), new Vector3(0.5f, 0.02f, 6.4f), P.RoadLine);
     }
 
     /// <summary>The street faces of the two neighbours: coloured walls with windows and a striped awning.</summary>
