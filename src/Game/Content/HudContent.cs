@@ -382,22 +382,24 @@ public static class HudContent
 
         RectTransform track = Box("Switch", line, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(140f, 68f));
         Picture(track, Sprite.RoundedRect("switch", 34f), SwitchOff);
-        Knob(track, new Vector2(0f, 0.5f), 34f);
         RectTransform on = Stretch("On", track, 0f);
         Image onTrack = Picture(on, Sprite.RoundedRect("switch on", 34f), Teal);
         onTrack.raycastTarget = false;
-        Knob(on, new Vector2(1f, 0.5f), -34f);
 
         var toggle = track.gameObject.AddComponent<Toggle>();
         toggle.graphic = onTrack;
+        var knob = track.gameObject.AddComponent<SwitchKnob>();
+        knob.toggle = toggle;
+        knob.knob = Knob(track, new Vector2(0f, 0.5f), knob.inset);
         toggle.onValueChanged.AddListener(_ => onFlip());
         return toggle;
     }
 
-    private static void Knob(Transform track, Vector2 anchor, float x)
+    private static RectTransform Knob(Transform track, Vector2 anchor, float x)
     {
         RectTransform knob = Box("Knob", track, anchor, new Vector2(0.5f), new Vector2(x, 0f), new Vector2(56f));
         Picture(knob, Sprite.Circle("knob"), Color.white).raycastTarget = false;
+        return knob;
     }
 
     private static void BuildAudio()
