@@ -79,7 +79,8 @@ public sealed class FloorTemplates
         }
         var batch = root.AddComponent<CashBatch>();
         batch.money = notes;
-        batch.val = 0.55f;
+        // Far enough that the hopping note lands clear of the table top, beside the table where it shows.
+        batch.val = 1f;
         batch.jumpPower = 1.2f;
         batch.duration = 0.45f;
         batch.durationRot = 2f;

@@ -71,10 +71,10 @@ public static class FurnitureModels
     {
         var renderer = Part(parent, "Note", Shapes.Note, at, Vector3.One, P.NoteGreen);
         renderer.sharedMaterial = NoteMaterial;
-        return WithShadow(renderer, 0.25f);
+        return WithShadow(renderer, 0.34f);
     }
 
-    private static readonly Material NoteMaterial = new(Color.white, "Note") { mainTexture = PatternTexture.Band(P.NoteGreen, P.NoteBand, 0.35f) };
+    private static readonly Material NoteMaterial = new(Color.white, "Note") { mainTexture = PatternTexture.Band(P.NoteGreen, P.NoteBand, 0.3f) };
 
     /// <summary>The waiter-hiring spot: a round mat with an apron sign.</summary>
     public static Transform WaiterSpot(Transform parent)

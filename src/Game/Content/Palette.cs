@@ -64,8 +64,8 @@ public static class Palette
     ];
 
     // Money and buy pads
-    public static readonly Color NoteGreen = Color.Hex("#43a857");
-    public static readonly Color NoteBand = Color.Hex("#a8dea3");
+    public static readonly Color NoteGreen = Color.Hex("#1f9e45");
+    public static readonly Color NoteBand = Color.Hex("#e3f8cf");
     public static readonly Color PadBase = Color.Hex("#fff3dc");
     public static readonly Color PadRim = Color.Hex("#e2453c");
     public static readonly Color PadFill = Color.Hex("#4cc38a");
