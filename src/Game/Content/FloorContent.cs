@@ -90,6 +90,10 @@ public static class FloorContent
         hub.moneySpriteScaleAnimDuration = 0.3f;
         hub.moneyUiVibrate = 6;
         hub.scaleValue = new Vector3(0.3f);
+        // After the back anchor, which must stay the second child.
+        var stack = root.AddComponent<CarriedStackView>();
+        stack.carrier = hub;
+        stack.countLabel = Label(root.transform, "Stack Count", BackAnchor, "", 0.5f, P.White, P.Eye);
         return hub;
     }
 
