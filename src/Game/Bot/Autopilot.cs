@@ -139,12 +139,12 @@ public sealed class Autopilot
             return hud != null && hud.buttonlv is { } badge && badge.IsInteractable() && badge.gameObject.activeInHierarchy ? badge : null;
         }
         var buttons = Object.FindObjectsOfType<Button>().Where(b => b.IsInteractable()).ToArray();
-        if (!_restarted && buttons.FirstOrDefault(b => b.name == "RestartButton") is { } restart)
+        if (!_restarted && buttons.FirstOrDefault(b => b.name == Content.Popups.SettingsPopup.RestartButtonName) is { } restart)
         {
             _restarted = true;
             return restart;
         }
-        if (PlayerPrefsSerializer.GetInt(UI.CanvasUiManager.kRateGame, 0, true) != 1 && buttons.FirstOrDefault(b => b.name == Content.RateUsContent.RateButtonName) is { } rate)
+        if (PlayerPrefsSerializer.GetInt(UI.CanvasUiManager.kRateGame, 0, true) != 1 && buttons.FirstOrDefault(b => b.name == Content.Popups.RateUsPopup.RateButtonName) is { } rate)
             return rate;
         return buttons.FirstOrDefault(b => b.name is "Close" or "ClaimButton");
     }
@@ -333,7 +333,7 @@ public sealed class Autopilot
     private static List<Vector3> CollectableNotes()
     {
         var notes = new List<Vector3>();
-        foreach (var go in GameObject.FindGameObjectsWithTag(PlayerManager.MoneyTag))
+        foreach (var go in GameObject.FindGameObjectsWithTag(Tags.Money))
         {
             if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
             Vector3 p = go.transform.position;

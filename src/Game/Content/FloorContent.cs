@@ -1,6 +1,8 @@
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 using static IdleBistro.Game.Content.ModelKit;
 using P = IdleBistro.Game.Content.Palette;
 
@@ -25,7 +27,7 @@ public static class FloorContent
     public const float CameraPitch = 55f, CameraDistance = 9f, CameraHeight = 13f, CameraSmoothness = 0.15f, CameraFov = 40f;
 
     /// <summary>The narrowest view across, in degrees: wide enough for the hall with its walls at the player's distance.</summary>
-    public const float CameraMinAcross = 38f;
+    public const float CameraMinAcross = 40f;
 
     public static void Build()
     {
@@ -65,9 +67,9 @@ public static class FloorContent
         return follow;
     }
 
-    private static PlayerManager BuildPlayer(Joystick joystick)
+    internal static PlayerManager BuildPlayer(Joystick joystick)
     {
-        var root = new GameObject("Player") { tag = "Player" };
+        var root = new GameObject("Player") { tag = Tags.Player };
         root.transform.position = City1Layout.PlayerStart;
         CharacterModels.Build(root.transform, "Model", CharacterModels.Player, PlayerScale);
         Node(root.transform, "Back", BackAnchor);
@@ -190,7 +192,7 @@ public static class FloorContent
         var spawn = Node(root, "Customer Spawn", City1Layout.SpawnPoint);
         var exit = Node(root, "Customer Exit", City1Layout.ExitPoint);
         var exitTrigger = Node(root, "ExitPoint", Vector3.Zero).gameObject;
-        exitTrigger.tag = "ExitPoint";
+        exitTrigger.tag = Tags.ExitPoint;
         Box(exitTrigger, City1Layout.ExitTrigger.center, City1Layout.ExitTrigger.size, trigger: true);
 
         // Last of the city's objects, so the start-up pass has restored the unlocked tables before it counts them.

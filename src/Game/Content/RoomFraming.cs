@@ -3,7 +3,7 @@ using static IdleBistro.Game.Content.ModelKit;
 
 namespace IdleBistro.Game.Content;
 
-/// <summary>The camera's sideways framing of the diner: the hall always, the annex once it is open (walls included).</summary>
+/// <summary>The camera's sideways framing of the diner's rooms (walls included): the hall always, the annex once it is open.</summary>
 public static class RoomFraming
 {
     public static CameraFraming Build(Transform root, Camera view, GameObject annex)

@@ -45,7 +45,7 @@ public class Joystick : Behaviour
         if (Input.GetMouseButtonDown(0))
         {
             // A press on a HUD button is the button's, not a drag on the floor.
-            _pressOnHud = FloorSeams.IsPointerOverUI();
+            _pressOnHud = EventSystem.current.IsPointerOverGameObject();
             if (_pressOnHud) return;
             ShowHide(true);
             _knobAt = _centerAt = pointer;

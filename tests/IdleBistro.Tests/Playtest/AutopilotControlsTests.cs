@@ -1,4 +1,4 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Game.Bot;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
@@ -12,7 +12,7 @@ public sealed class AutopilotControlsTests
     [Fact]
     public void The_bot_restarts_the_restaurant_once_from_the_settings_and_plays_on()
     {
-        using var city = new CityHost(frameRate: 30).Opened();
+        using var city = CityPlay.Launch(frameRate: 30).Opened();
         var firstHud = CanvasUiManager.instace;
 
         BotRunner.PlayHeadless(city.host, 200f);
@@ -27,8 +27,8 @@ public sealed class AutopilotControlsTests
     [Fact]
     public void Asked_to_rate_the_bot_rates_once_and_closes_the_prompt()
     {
-        using var city = new CityHost().Opened();
-        BotRunner.Attach(city.host.world);
+        using var city = CityPlay.Launch().Opened();
+        BotRunner.Attach(city.host.World);
         CanvasUiManager.instace!.OnPopupPanel((int)PANEL.PANEL_RATE_GAME);
 
         Assert.True(city.host.RunUntil(() => !CanvasUiManager.isUIPopUp, 5f));

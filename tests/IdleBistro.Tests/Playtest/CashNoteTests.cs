@@ -12,7 +12,7 @@ public sealed class CashNoteTests
     [Fact]
     public void The_hopping_note_lands_clear_of_the_table_large_on_screen_with_a_bounce()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var table = EngineObject.FindObjectsOfType<Table>().First();
         var template = EngineObject.FindObjectOfType<CustomerSpawner>()!.customerPrefab!.GetComponent<Customer>()!.moneyPrefab!;
         Vector3 chair = table.chairTransform!.position;

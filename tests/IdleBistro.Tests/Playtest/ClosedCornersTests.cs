@@ -16,7 +16,7 @@ public sealed class ClosedCornersTests
     [InlineData(2.6f, 1.2f, KeyCode.S, KeyCode.None, "out of the exit")]
     public void The_player_stays_in_the_hall(float x, float z, KeyCode first, KeyCode then, string where)
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var player = EngineObject.FindObjectOfType<PlayerManager>()!;
         player.transform.position = new Vector3(x, 0f, z);
         float deepest = 0f, lowest = z;
@@ -39,7 +39,7 @@ public sealed class ClosedCornersTests
     [Fact]
     public void Customers_still_walk_in_and_out_through_the_doors()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var tables = EngineObject.FindObjectsOfType<Table>();
         Assert.True(city.host.RunUntil(() => tables.All(t => t.isCustomerSit), 30f));
         var table = tables[0];

@@ -24,7 +24,7 @@ public sealed class ControlsTests
     [InlineData(400f, true)]
     public void The_knob_never_leaves_the_ring_it_is_drawn_in(float drag, bool fixedBase)
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         Stick.fixedJoystick = fixedBase;
         city.host.Press(FloorPoint);
         for (int step = 1; step <= 4; step++)
@@ -39,7 +39,7 @@ public sealed class ControlsTests
     [Fact]
     public void A_tap_on_a_HUD_button_that_opens_a_popup_never_shows_the_joystick()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var gear = (RectTransform)CanvasUiManager.instace!.transform.Find("SettingsButton")!;
         city.host.Press(gear.GetScreenRect().center);
         Assert.False(RingShown);
@@ -53,7 +53,7 @@ public sealed class ControlsTests
     [Fact]
     public void A_popup_that_opens_under_a_held_drag_hides_the_ring_and_keeps_the_direction()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         city.host.Press(FloorPoint);
         city.host.DragTo(FloorPoint + new Vector2(0f, 60f));
         Assert.True(RingShown);
@@ -72,7 +72,7 @@ public sealed class ControlsTests
     [InlineData(KeyCode.LeftArrow)]
     public void The_drag_hint_goes_on_the_first_move_by_keys(KeyCode key)
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         Assert.NotNull(CanvasUiManager.instace!.dragToMoveWindow);
 
         city.host.SetKey(key, true);

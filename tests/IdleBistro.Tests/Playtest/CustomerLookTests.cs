@@ -15,7 +15,7 @@ public sealed class CustomerLookTests
     [Fact]
     public void Customers_created_in_one_frame_wear_different_looks()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var spawner = EngineObject.FindObjectOfType<CustomerSpawner>()!;
         var before = EngineObject.FindObjectsOfType<Customer>().ToHashSet();
 
@@ -32,7 +32,7 @@ public sealed class CustomerLookTests
     [Fact]
     public void A_look_is_never_one_of_the_last_two_and_every_look_comes_up()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var looks = EngineObject.FindObjectOfType<CustomerLooks>(includeInactive: true)!;
         var drawn = Enumerable.Range(0, 400).Select(_ => looks.Next()).ToArray();
 

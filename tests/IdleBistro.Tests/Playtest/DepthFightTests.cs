@@ -19,9 +19,9 @@ public sealed class DepthFightTests
     [InlineData(true)]
     public void Overlapping_tops_and_fronts_are_at_least_five_millimetres_apart(bool annexOpen)
     {
-        using var city = new CityHost().Opened();
-        if (annexOpen) CityHost.City.transform.Find(City1Layout.Rooms[City1Layout.AreaRoom].name)!.gameObject.SetActive(true);
-        var boxes = CityHost.City.GetComponentsInChildren<MeshRenderer>()
+        using var city = CityPlay.Launch().Opened();
+        if (annexOpen) CityPlay.City.transform.Find(City1Layout.Rooms[City1Layout.AreaRoom].name)!.gameObject.SetActive(true);
+        var boxes = CityPlay.City.GetComponentsInChildren<MeshRenderer>()
             .Where(r => r.transform.rotation == Quaternion.Identity || IsYawOnly(r.transform.rotation))
             .Select(BoxOf).OfType<Box>().ToArray();
 

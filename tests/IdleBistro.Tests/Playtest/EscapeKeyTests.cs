@@ -1,14 +1,14 @@
 using IdleBistro.Engine.Input;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
-using IdleBistro.Tests.UIGame;
+using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Playtest;
 
 /// <summary>Escape presses a popup's "×" and nothing else: the reward popups, which have none, stay until their own buttons.</summary>
 public sealed class EscapeKeyTests : IDisposable
 {
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

@@ -1,6 +1,7 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Content;
 using IdleBistro.Tests.Content;
 
 namespace IdleBistro.Tests.Playtest;
@@ -8,7 +9,7 @@ namespace IdleBistro.Tests.Playtest;
 /// <summary>Buys the hall's buy points the way a player does: with the money in hand, standing on each pad until it opens.</summary>
 internal static class HallFixture
 {
-    public static void OpenWholeHall(CityHost city)
+    public static void OpenWholeHall(GameHost<BistroScenes> city)
     {
         var player = EngineObject.FindObjectOfType<PlayerManager>()!;
         foreach (var pad in EngineObject.FindObjectsOfType<BuyPoint>().Where(p => !p.areaBuyPoint).OrderBy(p => p.srNo).ToArray())

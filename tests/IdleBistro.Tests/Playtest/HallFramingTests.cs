@@ -1,36 +1,44 @@
 using System.Numerics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Tests.Content;
 
 namespace IdleBistro.Tests.Playtest;
 
-/// <summary>Wherever the player stands in the hall, no wall, pad, pad label or order bubble in view is cut at the sides.</summary>
+/// <summary>Wherever the player stands, no wall, pad, pad label or order bubble of its room in view is cut at the sides, and no bare ground shows.</summary>
 public sealed class HallFramingTests
 {
     [Theory]
-    [InlineData(540, 960, 0f, 9.6f)]
-    [InlineData(540, 960, -3.6f, 5f)]
-    [InlineData(540, 960, 3.6f, 12.5f)]
-    [InlineData(720, 1600, 3.6f, 2f)]
-    [InlineData(1280, 720, 0f, 9.6f)]
-    [InlineData(1280, 720, -3.6f, 12.5f)]
-    public void The_whole_hall_width_is_in_view(int width, int height, float x, float z)
+    [InlineData(540, 960, 0f, 9.6f, false)]
+    [InlineData(540, 960, -3.6f, 5f, false)]
+    [InlineData(540, 960, 3.6f, 12.5f, false)]
+    [InlineData(720, 1600, 3.6f, 2f, false)]
+    [InlineData(1280, 720, 0f, 9.6f, false)]
+    [InlineData(1280, 720, -3.6f, 12.5f, false)]
+    [InlineData(540, 960, 0f, 9.6f, true)]
+    [InlineData(540, 960, -3.6f, 14f, true)]
+    [InlineData(540, 960, 3.6f, 6f, true)]
+    [InlineData(540, 960, 8.5f, 10f, true)]
+    [InlineData(540, 960, 11.5f, 14f, true)]
+    [InlineData(1280, 720, 8.5f, 12f, true)]
+    public void The_whole_width_of_the_players_room_is_in_view(int width, int height, float x, float z, bool annexOpen)
     {
-        using var host = Launch(width, height, x, z);
+        using var host = Launch(width, height, x, z, annexOpen);
         try
         {
-
             var camera = Camera.main!;
-            float pad = City1Layout.PadSize / 2f, wall = City1Layout.Rooms[0].max.X + City1Layout.WallThickness;
+            float pad = City1Layout.PadSize / 2f, t = City1Layout.WallThickness;
+            var room = City1Layout.Rooms.First(r => x <= r.max.X + t);
+            float left = room.min.X - (room.roomNo == 0 ? t : 0f), right = room.max.X + t;
             var points = new List<(string what, Vector3 at)>
             {
-                ("left wall", new Vector3(-wall, City1Layout.SideWallHeight, z)),
-                ("right wall", new Vector3(wall, City1Layout.SideWallHeight, z)),
+                ("left wall", new Vector3(left, City1Layout.SideWallHeight, z)),
+                ("right wall", new Vector3(right, City1Layout.SideWallHeight, z)),
             };
             foreach (var point in EngineObject.FindObjectsOfType<BuyPoint>())
                 foreach (float side in new[] { -pad, pad })
@@ -39,8 +47,9 @@ public sealed class HallFramingTests
                 foreach (float side in new[] { -0.45f, 0.45f })
                     points.Add(($"bubble of {table.name}", table.chairTransform!.position + new Vector3(side, 2.7f, 0f)));
 
-            // Following the player in depth leaves rows far ahead or behind off the top or bottom; nothing in view is cut at the sides.
-            foreach (var (what, at) in points)
+            // Following the player in depth leaves rows far ahead or behind off the top or bottom; nothing of the
+            // player's room in view is cut at the sides.
+            foreach (var (what, at) in points.Where(p => p.at.X >= left - pad && p.at.X <= right + pad))
             {
                 Vector3 screen = camera.WorldToScreenPoint(at);
                 if (screen.Y < 0f || screen.Y > height) continue;
@@ -90,17 +99,19 @@ public sealed class HallFramingTests
         }
     }
 
-    private static HeadlessHost Launch(int width, int height, float x, float z)
+    private static HeadlessHost Launch(int width, int height, float x, float z, bool annexOpen = false)
     {
         Debug.Reset();
         var host = new HeadlessHost(new BistroScenes(), new HostOptions
         {
-            screenWidth = width,
-            screenHeight = height,
-            configuration = TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Configuration = TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
         });
         Assert.True(host.RunUntil(() => GameObject.Find(FloorContent.CityRootName) is not null, 2f));
+        host.RunFrames(2);
+        if (annexOpen) CityPlay.City.transform.Find(City1Layout.Rooms[City1Layout.AreaRoom].name)!.gameObject.SetActive(true);
         EngineObject.FindObjectOfType<PlayerManager>()!.transform.position = new Vector3(x, 0f, z);
         host.RunFor(2f);
         return host;

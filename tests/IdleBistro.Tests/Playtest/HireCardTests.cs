@@ -15,7 +15,7 @@ public sealed class HireCardTests
     [InlineData(2, 650, false, true)]
     public void The_paid_hire_is_greyed_without_the_money(int hiredBefore, int money, bool videoReady, bool clickable)
     {
-        using var staff = new StaffHost(new StaffScene(new FloorScene()), adsFill: videoReady).Opened();
+        using var staff = GameHost.Of(new StaffScene(new FloorScene())).AdStandIns(fill: videoReady).Launch().Opened();
         for (int i = 0; i < hiredBefore; i++) staff.spawner.OnSpawnWaiter();
         GameManager.SpendMoney(GameManager.collectedMoney);
         GameManager.AddMoney(money);

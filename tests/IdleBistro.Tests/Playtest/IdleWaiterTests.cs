@@ -17,15 +17,15 @@ public sealed class IdleWaiterTests
     [Fact]
     public void Two_waiters_serve_customers_in_every_idle_minute_and_never_walk_on_the_spot()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var host = city.host;
         HallFixture.OpenWholeHall(city);
         var spawner = EngineObject.FindObjectsOfType<WaiterSpawner>().OrderBy(s => s.srNo).First();
         spawner.OnSpawnWaiter();
         spawner.OnSpawnWaiter();
         EngineObject.FindObjectOfType<PlayerManager>()!.transform.position = IdleSpot;
-        Assert.True(host.RunUntil(() => CityHost.City.GetComponentsInChildren<Waiter>().Length == 2, 3f));
-        Assert.Equal(6, CityHost.City.GetComponentsInChildren<Table>().Length);
+        Assert.True(host.RunUntil(() => CityPlay.City.GetComponentsInChildren<Waiter>().Length == 2, 3f));
+        Assert.Equal(6, CityPlay.City.GetComponentsInChildren<Table>().Length);
 
         var served = new int[5];
         int minute = 0;
@@ -37,7 +37,7 @@ public sealed class IdleWaiterTests
             for (int frame = 0; frame < 60 * 60; frame++)
             {
                 host.RunFrames(1);
-                foreach (var waiter in CityHost.City.GetComponentsInChildren<Waiter>())
+                foreach (var waiter in CityPlay.City.GetComponentsInChildren<Waiter>())
                 {
                     bool walkingOnTheSpot = waiter.animator!.GetBool(Waiter.WalkingParameter) && waiter.agent!.velocity.LengthSquared() < 1e-4f;
                     stillFor[waiter] = walkingOnTheSpot ? stillFor.GetValueOrDefault(waiter) + 1f / 60f : 0f;

@@ -1,5 +1,5 @@
 using IdleBistro.Game.Core;
-using IdleBistro.Tests.UIGame;
+using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Playtest;
 
@@ -14,7 +14,7 @@ public sealed class LargeExperienceTests
     [InlineData(1_000_000_000f)]
     public void Experience_survives_a_restart(float reached)
     {
-        using var game = new HudHost();
+        using var game = HudScene.Launch();
         UserDataManager._PlayerCurExp = reached - 1f;
         UserDataManager.AddExp(1f);
 

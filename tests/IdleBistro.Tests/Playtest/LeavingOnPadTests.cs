@@ -13,7 +13,7 @@ public sealed class LeavingOnPadTests
     [InlineData(true)]
     public void The_paid_in_part_is_stored_when_the_game_loses_focus_or_quits_on_the_pad(bool quit)
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var host = city.host;
         var pad = EngineObject.FindObjectsOfType<BuyPoint>().Single(p => p.srNo == 1);
         int price = pad.purchaseAmount;

@@ -17,7 +17,7 @@ public sealed class OrderBubbleTests
     [InlineData(DishModels.Pizza)]
     public void The_ordered_dish_fits_inside_the_bubble(string dish)
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var spawner = EngineObject.FindObjectOfType<CustomerSpawner>()!;
         var bubble = spawner.customerPrefab!.GetComponent<Customer>()!.orderedFoodSprite!.transform;
         var icon = bubble.Find(dish + " Icon")!;

@@ -1,14 +1,14 @@
-using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
-using IdleBistro.Tests.UIGame;
+using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Playtest;
 
 /// <summary>The rate prompt has its rate button, and the settings panel a restart.</summary>
 public sealed class RateAndRestartButtonTests : IDisposable
 {
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 
@@ -19,7 +19,7 @@ public sealed class RateAndRestartButtonTests : IDisposable
         _game.host.RunFor(0.5f);
         var popup = _game.Panel(PANEL.PANEL_RATE_GAME);
 
-        _game.Tap(_game.ButtonIn(popup, RateUsContent.RateButtonName));
+        _game.Tap(_game.ButtonIn(popup, RateUsPopup.RateButtonName));
 
         Assert.Equal(1, PlayerPrefsSerializer.GetInt(CanvasUiManager.kRateGame, 0, true));
         Assert.Single(_game.urls.opened);
@@ -35,7 +35,7 @@ public sealed class RateAndRestartButtonTests : IDisposable
         _game.host.RunFor(0.5f);
         var before = _game.hud;
 
-        _game.Tap(_game.ButtonIn(_game.Panel(PANEL.PANEL_SETTING), "RestartButton"));
+        _game.Tap(_game.ButtonIn(_game.Panel(PANEL.PANEL_SETTING), SettingsPopup.RestartButtonName));
         _game.host.RunFrames(2);
 
         Assert.NotSame(before, _game.hud);

@@ -1,13 +1,13 @@
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.UI;
-using IdleBistro.Tests.UIGame;
+using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Playtest;
 
 /// <summary>Each settings switch shows one knob, on the side of its state.</summary>
 public sealed class SettingsSwitchTests : IDisposable
 {
-    private readonly HudHost _game = new();
+    private readonly GameHost<HudScene> _game = HudScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

@@ -17,7 +17,7 @@ public sealed class TallStackTests
     [Fact]
     public void Twenty_carried_dishes_stay_below_the_HUD_and_the_counters_and_the_rest_is_counted()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var player = EngineObject.FindObjectOfType<PlayerManager>()!;
         city.TakeFromCounter(DishModels.Burger, 10);
         city.TakeFromCounter(DishModels.Fries, 10);
@@ -47,7 +47,7 @@ public sealed class TallStackTests
     [Fact]
     public void A_dish_served_from_high_in_the_stack_is_drawn_on_its_way_to_the_table()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var player = EngineObject.FindObjectOfType<PlayerManager>()!;
         city.TakeFromCounter(DishModels.Burger, 6);
         city.TakeFromCounter(DishModels.Soda, 1);
