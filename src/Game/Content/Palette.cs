@@ -32,6 +32,7 @@ public static class Palette
     public static readonly Color PavingLine = Color.Hex("#cfc5b2");
     public static readonly Color Roof = Color.Hex("#b9a796");
     public static readonly Color RoofEdge = Color.Hex("#9a8878");
+    public static readonly Color RoofPanel = Color.Hex("#c7b6a4");
     public static readonly Color Facade = Color.Hex("#f0b89a");
     public static readonly Color FacadeAlt = Color.Hex("#b7c9e8");
     public static readonly Color Window = Color.Hex("#7fb4d6");

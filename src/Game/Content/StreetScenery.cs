@@ -66,11 +66,13 @@ public static class StreetScenery
             _ => (0f, 0.1f, P.Paving),
         };
         var slab = Part(parent, name, PrimitiveType.Cube, new Vector3(mid.X, top - thick / 2, mid.Y), new Vector3(size.X, thick, size.Y), color);
-        if (!building && color == P.Paving)
+        // Paving in slabs, flat roofs in large panels; the top face's u runs along z and v along x.
+        (Color first, Color second, float cell)? pattern = building ? (P.Roof, P.RoofPanel, 3f) : color == P.Paving ? (P.Paving, P.PavingLine, 1.2f) : null;
+        if (pattern is var (a, b, c))
             slab.sharedMaterial = new Material(Color.white, name)
             {
-                mainTexture = PatternTexture.Checker(P.Paving, P.PavingLine),
-                mainTextureScale = new Vector2(size.Y / 2.4f, size.X / 2.4f),
+                mainTexture = PatternTexture.Checker(a, b),
+                mainTextureScale = new Vector2(size.Y / (2f * c), size.X / (2f * c)),
             };
     }
 
@@ -103,6 +105,15 @@ public static class StreetScenery
     private static void RoofProps(Transform parent)
     {
         float top = BuildingHeight;
+        // A parapet along the roof's edge behind the diner.
+        Part(parent, "Parapet", PrimitiveType.Cube, new Vector3(3f, top + 0.1f, 16.45f), new Vector3(66f, 0.2f, 0.3f), P.RoofEdge);
+        foreach (var at in new[] { new Vector2(-3f, 19f), new Vector2(8f, 19.5f), new Vector2(14f, 18.5f), new Vector2(-8f, 18.5f) })
+            Part(parent, "Skylight", PrimitiveType.Cube, new Vector3(at.X, top + 0.06f, at.Y), new Vector3(2.2f, 0.12f, 1.4f), P.Window);
+        var tank = Node(parent, "Water Tank", new Vector3(4f, top, 23f));
+        foreach (float x in new[] { -0.6f, 0.6f })
+            Part(tank, "Leg", PrimitiveType.Cube, new Vector3(x, 0.4f, 0f), new Vector3(0.12f, 0.8f, 0.12f), P.LampPost);
+        Part(tank, "Tank", PrimitiveType.Cylinder, new Vector3(0f, 1.4f, 0f), new Vector3(1.6f, 0.6f, 1.6f), P.WoodDark);
+        Part(tank, "Lid", PrimitiveType.Cone, new Vector3(0f, 2.2f, 0f), new Vector3(1.7f, 0.4f, 1.7f), P.RoofEdge);
         foreach (var at in new[] { new Vector2(-9f, 5f), new Vector2(-16f, 11f), new Vector2(2f, 20f), new Vector2(17f, 8f), new Vector2(-6f, 26f), new Vector2(10f, 24f) })
         {
             Part(parent, "AC Unit", PrimitiveType.RoundedBox, new Vector3(at.X, top + 0.3f, at.Y), new Vector3(1.2f, 0.6f, 0.9f), P.Steel);
