@@ -10,7 +10,7 @@ using IdleBistro.Tests.Content;
 namespace IdleBistro.Tests.Playtest;
 
 /// <summary>The hall fully opened, two waiters hired from its spot, and the player standing idle for five minutes.</summary>
-public sealed class IdleWaiterTests
+public sealed class IdleWaiterTests(ITestOutputHelper output)
 {
     private static readonly Vector3 IdleSpot = new(0f, 0f, 2.6f);
 
@@ -46,6 +46,7 @@ public sealed class IdleWaiterTests
             }
         }
 
+        output.WriteLine($"meals served per idle minute: {string.Join(", ", served)}; longest stand with the walk on: {longestStill:0.00} s");
         Assert.All(served, count => Assert.True(count > 0, $"meals served per minute: {string.Join(", ", served)}"));
         Assert.True(longestStill < 1f, $"a waiter stood {longestStill:0.00} s with its walk on");
     }
