@@ -2,9 +2,8 @@ using System.Numerics;
 using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Floor;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>The player cannot slip behind the counters or out through the street doors; customers still use the doors.</summary>
 public sealed class ClosedCornersTests

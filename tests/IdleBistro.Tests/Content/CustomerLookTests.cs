@@ -2,9 +2,8 @@ using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Floor;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>Customers who appear together never look alike.</summary>
 public sealed class CustomerLookTests

@@ -1,7 +1,7 @@
 using IdleBistro.Game.Core;
 using IdleBistro.Tests.UI.Game;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Core;
 
 /// <summary>Experience is written as the text the load reads back, however large it grows.</summary>
 public sealed class LargeExperienceTests

@@ -2,9 +2,8 @@ using System.Numerics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>No two visible surfaces of the diner lie so close that they fight for the same pixels.</summary>
 public sealed class DepthFightTests

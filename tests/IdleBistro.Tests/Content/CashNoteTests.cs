@@ -2,9 +2,8 @@ using System.Numerics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Floor;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>A customer's cash reads at play distance: the hopping note lands beside the table, big, and bounces as it lands.</summary>
 public sealed class CashNoteTests

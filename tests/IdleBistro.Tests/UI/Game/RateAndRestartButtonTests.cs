@@ -1,9 +1,8 @@
 using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
-using IdleBistro.Tests.UI.Game;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>The rate prompt has its rate button, and the settings panel a restart.</summary>
 public sealed class RateAndRestartButtonTests : IDisposable

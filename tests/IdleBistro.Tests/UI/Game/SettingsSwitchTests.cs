@@ -1,8 +1,7 @@
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.UI;
-using IdleBistro.Tests.UI.Game;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>Each settings switch shows one knob, on the side of its state.</summary>
 public sealed class SettingsSwitchTests : IDisposable

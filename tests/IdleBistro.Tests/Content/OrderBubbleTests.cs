@@ -3,9 +3,8 @@ using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Floor;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>Every dish icon sits inside its customer's order bubble, whichever dish is ordered.</summary>
 public sealed class OrderBubbleTests

@@ -5,9 +5,8 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.UI;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>A tall carried stack is drawn short, with its count, and keeps every rule of the stack.</summary>
 public sealed class TallStackTests

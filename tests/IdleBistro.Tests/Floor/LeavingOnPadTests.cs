@@ -3,7 +3,7 @@ using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Floor;
 
 /// <summary>Leaving the game while standing on a buy pad keeps the coins already paid into it.</summary>
 public sealed class LeavingOnPadTests

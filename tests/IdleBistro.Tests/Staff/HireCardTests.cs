@@ -1,8 +1,7 @@
 using IdleBistro.Game.Core;
 using IdleBistro.Tests.Floor;
-using IdleBistro.Tests.Staff;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Staff;
 
 /// <summary>A paid hire's BUY is pressable (bright) only with the price in hand; a video hire keeps its own rule.</summary>
 public sealed class HireCardTests

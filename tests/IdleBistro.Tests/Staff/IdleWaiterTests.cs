@@ -7,7 +7,7 @@ using IdleBistro.Game.Floor;
 using IdleBistro.Game.Staff;
 using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Staff;
 
 /// <summary>The hall fully opened, two waiters hired from its spot, and the player standing idle for five minutes.</summary>
 public sealed class IdleWaiterTests(ITestOutputHelper output)

@@ -4,7 +4,7 @@ using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Bot;
 
 /// <summary>The autopilot uses the rate button and the settings panel's restart, so long runs exercise them.</summary>
 public sealed class AutopilotControlsTests

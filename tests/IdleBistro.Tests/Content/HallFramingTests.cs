@@ -6,9 +6,8 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>Wherever the player stands, no wall, pad, pad label or order bubble of its room in view is cut at the sides, and no bare ground shows.</summary>
 public sealed class HallFramingTests

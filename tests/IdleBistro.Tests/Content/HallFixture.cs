@@ -2,9 +2,8 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Content;
-using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Content;
 
 /// <summary>Buys the hall's buy points the way a player does: with the money in hand, standing on each pad until it opens.</summary>
 internal static class HallFixture

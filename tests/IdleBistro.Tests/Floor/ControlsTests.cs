@@ -7,7 +7,7 @@ using IdleBistro.Game.Floor;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.Floor;
 
 /// <summary>The joystick and the drag hint in the game's own scene at the portrait window size.</summary>
 public sealed class ControlsTests

@@ -1,9 +1,8 @@
 using IdleBistro.Engine.Input;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
-using IdleBistro.Tests.UI.Game;
 
-namespace IdleBistro.Tests.Playtest;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>Escape presses a popup's "×" and nothing else: the reward popups, which have none, stay until their own buttons.</summary>
 public sealed class EscapeKeyTests : IDisposable
