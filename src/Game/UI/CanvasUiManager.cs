@@ -58,23 +58,14 @@ public class CanvasUiManager : Behaviour
 
     protected override void Update()
     {
-        if (dragToMoveWindow != null && IsPointerHeld())
+        if (dragToMoveWindow != null && IsPlayerMoving())
         {
             PlayerPrefs.SetString(kDragWindow, "");
             Destroy(dragToMoveWindow);
         }
 
         if (Input.GetKeyDown(KeyCode.Escape) && TopOpenPanel() is int open)
-            CloseFromKeyboard(open);
-    }
-
-    // Escape presses the popup's own close button where it has one, so a popup that undoes something on closing
-    // (the decoration shop puts back its previews and its statue) does so.
-    private void CloseFromKeyboard(int panel)
-    {
-        Button? close = _panel_dictionary[panel].GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == "Close");
-        if (close != null) close.onClick.Invoke();
-        else OnClosePopupPanel(panel);
+            EscapeCloseButton.PressIn(_panel_dictionary[open]);
     }
 
     public void SetMoneyText(int amount)
@@ -185,8 +176,8 @@ public class CanvasUiManager : Behaviour
         label.gameObject.SetActive(label.text.Length > 0);
     }
 
-    // The platform has one pointer: the first touch and mouse button 0 are the same press.
-    private static bool IsPointerHeld() => Input.GetMouseButton(0);
+    // The platform has one pointer: the first touch and mouse button 0 are the same press. The keys move the player too.
+    private static bool IsPlayerMoving() => Input.GetMouseButton(0) || Input.keyboardDirection != Vector2.Zero;
 
     /// <summary>The open popup drawn on top: the roots lie in panel order, so the highest open value.</summary>
     private int? TopOpenPanel()
