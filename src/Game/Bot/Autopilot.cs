@@ -120,10 +120,11 @@ public sealed class Autopilot
     /// <summary>
     /// The HUD button to press now: with a popup open, the button that dismisses it (its close button, or the
     /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character;
-    /// otherwise the level badge once the bar is full, to claim the level-up.
+    /// otherwise the level badge once the bar is full, to claim the level-up. Finished tasks come first.
     /// </summary>
     private static Button? HudButtonToTap()
     {
+        if (TaskClaims.ButtonToTap() is { } task) return task;
         if (!UI.CanvasUiManager.isUIPopUp)
         {
             var hud = UI.CanvasUiManager.instace;

@@ -43,18 +43,18 @@ public static class HudContent
     ];
 
     private static readonly Color Cream = Color.Hex("#fff4df");
-    private static readonly Color CardBorder = Color.Hex("#e8c99a");
-    private static readonly Color Red = Color.Hex("#e2453c");
+    internal static readonly Color CardBorder = Color.Hex("#e8c99a");
+    internal static readonly Color Red = Color.Hex("#e2453c");
     private static readonly Color Teal = Color.Hex("#2bb3a3");
-    private static readonly Color Orange = Color.Hex("#ff9a2e");
-    private static readonly Color Ink = Color.Hex("#3a2a22");
+    internal static readonly Color Orange = Color.Hex("#ff9a2e");
+    internal static readonly Color Ink = Color.Hex("#3a2a22");
     private static readonly Color Pill = new(0.1f, 0.08f, 0.12f, 0.55f);
-    private static readonly Color Track = Color.Hex("#5a4636");
+    internal static readonly Color Track = Color.Hex("#5a4636");
     private static readonly Color SwitchOff = Color.Hex("#c9bca8");
-    private static readonly Color Green = Color.Hex("#3cbf4e");
-    private static readonly Color GreenBorder = Color.Hex("#22852f");
+    internal static readonly Color Green = Color.Hex("#3cbf4e");
+    internal static readonly Color GreenBorder = Color.Hex("#22852f");
     private static readonly Color TealBorder = Color.Hex("#1d7f74");
-    private static readonly Color Gold = Color.Hex("#ffd23f");
+    internal static readonly Color Gold = Color.Hex("#ffd23f");
 
     /// <summary>Popups whose closing pays or decides something: their contents bring their own buttons instead of the plain close.</summary>
     private static readonly PANEL[] RewardPanels = [PANEL.PANEL_OFFLINE_EARN, PANEL.PANEL_LEVELUP, PANEL.PANEL_GET_CASH];
@@ -78,6 +78,7 @@ public static class HudContent
         BuildSettingsButton(root, hud);
         BuildGetCashButton(root, hud);
         BuildPopups(root, hud);
+        TaskPanelContent.Build(root, hud);
         BuildSettingsContent(Content(hud, PANEL.PANEL_SETTING));
         BuildLevelUpContent(hud);
         BuildOfflineRewardContent(root, hud);
@@ -230,7 +231,7 @@ public static class HudContent
         RoundButton(close, Sprite.Icon("close", Color.white), Red, onClick);
     }
 
-    private static Transform Content(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;
+    internal static Transform Content(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;
 
     // ---- Reward popups ------------------------------------------------------------------
 
@@ -415,7 +416,7 @@ public static class HudContent
 
     // ---- Building blocks --------------------------------------------------------------
 
-    private static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    internal static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
         rect.SetParent(parent, false);
@@ -427,14 +428,14 @@ public static class HudContent
     }
 
     /// <summary>A rectangle filling its parent, less an inset on every side.</summary>
-    private static RectTransform Stretch(string name, Transform parent, float inset)
+    internal static RectTransform Stretch(string name, Transform parent, float inset)
     {
         RectTransform rect = Box(name, parent, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(-2f * inset));
         rect.anchorMax = Vector2.One;
         return rect;
     }
 
-    private static Image Picture(RectTransform rect, Sprite? sprite, Color? color = null)
+    internal static Image Picture(RectTransform rect, Sprite? sprite, Color? color = null)
     {
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -442,7 +443,7 @@ public static class HudContent
         return image;
     }
 
-    private static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
+    internal static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
     {
         var label = rect.gameObject.AddComponent<Label>();
         label.text = text;
@@ -467,7 +468,7 @@ public static class HudContent
         return rect;
     }
 
-    private static void RoundButton(RectTransform rect, Sprite icon, Color color, Action onClick)
+    internal static void RoundButton(RectTransform rect, Sprite icon, Color color, Action onClick)
     {
         Picture(rect, Sprite.Circle("round button") with { accent = Color.white, borderWidth = 5f }, color);
         rect.gameObject.AddComponent<Button>().onClick.AddListener(onClick);

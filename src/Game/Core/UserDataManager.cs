@@ -62,6 +62,8 @@ public static partial class UserDataManager
         _PlayerCurExp = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerExp), 0, true);
 
         _PlayerData = SerializHelp.DeserializeFileToObj<PlayerData>(path) ?? RecoverDamagedSave(path);
+        if (GameManager.instance != null)
+            Progression.TaskListTopUp.Apply(_PlayerData, GameManager.instance);
     }
 
     public static PlayerData CreateNewPlayer() => new()
@@ -121,7 +123,8 @@ public static partial class UserDataManager
     {
         _curCity = CityNO;
         PlayerPrefsSerializer.SetInt(kPlayerCity, _curCity, true);
-        PlayerPrefs.Save();
+        // The reload reads the record back from the file: saving first keeps today's task progress.
+        SavePlayer();
         RequestDelayedInterstitial();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }

@@ -1,5 +1,6 @@
 using IdleBistro.Engine.Tweening;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Floor;
@@ -128,7 +129,7 @@ public class BuyPoint : Behaviour
         }
         FloorSeams.Play("Unlock");
         if (unlocked != null && unlocked.GetComponentInChildren<ParticleBurst>() is { } burst) burst.Play();
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Unlock_Table, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Unlock_Table, 1);
         if (areaBuyPoint) FloorSeams.DelayShowInterstital();
     }
 

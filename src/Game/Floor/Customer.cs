@@ -1,6 +1,6 @@
-using IdleBistro.Game.Progression;
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Game.Floor;
 
@@ -147,7 +147,7 @@ public class Customer : Behaviour
             table._Customer = null;
             table.orderedFoodName = Table.NoOrder;
         }
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Serve_Client, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Serve_Client, 1);
         UserDataManager.AddExp(1f);
     }
 

@@ -1,12 +1,10 @@
 using IdleBistro.Engine.UI;
-using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Floor;
 
 /// <summary>
-/// The floor's calls into sound, tasks, ads and the HUD's pointer test. Until the tasks land, their call here
-/// is a stand-in that counts nothing.
+/// The floor's calls into sound, ads and the HUD's pointer test.
 /// </summary>
 public static class FloorSeams
 {
@@ -14,11 +12,6 @@ public static class FloorSeams
     public static void Play(string soundName)
     {
         if (AudioManager.instance != null) AudioManager.instance.Play(soundName);
-    }
-
-    /// <summary>Stand-in for <c>UQRTask_Config_ver1</c>'s <c>NotfiyCountTask</c>.</summary>
-    public static void NotfiyCountTask(TaskItem.COUNT_TASK task, int count)
-    {
     }
 
     /// <summary>Starts the ad manager's delayed interstitial routine on the ad manager, which outlives the scene.</summary>

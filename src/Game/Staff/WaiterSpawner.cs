@@ -2,6 +2,7 @@ using System.Globalization;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Game.Staff;
 
@@ -97,7 +98,7 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
         PlayerPrefsSerializer.SetInt(onFormatKeyString(srNo, KWaiterSpawnerBuyCost), buyAmount, true);
         PlayerPrefsSerializer.SetInt(onFormatKeyString(srNo, KCurWaiterCount), waitersCount, true);
         CheckButtonActive();
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Hire_Waiter, 1);
     }
 
     /// <summary>Creates one ordinary waiter at the spawn point, in the spot's area.</summary>
@@ -116,7 +117,7 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
             waiter.isVipWaiter = true;
             waiter.leftTime = leftTime;
         }
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Hire_Waiter, 1);
     }
 
     /// <summary>Refreshes the menu: price and caption, and whether the button can be pressed.</summary>

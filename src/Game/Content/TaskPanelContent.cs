@@ -1,0 +1,92 @@
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
+using static IdleBistro.Game.Content.HudContent;
+
+namespace IdleBistro.Game.Content;
+
+/// <summary>
+/// Builds the daily tasks: the round HUD button with its bouncing tip badge (the task controller lives on the
+/// button, which is always shown) and the task popup's rows, one per task template, each bound to its entry by index.
+/// </summary>
+public static class TaskPanelContent
+{
+    public const string ButtonName = "TasksButton";
+    public const string ClaimButtonName = "ClaimTask";
+
+    private static readonly Vector2 CardSize = new(660f, 940f);
+    private static readonly Vector2 RowSize = new(580f, 92f);
+    private const float RowPitch = 100f;
+
+    private static readonly Color RowFace = Color.Hex("#fffaf2");
+    private static readonly Color Grey = Color.Hex("#b9b1a6");
+    private static readonly Color GreyBorder = Color.Hex("#8f877c");
+
+    private static readonly Sprite ClaimFace = Sprite.RoundedRect("claim", 24f, Green) with { accent = GreenBorder, borderWidth = 4f };
+    private static readonly Sprite GreyFace = Sprite.RoundedRect("claim greyed", 24f, Grey) with { accent = GreyBorder, borderWidth = 4f };
+
+    public static UQRTask_Config_ver1 Build(Transform root, CanvasUiManager hud)
+    {
+        UQRTask_Config_ver1 controller = BuildButton(root, hud);
+        Transform content = HudContent.Content(hud, PANEL.PANEL_MISSION);
+        ((RectTransform)content.parent!).sizeDelta = CardSize;
+        for (int index = 0; index < TaskTemplates.Daily().Length; index++)
+            Row(content, index);
+        return controller;
+    }
+
+    /// <summary>A round button under the free-cash button, opening the task popup; a red "!" bounces on it while a task can be claimed.</summary>
+    private static UQRTask_Config_ver1 BuildButton(Transform root, CanvasUiManager hud)
+    {
+        RectTransform button = Box(ButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -290f), new Vector2(88f));
+        RoundButton(button, Sprite.Icon("tasks", Color.white), Orange, () => hud.OnPopupPanel((int)PANEL.PANEL_MISSION));
+        var controller = button.gameObject.AddComponent<UQRTask_Config_ver1>();
+
+        RectTransform tip = Box("Tip", button, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(40f));
+        controller._tipImg = Picture(tip, Sprite.Circle("tip badge") with { accent = Color.white, borderWidth = 3f }, Red);
+        controller._tipImg.raycastTarget = false;
+        Text(Stretch("Mark", tip, 4f), "!", 30f, Color.white);
+        tip.gameObject.AddComponent<LRLYoYoTween_ver1>();
+        tip.gameObject.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>One row: the description and the progress on the left, the reward in the middle, the claim button on the right.</summary>
+    private static void Row(Transform content, int index)
+    {
+        RectTransform slot = Box($"Task {index}", content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -index * RowPitch), RowSize);
+        var row = slot.gameObject.AddComponent<CWQTaskMonoScript_ver1>();
+        row._item.Index = index;
+
+        RectTransform body = Stretch("Body", slot, 0f);
+        Picture(body, Sprite.RoundedRect("task row", 22f) with { accent = CardBorder, borderWidth = 3f }, RowFace).raycastTarget = false;
+        row.body = body.gameObject;
+
+        row._description = Line(body, "Description", -10f, 42f, 30f);
+        row._process = Line(body, "Progress", -52f, 32f, 26f);
+
+        RectTransform coin = Box("Coin", body, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(352f, 0f), new Vector2(40f));
+        Picture(coin, Sprite.Coin()).raycastTarget = false;
+        RectTransform reward = Box("Reward", body, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(376f, 0f), new Vector2(64f, 40f));
+        row._rewardValue = Text(reward, "0", 28f, Ink, TextAlignment.Left);
+        row._rewardValue.outlineWidth = 0f;
+
+        RectTransform claim = Box(ClaimButtonName, body, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(128f, 64f));
+        row.img_Button = Picture(claim, GreyFace);
+        row.imgNormalButton = ClaimFace;
+        row.imgDisableButton = GreyFace;
+        row.claimButton = claim.gameObject.AddComponent<Button>();
+        // The face shows the state, so a greyed button is not tinted again.
+        row.claimButton.disabledColor = Color.white;
+        row.claimButton.interactable = false;
+        row.claimButton.onClick.AddListener(row.OnClickClaim);
+        row._btnClaim = Text(Stretch("Caption", claim, 8f), CWQTaskMonoScript_ver1.InProgressCaption, 24f, Color.white);
+    }
+
+    private static Label Line(RectTransform body, string name, float y, float height, float size)
+    {
+        RectTransform rect = Box(name, body, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, y), new Vector2(310f, height));
+        Label label = Text(rect, "", size, Ink, TextAlignment.Left);
+        label.outlineWidth = 0f;
+        return label;
+    }
+}
