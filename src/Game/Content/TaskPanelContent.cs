@@ -20,6 +20,7 @@ public static class TaskPanelContent
     private static readonly Color RowFace = Color.Hex("#fffaf2");
     private static readonly Color Grey = Color.Hex("#b9b1a6");
     private static readonly Color GreyBorder = Color.Hex("#8f877c");
+    private static readonly Color ClipboardInk = Color.Hex("#c2610f");
 
     private static readonly Sprite ClaimFace = Sprite.RoundedRect("claim", 24f, Green) with { accent = GreenBorder, borderWidth = 4f };
     private static readonly Sprite GreyFace = Sprite.RoundedRect("claim greyed", 24f, Grey) with { accent = GreyBorder, borderWidth = 4f };
@@ -38,7 +39,7 @@ public static class TaskPanelContent
     private static UQRTask_Config_ver1 BuildButton(Transform root, CanvasUiManager hud)
     {
         RectTransform button = Box(ButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -290f), new Vector2(88f));
-        RoundButton(button, Sprite.Icon("tasks", Color.white), Orange, () => hud.OnPopupPanel((int)PANEL.PANEL_MISSION));
+        RoundButton(button, Sprite.Icon("tasks", Color.white, ClipboardInk), Orange, () => hud.OnPopupPanel((int)PANEL.PANEL_MISSION));
         var controller = button.gameObject.AddComponent<UQRTask_Config_ver1>();
 
         RectTransform tip = Box("Tip", button, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(40f));

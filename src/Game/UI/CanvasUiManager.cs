@@ -158,6 +158,8 @@ public class CanvasUiManager : Behaviour
 
     public void Reload()
     {
+        // The reload reads the record back from the file: saving first keeps today's task progress.
+        UserDataManager.SavePlayer();
         RequestDelayedInterstitial();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
