@@ -25,21 +25,22 @@ public static class TaskPanelContent
     private static readonly Sprite ClaimFace = Sprite.RoundedRect("claim", 24f, Green) with { accent = GreenBorder, borderWidth = 4f };
     private static readonly Sprite GreyFace = Sprite.RoundedRect("claim greyed", 24f, Grey) with { accent = GreyBorder, borderWidth = 4f };
 
-    public static UQRTask_Config_ver1 Build(Transform root, CanvasUiManager hud)
+    public static void Build(Transform root, CanvasUiManager hud)
     {
-        UQRTask_Config_ver1 controller = BuildButton(root, hud);
+        BuildButton(root, hud);
         Transform content = HudContent.Content(hud, PANEL.PANEL_MISSION);
         ((RectTransform)content.parent!).sizeDelta = CardSize;
         for (int index = 0; index < TaskTemplates.Daily().Length; index++)
             Row(content, index);
-        return controller;
     }
 
     /// <summary>A round button under the free-cash button, opening the task popup; a red "!" bounces on it while a task can be claimed.</summary>
-    private static UQRTask_Config_ver1 BuildButton(Transform root, CanvasUiManager hud)
+    private static void BuildButton(Transform root, CanvasUiManager hud)
     {
         RectTransform button = Box(ButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -290f), new Vector2(88f));
         RoundButton(button, Sprite.Icon("tasks", Color.white, ClipboardInk), Orange, () => hud.OnPopupPanel((int)PANEL.PANEL_MISSION));
+        // Among the HUD's buttons, under the popups that cover them.
+        button.SetSiblingIndex(hud._panel_dictionary[0].transform.GetSiblingIndex());
         var controller = button.gameObject.AddComponent<UQRTask_Config_ver1>();
 
         RectTransform tip = Box("Tip", button, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-10f, -10f), new Vector2(40f));
@@ -48,7 +49,6 @@ public static class TaskPanelContent
         Text(Stretch("Mark", tip, 4f), "!", 30f, Color.white);
         tip.gameObject.AddComponent<LRLYoYoTween_ver1>();
         tip.gameObject.SetActive(false);
-        return controller;
     }
 
     /// <summary>One row: the description and the progress on the left, the reward in the middle, the claim button on the right.</summary>
@@ -62,16 +62,16 @@ public static class TaskPanelContent
         Picture(body, Sprite.RoundedRect("task row", 22f) with { accent = CardBorder, borderWidth = 3f }, RowFace).raycastTarget = false;
         row.body = body.gameObject;
 
-        row._description = Line(body, "Description", -10f, 42f, 30f);
-        row._process = Line(body, "Progress", -52f, 32f, 26f);
+        row._description = Line(body, "Description", -10f, 42f, 26f);
+        row._process = Line(body, "Progress", -52f, 32f, 24f);
 
-        RectTransform coin = Box("Coin", body, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(352f, 0f), new Vector2(40f));
+        RectTransform coin = Box("Coin", body, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(326f, 0f), new Vector2(36f));
         Picture(coin, Sprite.Coin()).raycastTarget = false;
-        RectTransform reward = Box("Reward", body, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(376f, 0f), new Vector2(64f, 40f));
-        row._rewardValue = Text(reward, "0", 28f, Ink, TextAlignment.Left);
+        RectTransform reward = Box("Reward", body, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(348f, 0f), new Vector2(62f, 40f));
+        row._rewardValue = Text(reward, "0", 26f, Ink, TextAlignment.Left);
         row._rewardValue.outlineWidth = 0f;
 
-        RectTransform claim = Box(ClaimButtonName, body, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(128f, 64f));
+        RectTransform claim = Box(ClaimButtonName, body, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(150f, 64f));
         row.img_Button = Picture(claim, GreyFace);
         row.imgNormalButton = ClaimFace;
         row.imgDisableButton = GreyFace;
@@ -80,12 +80,12 @@ public static class TaskPanelContent
         row.claimButton.disabledColor = Color.white;
         row.claimButton.interactable = false;
         row.claimButton.onClick.AddListener(row.OnClickClaim);
-        row._btnClaim = Text(Stretch("Caption", claim, 8f), CWQTaskMonoScript_ver1.InProgressCaption, 24f, Color.white);
+        row._btnClaim = Text(Stretch("Caption", claim, 8f), CWQTaskMonoScript_ver1.InProgressCaption, 21f, Color.white);
     }
 
     private static Label Line(RectTransform body, string name, float y, float height, float size)
     {
-        RectTransform rect = Box(name, body, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(18f, y), new Vector2(310f, height));
+        RectTransform rect = Box(name, body, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, y), new Vector2(290f, height));
         Label label = Text(rect, "", size, Ink, TextAlignment.Left);
         label.outlineWidth = 0f;
         return label;

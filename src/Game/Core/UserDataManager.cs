@@ -80,9 +80,15 @@ public static partial class UserDataManager
         if (GameManager.instance != null)
             PlayerPrefs.SetFloat(kVipWaiterTime, GameManager.instance.leftVipTime);
         PlayerPrefsSerializer.SetString(kOfflineEarnMoney, GameDateTime.ToText(GameClock.Now), true);
+        SaveRecord();
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Writes the record (the task list and its day stamp) to the save file.</summary>
+    public static void SaveRecord()
+    {
         if (_PlayerData != null)
             SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath);
-        PlayerPrefs.Save();
     }
 
     public static string onFormatKeyString(string originStr) => string.Format("{0}_{1}", originStr, _curCity);
@@ -123,8 +129,8 @@ public static partial class UserDataManager
     {
         _curCity = CityNO;
         PlayerPrefsSerializer.SetInt(kPlayerCity, _curCity, true);
-        // The reload reads the record back from the file: saving first keeps today's task progress.
-        SavePlayer();
+        // The reload reads the record back from the file: saving it first keeps today's task progress.
+        SaveRecord();
         RequestDelayedInterstitial();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }

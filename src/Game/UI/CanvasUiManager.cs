@@ -158,8 +158,8 @@ public class CanvasUiManager : Behaviour
 
     public void Reload()
     {
-        // The reload reads the record back from the file: saving first keeps today's task progress.
-        UserDataManager.SavePlayer();
+        // The reload reads the record back from the file: saving it first keeps today's task progress.
+        UserDataManager.SaveRecord();
         RequestDelayedInterstitial();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
