@@ -1,4 +1,5 @@
 using IdleBistro.Engine.Audio;
+using IdleBistro.Engine.Configuration;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Game.Core;
 using Microsoft.Extensions.Configuration;

@@ -1,4 +1,4 @@
-using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
 
@@ -17,7 +17,7 @@ internal static class TaskClaims
             return null;
         GameObject panel = hud._panel_dictionary[(int)PANEL.PANEL_MISSION];
         if (panel.activeSelf)
-            return panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == TaskPanelContent.ClaimButtonName && b.IsInteractable());
+            return panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == TasksPopup.ClaimButtonName && b.IsInteractable());
         if (CanvasUiManager.isUIPopUp || tasks._tipImg is not { } tip || !tip.gameObject.activeSelf)
             return null;
         bool claimable = panel.GetComponentsInChildren<CWQTaskMonoScript_ver1>(includeInactive: true)

@@ -1,4 +1,5 @@
 using IdleBistro.Engine.Tweening;
+using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
@@ -83,7 +84,7 @@ public class BuyPoint : Behaviour
         if (GameManager.collectedMoney < 1) return;
         if (purchaseAmount % 2 == 0)
         {
-            FloorSeams.Play("BuyPoint");
+            AudioManager.PlaySound("BuyPoint");
             SettingPanel.Vibrate();
         }
         if (purchaseAmount > 300 && GameManager.collectedMoney > 300)
@@ -127,10 +128,10 @@ public class BuyPoint : Behaviour
             PunchUnlocked(null);
             UnlockObject();
         }
-        FloorSeams.Play("Unlock");
+        AudioManager.PlaySound("Unlock");
         if (unlocked != null && unlocked.GetComponentInChildren<ParticleBurst>() is { } burst) burst.Play();
         UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Unlock_Table, 1);
-        if (areaBuyPoint) FloorSeams.DelayShowInterstital();
+        if (areaBuyPoint) ZADManager_ver1.StartDelayShowInterstital();
     }
 
     private void StepPlayerAside()

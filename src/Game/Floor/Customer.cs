@@ -162,7 +162,7 @@ public class Customer : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_removed || !other.CompareTag("ExitPoint")) return;
+        if (_removed || !other.CompareTag(Tags.ExitPoint)) return;
         _removed = true;
         if (_CustomerSpawner != null) _CustomerSpawner.SpawnCustomer();
         Destroy(gameObject);

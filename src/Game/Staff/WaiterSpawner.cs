@@ -3,6 +3,7 @@ using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Staff;
 
@@ -91,7 +92,7 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
     {
         // A video's reward arrives a moment after the ad; the scene may have been reloaded meanwhile.
         if (this == null) return;
-        FloorSeams.Play("WaiterSpawned");
+        AudioManager.PlaySound("WaiterSpawned");
         Spawn();
         buyAmount += waiterIncreasePurchaseAmount;
         waitersCount++;
@@ -111,7 +112,7 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
     /// <summary>Creates the VIP waiter for <paramref name="leftTime"/> seconds; it changes neither the count nor the price.</summary>
     public void SpawnVipWaiter(float leftTime)
     {
-        FloorSeams.Play("WaiterSpawned");
+        AudioManager.PlaySound("WaiterSpawned");
         if (Create(vipWaiterPrefab) is { } waiter)
         {
             waiter.isVipWaiter = true;

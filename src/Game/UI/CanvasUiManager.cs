@@ -160,7 +160,7 @@ public class CanvasUiManager : Behaviour
     {
         // The reload reads the record back from the file: saving it first keeps today's task progress.
         UserDataManager.SaveRecord();
-        RequestDelayedInterstitial();
+        ZADManager_ver1.StartDelayShowInterstital();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
@@ -196,11 +196,4 @@ public class CanvasUiManager : Behaviour
 
     private static void ShowCollectMoneyAnimation(int money) =>
         FindObjectOfType<PlayerManager>()?.OnShowCollectMoneyAnimation(money);
-
-    // Runs on the ad manager, which outlives the reload this precedes.
-    private static void RequestDelayedInterstitial()
-    {
-        if (ZADManager_ver1.instance is { } ads)
-            ads.StartCoroutine(ads.DelayShowInterstital());
-    }
 }

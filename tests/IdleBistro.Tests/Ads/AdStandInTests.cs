@@ -29,7 +29,7 @@ public sealed class AdStandInTests : IDisposable
         foreach (var (key, value) in settings) values[key] = value;
         return new HeadlessHost(new LambdaScene(() => { }), new HostOptions
         {
-            configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build(),
+            Configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build(),
         });
     }
 
@@ -187,7 +187,7 @@ public sealed class AdStandInTests : IDisposable
     [InlineData("lots", 1f, true)]
     public void A_fill_rate_setting_is_kept_within_0_and_1_and_an_unreadable_one_is_reported(string text, float expected, bool reported)
     {
-        IdleBistro.Engine.Platform.Debug.Reset();
+        IdleBistro.Engine.Diagnostics.Debug.Reset();
         var config = new ConfigurationBuilder()
             .AddInMemoryCollection(new Dictionary<string, string?> { [AdStandInSettings.MediationFillRateKey] = text })
             .Build();
@@ -195,6 +195,6 @@ public sealed class AdStandInTests : IDisposable
         AdStandInSettings settings = AdStandInSettings.From(config);
 
         Assert.Equal(expected, settings.mediationFillRate);
-        Assert.Equal(reported ? 1 : 0, IdleBistro.Engine.Platform.Debug.ErrorCount);
+        Assert.Equal(reported ? 1 : 0, IdleBistro.Engine.Diagnostics.Debug.ErrorCount);
     }
 }

@@ -1,7 +1,6 @@
 using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Attribution;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
@@ -46,10 +45,10 @@ internal sealed class AdsHost : IDisposable
         foreach (var (key, value) in settings) values[key] = value;
         host = new HeadlessHost(new AdsScene(), new HostOptions
         {
-            dataDir = _env.DataDir,
-            startTime = CoreTestEnvironment.Start,
-            configuration = TestGame.Settings(values),
-            resetStatics = GameStatics.Reset,
+            DataDir = _env.DataDir,
+            StartTime = CoreTestEnvironment.Start,
+            Configuration = TestGame.Settings(values),
+            ResetStatics = GameStatics.Reset,
         });
         host.RunFrames(1);
     }

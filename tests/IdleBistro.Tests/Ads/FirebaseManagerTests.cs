@@ -72,7 +72,7 @@ public sealed class FirebaseManagerTests : IDisposable
         UserDataManager._PlayerLevel = level;
         UserDataManager._curCity = 2;
         ZADManager_ver1._totalAdsCount = ads;
-        game.host.clock.Now = game.ads.installDateTime.AddSeconds(installAge);
+        game.host.Clock.Now = game.ads.installDateTime.AddSeconds(installAge);
 
         game.analytics.OnSynResturantLV();
         game.Run(1.5f);

@@ -3,7 +3,7 @@ using IdleBistro.Engine.Attribution;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
-using Debug = IdleBistro.Engine.Platform.Debug;
+using Debug = IdleBistro.Engine.Diagnostics.Debug;
 using EngineObject = IdleBistro.Engine.Scene.EngineObject;
 
 namespace IdleBistro.Tests.Ads;

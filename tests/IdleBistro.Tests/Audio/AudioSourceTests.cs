@@ -1,5 +1,5 @@
 using IdleBistro.Engine.Audio;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Tests.Scene;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
@@ -19,10 +19,10 @@ public sealed class CityHost : IDisposable
         Debug.Reset();
         host = new HeadlessHost(new BistroScenes(), new HostOptions
         {
-            frameRate = frameRate,
-            randomSeed = randomSeed,
-            configuration = TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
+            FrameRate = frameRate,
+            RandomSeed = randomSeed,
+            Configuration = TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
         });
     }
 

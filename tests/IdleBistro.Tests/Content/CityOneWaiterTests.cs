@@ -93,7 +93,7 @@ public sealed class CityOneWaiterTests
 
         // The served customer eats and leaves its cash on the table, as for the player's own service.
         Assert.True(host.RunUntil(() => !served.isCustomerSit, 15f));
-        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(PlayerManager.MoneyTag));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(Tags.Money));
     }
 
     private static bool Waiting(Table t) => t.isCustomerSit && !t.isFoodDelivered;

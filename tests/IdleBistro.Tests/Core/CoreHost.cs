@@ -27,10 +27,10 @@ internal static class CoreHost
     {
         var host = new HeadlessHost(new GameManagerScene(), new HostOptions
         {
-            dataDir = env.DataDir,
-            startTime = CoreTestEnvironment.Start,
-            configuration = TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
+            DataDir = env.DataDir,
+            StartTime = CoreTestEnvironment.Start,
+            Configuration = TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
         });
         host.RunFrames(1);
         return host;

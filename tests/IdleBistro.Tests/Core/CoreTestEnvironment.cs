@@ -1,7 +1,11 @@
+using IdleBistro.Engine.Configuration;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
+using IdleBistro.Engine.Time;
 using IdleBistro.Game.Core;
+using IdleBistro.Tests.Scene;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Core;
@@ -24,14 +28,15 @@ internal sealed class CoreTestEnvironment : IDisposable
         Application.Reset();
         Application.persistentDataPath = DataDir;
         PlayerPrefs.Store = Store = new MemoryPreferenceStore();
-        GameClock.Current = Clock = new ManualClock(Start);
+        // The game reads the local time from the running world's clock: an empty world carries it.
+        Clock = new World(new LambdaScene(() => { }), IdleBistro.Engine.Time.Clock.Manual(Start)).clock;
         GameConfig.Current = TestGame.Settings();
         Debug.Reset();
         GameStatics.Reset();
     }
 
     public string DataDir { get; }
-    public ManualClock Clock { get; }
+    public IdleBistro.Engine.Time.Clock Clock { get; }
     public IPreferenceStore Store { get; set; }
     public string SavePath => Path.Combine(DataDir, UserDataManager.SaveFileName);
 
@@ -44,7 +49,6 @@ internal sealed class CoreTestEnvironment : IDisposable
         PlayerPrefs.Store = new MemoryPreferenceStore();
         Store.Dispose();
         Application.Reset();
-        GameClock.Current = new SystemClock();
         GameConfig.Current = new ConfigurationBuilder().Build();
         Debug.Reset();
         try

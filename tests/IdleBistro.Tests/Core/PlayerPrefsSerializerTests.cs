@@ -1,5 +1,6 @@
 using System.Text.Json;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Configuration;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core;
 using Microsoft.Extensions.Configuration;

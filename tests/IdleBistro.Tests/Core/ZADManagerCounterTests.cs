@@ -41,7 +41,7 @@ public sealed class ZADManagerCounterTests : IDisposable
     {
         ZADManager_ver1 manager = StartAdManager();
         ZADManager_ver1._totalAdsCount = ads;
-        host!.clock.Now = manager.installDateTime.AddSeconds(installAge);
+        host!.Clock.Now = manager.installDateTime.AddSeconds(installAge);
 
         Assert.Equal(expected, ZADManager_ver1.isVideoCountMeet(1));
     }
@@ -75,7 +75,7 @@ public sealed class ZADManagerCounterTests : IDisposable
         ZADManager_ver1 manager = StartAdManager();
 
         Assert.Equal(7, ZADManager_ver1._totalAdsCount);
-        Assert.Equal(host!.clock.Now, manager.installDateTime);
+        Assert.Equal(host!.Clock.Now, manager.installDateTime);
         Assert.True(GameDateTime.TryParse(PlayerPrefs.GetString("launchDateTime"), out _));
         Assert.Single(CoreTestEnvironment.Errors);
     }

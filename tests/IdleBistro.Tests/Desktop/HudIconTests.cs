@@ -1,4 +1,5 @@
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content;
@@ -15,8 +16,8 @@ public class HudIconTests
     [Fact]
     public void Every_icon_the_game_builds_has_a_pictogram()
     {
-        using var host = new HeadlessHost(new BistroScenes(), new HostOptions { resetStatics = BistroScenes.ResetStatics });
-        var used = host.world.AllObjects
+        using var host = new HeadlessHost(new BistroScenes(), new HostOptions { ResetStatics = BistroScenes.ResetStatics });
+        var used = host.World.AllObjects
             .SelectMany(o => o.GetComponents<Image>())
             .Select(i => i.sprite)
             .Where(s => s is { shape: SpriteShape.Icon })

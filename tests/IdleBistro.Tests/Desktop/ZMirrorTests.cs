@@ -1,5 +1,6 @@
 using System.Numerics;
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Tests.Scene;

@@ -1,5 +1,5 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
@@ -16,8 +16,8 @@ public class City1FloorTests
         Debug.Reset();
         using var host = new HeadlessHost(new BistroScenes(), new HostOptions
         {
-            configuration = TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
+            Configuration = TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
         });
         try
         {

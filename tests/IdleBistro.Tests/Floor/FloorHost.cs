@@ -1,5 +1,5 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Core;
 using Microsoft.Extensions.Configuration;
@@ -19,9 +19,9 @@ public sealed class FloorHost : IDisposable
         Debug.Reset();
         host = new HeadlessHost(scene, new HostOptions
         {
-            randomSeed = randomSeed,
-            configuration = TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
+            RandomSeed = randomSeed,
+            Configuration = TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
         });
     }
 

@@ -1,4 +1,5 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Configuration;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Tests.Storage;
 using Microsoft.Extensions.Configuration;
 

@@ -1,5 +1,5 @@
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.Time;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
 using IdleBistro.Tests.Content;

@@ -148,10 +148,10 @@ public sealed class TaskRecordTests
     {
         var host = new HeadlessHost(new BistroScenes(), new HostOptions
         {
-            dataDir = env.DataDir,
-            startTime = new DateTime(2026, 12, 23, 9, 0, 0),
-            configuration = TestGame.Settings(),
-            resetStatics = GameStatics.Reset,
+            DataDir = env.DataDir,
+            StartTime = new DateTime(2026, 12, 23, 9, 0, 0),
+            Configuration = TestGame.Settings(),
+            ResetStatics = GameStatics.Reset,
         });
         host.RunFrames(2);
         return host;

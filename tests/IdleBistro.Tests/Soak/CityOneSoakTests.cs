@@ -1,4 +1,4 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Bot;
 using IdleBistro.Game.Content;
@@ -30,7 +30,7 @@ public sealed class CityOneSoakTests(ITestOutputHelper output)
         for (int minute = 0; minute < Minutes; minute++)
         {
             summary = BotRunner.PlayHeadless(city.host, 60f);
-            objectsPerMinute.Add(city.host.world.AllObjects.Count);
+            objectsPerMinute.Add(city.host.World.AllObjects.Count);
             carriedPerMinute.Add(EngineObject.FindObjectOfType<PlayerManager>()!.collectedFood.Count);
         }
 

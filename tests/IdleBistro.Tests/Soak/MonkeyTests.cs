@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Rendering;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using IdleBistro.Engine.Ads;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Content;
@@ -74,15 +74,15 @@ public sealed class StaffHost : IDisposable
         string fill = adsFill ? "1" : "0";
         host = new HeadlessHost(scene, new HostOptions
         {
-            randomSeed = 12345,
-            configuration = TestGame.Settings(new Dictionary<string, string?>
+            RandomSeed = 12345,
+            Configuration = TestGame.Settings(new Dictionary<string, string?>
             {
                 [AdStandInSettings.InitDelayKey] = "0",
                 [AdStandInSettings.LoadDelayKey] = 1f.ToString(CultureInfo.InvariantCulture),
                 [AdStandInSettings.MediationFillRateKey] = fill,
                 [AdStandInSettings.NetworkFillRateKey] = fill,
             }),
-            resetStatics = GameStatics.Reset,
+            ResetStatics = GameStatics.Reset,
         });
     }
 

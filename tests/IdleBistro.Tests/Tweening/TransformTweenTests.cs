@@ -1,5 +1,4 @@
 using System.Numerics;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Tweening;
 

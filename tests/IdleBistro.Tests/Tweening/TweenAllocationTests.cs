@@ -18,10 +18,10 @@ public class TweenAllocationTests
             DOTween.Sequence().Append(t.DOLocalJump(Vector3.One, 1f, 2, 0.4f)).AppendCallback(() => { }).AppendInterval(0.2f).SetLoops(-1);
         }
         var manager = w.Tweens;
-        for (int i = 0; i < 30; i++) manager.UpdateTweens(TweenWorld.Frame, TweenWorld.Frame);
+        for (int i = 0; i < 30; i++) manager.AfterUpdate(TweenWorld.Frame, TweenWorld.Frame);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) manager.UpdateTweens(TweenWorld.Frame, TweenWorld.Frame);
+        for (int i = 0; i < 200; i++) manager.AfterUpdate(TweenWorld.Frame, TweenWorld.Frame);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);

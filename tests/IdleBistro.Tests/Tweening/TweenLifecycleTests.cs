@@ -1,5 +1,5 @@
 using System.Numerics;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Tweening;
 using Time = IdleBistro.Engine.Time.Time;

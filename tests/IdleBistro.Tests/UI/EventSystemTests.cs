@@ -1,6 +1,6 @@
 using System.Numerics;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
 using IdleBistro.Tests.Scene;

@@ -16,10 +16,10 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Every_effect_name_has_a_clip_and_the_music_loops_from_the_start()
     {
-        Assert.Equal(HudContent.EffectSounds.Select(s => s.name), _game.sound.audioClips.Select(c => c.name));
+        Assert.Equal(SoundContent.EffectSounds.Select(s => s.name), _game.sound.audioClips.Select(c => c.name));
         Assert.True(music.isPlaying);
         Assert.True(music.loop);
-        Assert.Contains(HudContent.MusicClipName, _game.audio.clipNames);
+        Assert.Contains(SoundContent.MusicClipName, _game.audio.clipNames);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.UI;
 using IdleBistro.Engine.Input;

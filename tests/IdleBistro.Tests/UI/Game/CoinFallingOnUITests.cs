@@ -28,7 +28,7 @@ public sealed class CoinFallingOnUITests : IDisposable
         Vector2[] start = coins.Select(c => c.rectTransform!.anchoredPosition).ToArray();
         _game.host.RunFrames(1);
 
-        float step = _game.host.frameDelta;
+        float step = _game.host.FrameDelta;
         for (int i = 0; i < coins.Length; i++)
         {
             Assert.InRange(coins[i].speed, MinSpeed, MaxSpeed);

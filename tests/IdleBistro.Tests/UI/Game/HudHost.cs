@@ -43,14 +43,14 @@ internal sealed class HudHost : IDisposable
         Application.UrlOpener = urls;
         host = new HeadlessHost(new HudScene(), new HostOptions
         {
-            configuration = TestGame.Settings(),
-            resetStatics = ResetStatics,
+            Configuration = TestGame.Settings(),
+            ResetStatics = ResetStatics,
         });
         host.RunFrames(1);
     }
 
     public HeadlessHost host { get; }
-    public RecordingAudioBackend audio => host.audio;
+    public RecordingAudioBackend audio => host.Audio;
     public UrlRecorder urls { get; } = new();
     public List<long> vibrations { get; } = new();
 

@@ -41,14 +41,14 @@ internal sealed class RewardHost : IDisposable
         Application.UrlOpener = urls;
         host = new HeadlessHost(new RewardScene(), new HostOptions
         {
-            configuration = TestGame.Settings(new Dictionary<string, string?>
+            Configuration = TestGame.Settings(new Dictionary<string, string?>
                 {
                     [AdStandInSettings.InitDelayKey] = "0",
                     [AdStandInSettings.LoadDelayKey] = "1",
                     [AdStandInSettings.MediationFillRateKey] = "1",
                     [AdStandInSettings.NetworkFillRateKey] = "1",
                 }),
-            resetStatics = ResetStatics,
+            ResetStatics = ResetStatics,
         });
         host.RunFrames(1);
     }
