@@ -1,4 +1,5 @@
 using IdleBistro.Game.Content.Popups;
+using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
 
@@ -24,4 +25,8 @@ internal static class TaskClaims
             .Any(row => tasks.GetTaskItemByIndex(row._item.Index) is { } entry && UQRTask_Config_ver1.IsClaimable(entry));
         return claimable ? tasks.GetComponent<Button>() : null;
     }
+
+    /// <summary>How many tasks of the saved list are claimed (since the last daily reset).</summary>
+    public static int Claimed() =>
+        UserDataManager._PlayerData?.TaskItems?.Count(e => e?.status == TaskItem.TASK_STATUS.TASK_CLAIMED) ?? 0;
 }

@@ -98,6 +98,7 @@ public sealed class TaskPlayTests
 
         foreach (string name in new[] { "serve_10", "unlock_2", "spend_500" })
             Assert.True(Entry(name).status == TASK_STATUS.TASK_CLAIMED, $"{name}: {Entry(name).curValue}/{Entry(name).taskValue} {Entry(name).status}; {summary}");
+        Assert.Equal(Entries.Count(e => e!.status == TASK_STATUS.TASK_CLAIMED), summary.tasksClaimed);
         Assert.Equal(0, Debug.ExceptionCount);
         Assert.True(summary.customersServed > 10, summary.ToString());
     }
