@@ -1,8 +1,10 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Time;
+using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
 using IdleBistro.Tests.Content;
+using IdleBistro.Tests.Harness;
 using static IdleBistro.Game.Core.TaskItem;
 using static IdleBistro.Tests.Progression.TaskScene;
 
@@ -12,9 +14,9 @@ namespace IdleBistro.Tests.Progression;
 public sealed class TaskListTests
 {
     /// <summary>The game opened and past the controller's first day check, with a small list in place of the saved one.</summary>
-    private static CityHost Open(params SerialTaskItem?[] list)
+    private static GameHost<BistroScenes> Open(params SerialTaskItem?[] list)
     {
-        var city = new CityHost().Opened();
+        var city = CityPlay.Launch().Opened();
         city.host.RunFor(UQRTask_Config_ver1.StartCheckDelay);
         UserDataManager._PlayerData!.TaskItems = list;
         return city;
@@ -132,7 +134,7 @@ public sealed class TaskListTests
     public void The_daily_reset_compares_the_day_of_the_month_only(string stamp, bool resets)
     {
         // The host starts on 2026-12-01 09:00; the first check comes 3 s after the controller starts.
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         UserDataManager._PlayerData!._time = stamp;
         UserDataManager._PlayerData.TaskItems = [Task(0, COUNT_TASK.Serve_Client, 5, progress: 3), Task(1, COUNT_TASK.Hire_Waiter, 1, progress: 1, status: TASK_STATUS.TASK_CLAIMED)];
         city.host.RunFor(UQRTask_Config_ver1.StartCheckDelay);

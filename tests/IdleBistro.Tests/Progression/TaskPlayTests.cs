@@ -2,10 +2,12 @@ using System.Numerics;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Bot;
+using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Staff;
 using IdleBistro.Tests.Content;
+using IdleBistro.Tests.Harness;
 using static IdleBistro.Game.Core.TaskItem;
 using static IdleBistro.Tests.Progression.TaskScene;
 
@@ -22,7 +24,7 @@ public sealed class TaskPlayTests
     private static WaiterSpawner FirstSpot => EngineObject.FindObjectsOfType<WaiterSpawner>(includeInactive: true).OrderBy(s => s.srNo).First();
 
     /// <summary>Stands on the pad until it is paid off, then steps aside.</summary>
-    private static void PayOff(CityHost city, BuyPoint pad)
+    private static void PayOff(GameHost<BistroScenes> city, BuyPoint pad)
     {
         GameObject target = pad.objectToUnlock!;
         Player.transform.position = pad.transform.position;
@@ -34,7 +36,7 @@ public sealed class TaskPlayTests
     [Fact]
     public void Serving_paying_off_pads_hiring_and_every_unit_spent_count_toward_their_tasks()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var host = city.host;
         var table = EngineObject.FindObjectsOfType<Table>().First();
         Assert.True(host.RunUntil(() => table.isCustomerSit && table.orderedFoodName != Table.NoOrder, 30f));
@@ -72,7 +74,7 @@ public sealed class TaskPlayTests
     [Fact]
     public void A_vip_waiter_brought_back_at_start_up_counts_as_a_hire()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var spotPad = EngineObject.FindObjectsOfType<BuyPoint>().Single(p => p.objectToUnlock == FirstSpot.gameObject);
         GameManager.AddMoney(spotPad.purchaseAmount);
         PayOff(city, spotPad);
@@ -83,7 +85,7 @@ public sealed class TaskPlayTests
         city.host.Restart();
         city.Opened();
 
-        Assert.Single(CityHost.City.GetComponentsInChildren<Waiter>(), w => w.isVipWaiter);
+        Assert.Single(CityPlay.City.GetComponentsInChildren<Waiter>(), w => w.isVipWaiter);
         Assert.Equal(0, FirstSpot.waitersCount);
         Assert.Equal(1, Entry("hire_1").curValue);
         city.host.RunFor(0.3f);
@@ -93,7 +95,7 @@ public sealed class TaskPlayTests
     [Fact]
     public void The_autopilot_opens_the_task_list_claims_what_it_finished_and_plays_on()
     {
-        using var city = new CityHost(frameRate: 30).Opened();
+        using var city = CityPlay.Launch(frameRate: 30).Opened();
         BotSummary summary = BotRunner.PlayHeadless(city.host, 240f);
 
         foreach (string name in new[] { "serve_10", "unlock_2", "spend_500" })

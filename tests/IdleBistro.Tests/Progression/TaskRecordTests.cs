@@ -6,7 +6,7 @@ using IdleBistro.Game.Core.Tools;
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
-using IdleBistro.Tests.Core;
+using IdleBistro.Tests.Harness;
 using static IdleBistro.Game.Core.TaskItem;
 using static IdleBistro.Tests.Progression.TaskScene;
 
@@ -18,7 +18,7 @@ public sealed class TaskRecordTests
     [Fact]
     public void A_new_player_gets_every_task_template_in_order_and_the_save_file_holds_them()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         TaskItem[] templates = TaskTemplates.Daily();
 
         Assert.NotEmpty(templates);
@@ -52,7 +52,7 @@ public sealed class TaskRecordTests
             Assert.Equal(kind.OrderBy(t => t.rewardValue).Select(t => t.taskName), kind.Select(t => t.taskName));
         }
         // Every row of the task popup has its template.
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         Assert.Equal(templates.Length, Panel.GetComponentsInChildren<CWQTaskMonoScript_ver1>(includeInactive: true).Length);
     }
 
@@ -62,7 +62,7 @@ public sealed class TaskRecordTests
     [InlineData("no tasks")]
     public void An_older_record_with_fewer_tasks_is_topped_up_from_the_templates_and_keeps_its_progress(string saved)
     {
-        using var env = new CoreTestEnvironment();
+        using var env = new TestEnvironment();
         PlayerData old = saved == "no tasks" ? Fixture.SaveRecord("new-player") : Fixture.SaveRecord(saved);
         if (saved == "no tasks") old.TaskItems = [];
         else old.TaskItems![0]!.curValue = 7;
@@ -83,7 +83,7 @@ public sealed class TaskRecordTests
     [Fact]
     public void A_record_as_long_as_the_templates_is_left_as_it_is()
     {
-        using var env = new CoreTestEnvironment();
+        using var env = new TestEnvironment();
         var full = new PlayerData { Gold = "200", Bonus = 1f, NowCity = 1, _time = "2026-12-01 08:00:00", TaskItems = new SerialTaskItem?[TemplateCount] };
         full.TaskItems[3] = Task(3, COUNT_TASK.Serve_Client, 9, progress: 4);
         SerializHelp.SerializeFile(full, env.SavePath);
@@ -98,7 +98,7 @@ public sealed class TaskRecordTests
     [InlineData("restart button")]
     public void Task_progress_made_since_the_last_save_survives_the_reload(string reload)
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         PlayerData beforeReload = UserDataManager._PlayerData!;
         GameManager.SpendMoney(60);
         Assert.Equal(60, Entry("spend_500").curValue);
@@ -115,7 +115,7 @@ public sealed class TaskRecordTests
     [Fact]
     public void A_list_with_progress_claims_and_holes_is_written_in_the_save_format_and_read_back_byte_for_byte()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         city.host.RunFor(UQRTask_Config_ver1.StartCheckDelay);
         UQRTask_Config_ver1.Report(COUNT_TASK.Hire_Waiter, 1);
         UQRTask_Config_ver1.Report(COUNT_TASK.Serve_Client, 12);
@@ -144,18 +144,7 @@ public sealed class TaskRecordTests
         Assert.Equal(reference[..header], written[..header]);
     }
 
-    private static HeadlessHost Launch(CoreTestEnvironment env)
-    {
-        var host = new HeadlessHost(new BistroScenes(), new HostOptions
-        {
-            DataDir = env.DataDir,
-            StartTime = new DateTime(2026, 12, 23, 9, 0, 0),
-            Configuration = TestGame.Settings(),
-            ResetStatics = GameStatics.Reset,
-        });
-        host.RunFrames(2);
-        return host;
-    }
+    private static GameHost Launch(TestEnvironment env) => GameHost.Of(new BistroScenes()).In(env).Launch(frames: 2);
 
     private static int IndexOf(byte[] haystack, string text)
     {
