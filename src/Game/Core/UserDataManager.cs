@@ -131,6 +131,7 @@ public static partial class UserDataManager
     {
         _curCity = CityNO;
         PlayerPrefsSerializer.SetInt(kPlayerCity, _curCity, true);
+        PlayerPrefs.Save();
         // The reload reads the record back from the file: saving it first keeps today's task progress.
         SaveRecord();
         RequestDelayedInterstitial();

@@ -1,6 +1,6 @@
+using IdleBistro.Game.Progression;
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Game.Core;
-using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Game.Floor;
 
