@@ -8,14 +8,12 @@ namespace IdleBistro.Game.Progression;
 /// </summary>
 public static class TaskListTopUp
 {
-    /// <summary>Tops up <paramref name="record"/>'s list from the manager's templates; returns how many entries it added.</summary>
-    public static int Apply(PlayerData record, GameManager manager)
+    /// <summary>Tops up <paramref name="record"/>'s list from the manager's templates.</summary>
+    public static void Apply(PlayerData record, GameManager manager)
     {
         SerialTaskItem?[] saved = record.TaskItems ?? [];
         SerialTaskItem[] fresh = manager.CopyScriptableToSerial();
-        if (saved.Length >= fresh.Length)
-            return 0;
-        record.TaskItems = [.. saved, .. fresh[saved.Length..]];
-        return fresh.Length - saved.Length;
+        if (saved.Length < fresh.Length)
+            record.TaskItems = [.. saved, .. fresh[saved.Length..]];
     }
 }
