@@ -60,20 +60,22 @@ public sealed class TaskRecordTests
     [InlineData("new-player")]
     [InlineData("mid-game")]
     [InlineData("no tasks")]
+    [InlineData("no list")]
     public void An_older_record_with_fewer_tasks_is_topped_up_from_the_templates_and_keeps_its_progress(string saved)
     {
         using var env = new TestEnvironment();
-        PlayerData old = saved == "no tasks" ? Fixture.SaveRecord("new-player") : Fixture.SaveRecord(saved);
+        PlayerData old = Fixture.SaveRecord(saved.StartsWith("no ") ? "new-player" : saved);
         if (saved == "no tasks") old.TaskItems = [];
+        else if (saved == "no list") old.TaskItems = null;
         else old.TaskItems![0]!.curValue = 7;
         SerializHelp.SerializeFile(old, env.SavePath);
-        int kept = old.TaskItems.Length;
+        int kept = old.TaskItems?.Length ?? 0;
 
         using var host = Launch(env);
 
         Assert.Equal(TemplateCount, Entries.Length);
         // The entries that were there are unchanged, the null hole too; the rest are the templates at their positions.
-        Assert.Equal(Fixture.Describe(new PlayerData { TaskItems = old.TaskItems }),
+        Assert.Equal(Fixture.Describe(new PlayerData { TaskItems = old.TaskItems ?? [] }),
             Fixture.Describe(new PlayerData { TaskItems = Entries.Take(kept).ToArray() }));
         TaskItem[] templates = TaskTemplates.Daily();
         for (int i = kept; i < TemplateCount; i++)
