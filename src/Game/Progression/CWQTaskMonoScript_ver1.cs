@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using IdleBistro.Game.Core;
 
 namespace IdleBistro.Game.Progression;
@@ -14,6 +15,9 @@ public class CWQTaskMonoScript_ver1 : Behaviour
     public const string InProgressCaption = "In progress";
     public const string ClaimCaption = "Claim";
     public const string DoneCaption = "Done";
+
+    // Parsed once: every open row formats its progress at every fixed step.
+    private static readonly CompositeFormat Progress = CompositeFormat.Parse(ProgressFormat);
 
     public Image? img_Button;
     public Label? _process;
@@ -71,7 +75,7 @@ public class CWQTaskMonoScript_ver1 : Behaviour
         _item = entry;
         SetText(_description, _item.taskDescribe ?? "");
         SetText(_rewardValue, _item.rewardValue.ToString(CultureInfo.InvariantCulture));
-        SetText(_process, string.Format(CultureInfo.InvariantCulture, ProgressFormat, _item.curValue, _item.taskValue));
+        SetText(_process, string.Format(CultureInfo.InvariantCulture, Progress, _item.curValue, _item.taskValue));
         RefreshStatus();
     }
 

@@ -146,7 +146,7 @@ public sealed class TaskRecordTests
         Assert.Equal(reference[..header], written[..header]);
     }
 
-    private static GameHost Launch(TestEnvironment env) => GameHost.Of(new BistroScenes()).In(env).Launch(frames: 2);
+    private static GameHost<BistroScenes> Launch(TestEnvironment env) => GameHost.Of(new BistroScenes()).In(env).Launch(frames: 2);
 
     private static int IndexOf(byte[] haystack, string text)
     {
