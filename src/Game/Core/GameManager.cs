@@ -129,7 +129,7 @@ public class GameManager : Behaviour
         Progression.UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Spend_Cash, amount);
 
     // Hook into the floating bonus icon, which is not built yet.
-    private void DrawFirstFloatingBonusGap()
+    private static void DrawFirstFloatingBonusGap()
     {
     }
 }
