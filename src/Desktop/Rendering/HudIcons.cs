@@ -22,6 +22,7 @@ internal static class HudIcons
         ["crown"] = Crown,
         ["video"] = Video,
         ["tasks"] = Tasks,
+        ["star"] = Star,
     };
 
     private static readonly List<Vector2> Outline = new();
@@ -166,6 +167,27 @@ internal static class HudIcons
             Raylib.DrawLineEx(o + new Vector2(0.26f, y) * u, o + new Vector2(0.32f, y + 0.05f) * u, stroke, detail);
             Raylib.DrawLineEx(o + new Vector2(0.32f, y + 0.05f) * u, o + new Vector2(0.40f, y - 0.05f) * u, stroke, detail);
             Raylib.DrawLineEx(o + new Vector2(0.46f, y) * u, o + new Vector2(0.74f, y) * u, stroke, detail);
+        }
+    }
+
+    /// <summary>A five-pointed star, point up, with a smaller star of the detail colour inside for depth.</summary>
+    private static void Star(Vector2 o, float size, Color main, Color detail)
+    {
+        Vector2 c = o + new Vector2(size / 2f, size * 0.53f);
+        StarOutline(size * 0.5f);
+        Fan(c, main);
+        StarOutline(size * 0.22f);
+        Fan(c, detail);
+    }
+
+    private static void StarOutline(float radius)
+    {
+        Outline.Clear();
+        for (int k = 0; k < 10; k++)
+        {
+            float angle = MathF.PI * k / 5f;
+            float r = k % 2 == 0 ? radius : radius * 0.45f;
+            Outline.Add(new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * r);
         }
     }
 
