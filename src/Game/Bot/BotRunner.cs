@@ -9,13 +9,15 @@ namespace IdleBistro.Game.Bot;
 
 /// <summary>Where a bot's game stands: the player's money and level, the floor's unlocks and the pace of the run.</summary>
 public sealed record BotSummary(int money, int level, int tablesUnlocked, int tablesTotal, int buyPointsLeft, int customersServed,
-    int waitersHired, int servedByWaiters, double simulatedSeconds, double wallSeconds, int frames)
+    int waitersHired, int servedByWaiters, double simulatedSeconds, double wallSeconds, int frames,
+    int upgradesBought = 0, int boostsTaken = 0)
 {
     public double framesPerSecond => wallSeconds > 0 ? frames / wallSeconds : double.NaN;
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}); {8:0.#} s simulated in {9:0.00} s wall, {10} frames, {11:0} frames/s",
-        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, simulatedSeconds, wallSeconds, frames, framesPerSecond);
+        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}), upgrades {12}, boosts {13}; {8:0.#} s simulated in {9:0.00} s wall, {10} frames, {11:0} frames/s",
+        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, simulatedSeconds, wallSeconds, frames, framesPerSecond,
+        upgradesBought, boostsTaken);
 }
 
 /// <summary>
@@ -49,7 +51,7 @@ public static class BotRunner
         return new BotSummary(GameManager.collectedMoney, UserDataManager._PlayerLevel,
             tables.Count(t => t.gameObject.activeInHierarchy), tables.Length, Object.FindObjectsOfType<BuyPoint>(includeInactive: true).Length,
             bot.customersServed, Object.FindObjectsOfType<WaiterSpawner>(includeInactive: true).Sum(s => s.waitersCount), bot.servedByWaiters,
-            Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames);
+            Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames, bot.upgradesBought, bot.boostsTaken);
     }
 
     /// <summary>The world's frame-start work that runs the bot.</summary>

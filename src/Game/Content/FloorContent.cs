@@ -58,6 +58,7 @@ public static class FloorContent
         follow.height = CameraHeight;
         follow.smoothness = CameraSmoothness;
         follow.camTarget = target;
+        BoostHud.AddScreenFilters(go);
     }
 
     private static PlayerManager BuildPlayer(Joystick joystick)

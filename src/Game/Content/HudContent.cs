@@ -42,19 +42,19 @@ public static class HudContent
         "Welcome Back", "Level Up!", "Settings", "Free Cash", "VIP Waiter", "World Map",
     ];
 
-    private static readonly Color Cream = Color.Hex("#fff4df");
-    private static readonly Color CardBorder = Color.Hex("#e8c99a");
-    private static readonly Color Red = Color.Hex("#e2453c");
-    private static readonly Color Teal = Color.Hex("#2bb3a3");
-    private static readonly Color Orange = Color.Hex("#ff9a2e");
-    private static readonly Color Ink = Color.Hex("#3a2a22");
-    private static readonly Color Pill = new(0.1f, 0.08f, 0.12f, 0.55f);
-    private static readonly Color Track = Color.Hex("#5a4636");
-    private static readonly Color SwitchOff = Color.Hex("#c9bca8");
-    private static readonly Color Green = Color.Hex("#3cbf4e");
-    private static readonly Color GreenBorder = Color.Hex("#22852f");
-    private static readonly Color TealBorder = Color.Hex("#1d7f74");
-    private static readonly Color Gold = Color.Hex("#ffd23f");
+    internal static readonly Color Cream = Color.Hex("#fff4df");
+    internal static readonly Color CardBorder = Color.Hex("#e8c99a");
+    internal static readonly Color Red = Color.Hex("#e2453c");
+    internal static readonly Color Teal = Color.Hex("#2bb3a3");
+    internal static readonly Color Orange = Color.Hex("#ff9a2e");
+    internal static readonly Color Ink = Color.Hex("#3a2a22");
+    internal static readonly Color Pill = new(0.1f, 0.08f, 0.12f, 0.55f);
+    internal static readonly Color Track = Color.Hex("#5a4636");
+    internal static readonly Color SwitchOff = Color.Hex("#c9bca8");
+    internal static readonly Color Green = Color.Hex("#3cbf4e");
+    internal static readonly Color GreenBorder = Color.Hex("#22852f");
+    internal static readonly Color TealBorder = Color.Hex("#1d7f74");
+    internal static readonly Color Gold = Color.Hex("#ffd23f");
 
     /// <summary>Popups whose closing pays or decides something: their contents bring their own buttons instead of the plain close.</summary>
     private static readonly PANEL[] RewardPanels = [PANEL.PANEL_OFFLINE_EARN, PANEL.PANEL_LEVELUP, PANEL.PANEL_GET_CASH];
@@ -83,6 +83,8 @@ public static class HudContent
         BuildOfflineRewardContent(root, hud);
         BuildGetCashContent(hud);
         BuildPopupReward(root);
+        UpgradeHud.Build(root, hud);
+        BoostHud.Build(root, hud);
         BuildAudio();
         return hud;
     }
@@ -181,7 +183,13 @@ public static class HudContent
     {
         RectTransform cash = Box("GetCashButton", root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -180f), new Vector2(88f));
         RoundButton(cash, Sprite.Coin(), Green, hud.GetRewardCash);
-        RectTransform badge = Box("VideoBadge", cash, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-8f, 10f), new Vector2(44f));
+        VideoBadge(cash);
+    }
+
+    /// <summary>A small red video mark on a round button's lower right: the button plays a video.</summary>
+    internal static void VideoBadge(RectTransform button)
+    {
+        RectTransform badge = Box("VideoBadge", button, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-8f, 10f), new Vector2(44f));
         Picture(badge, Sprite.Circle("video badge") with { accent = Color.white, borderWidth = 3f }, Red).raycastTarget = false;
         Picture(Stretch("Icon", badge, 8f), Sprite.Icon("video", Color.white, Red)).raycastTarget = false;
     }
@@ -202,7 +210,7 @@ public static class HudContent
     }
 
     /// <summary>A closed popup root: a dimmed backdrop that blocks the world, a card with a title ribbon and an empty content area. Returns the card.</summary>
-    private static RectTransform PopupFrame(Transform root, string name, string title, Vector2 cardSize)
+    internal static RectTransform PopupFrame(Transform root, string name, string title, Vector2 cardSize)
     {
         RectTransform popup = Stretch(name, root, 0f);
         RectTransform backdrop = Stretch("Backdrop", popup, 0f);
@@ -224,13 +232,13 @@ public static class HudContent
     }
 
     /// <summary>The small round "×" at the card's top right corner.</summary>
-    private static void CloseButton(RectTransform card, Action onClick)
+    internal static void CloseButton(RectTransform card, Action onClick)
     {
         RectTransform close = Box("Close", card, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-18f, -18f), new Vector2(76f));
         RoundButton(close, Sprite.Icon("close", Color.white), Red, onClick);
     }
 
-    private static Transform Content(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;
+    internal static Transform Content(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;
 
     // ---- Reward popups ------------------------------------------------------------------
 
@@ -331,7 +339,7 @@ public static class HudContent
     }
 
     /// <summary>A short dark line of text across the card.</summary>
-    private static void Caption(Transform content, string text, float y)
+    internal static void Caption(Transform content, string text, float y)
     {
         RectTransform line = Box("Caption", content, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, y), new Vector2(520f, 56f));
         Text(line, text, 38f, Ink).outlineWidth = 0f;
@@ -349,7 +357,7 @@ public static class HudContent
     }
 
     /// <summary>The big green button that plays a video, with the video icon before its caption.</summary>
-    private static void VideoButton(Transform content, string caption, float y, Action onClick)
+    internal static void VideoButton(Transform content, string caption, float y, Action onClick)
     {
         RectTransform button = WideButton(content, "VideoButton", caption, new Vector2(0f, y), new Vector2(420f, 108f), Green, GreenBorder, onClick);
         RectTransform text = (RectTransform)button.Find("Caption")!;
@@ -415,7 +423,7 @@ public static class HudContent
 
     // ---- Building blocks --------------------------------------------------------------
 
-    private static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    internal static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
         rect.SetParent(parent, false);
@@ -427,14 +435,14 @@ public static class HudContent
     }
 
     /// <summary>A rectangle filling its parent, less an inset on every side.</summary>
-    private static RectTransform Stretch(string name, Transform parent, float inset)
+    internal static RectTransform Stretch(string name, Transform parent, float inset)
     {
         RectTransform rect = Box(name, parent, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(-2f * inset));
         rect.anchorMax = Vector2.One;
         return rect;
     }
 
-    private static Image Picture(RectTransform rect, Sprite? sprite, Color? color = null)
+    internal static Image Picture(RectTransform rect, Sprite? sprite, Color? color = null)
     {
         var image = rect.gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -442,7 +450,7 @@ public static class HudContent
         return image;
     }
 
-    private static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
+    internal static Label Text(RectTransform rect, string text, float size, Color color, TextAlignment alignment = TextAlignment.Center)
     {
         var label = rect.gameObject.AddComponent<Label>();
         label.text = text;
@@ -455,7 +463,7 @@ public static class HudContent
     }
 
     /// <summary>A wide rounded button with a bordered face and a white caption, placed from the top centre of its parent.</summary>
-    private static RectTransform WideButton(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color face, Color border, Action onClick)
+    internal static RectTransform WideButton(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color face, Color border, Action onClick)
     {
         RectTransform rect = Box(name, parent, new Vector2(0.5f, 1f), new Vector2(0.5f), position, size);
         Picture(rect, Sprite.RoundedRect("primary", 30f) with { accent = border, borderWidth = 5f }, face);
@@ -467,7 +475,7 @@ public static class HudContent
         return rect;
     }
 
-    private static void RoundButton(RectTransform rect, Sprite icon, Color color, Action onClick)
+    internal static void RoundButton(RectTransform rect, Sprite icon, Color color, Action onClick)
     {
         Picture(rect, Sprite.Circle("round button") with { accent = Color.white, borderWidth = 5f }, color);
         rect.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
