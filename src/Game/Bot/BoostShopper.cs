@@ -10,12 +10,13 @@ namespace IdleBistro.Game.Bot;
 
 /// <summary>
 /// The autopilot's shopping: it buys the cheapest skill level it can pay without delaying the next buy point,
-/// takes every random boost offered, and tops up golden food and VIP customers once they run out, watching
-/// the stand-in video each time. It works the HUD as a player would, one tap at a time.
+/// takes every random boost offered, and, once every buy point is paid, tops up golden food and VIP customers
+/// when they run out, watching the stand-in video each time. It works the HUD as a player would, one tap at a time.
 /// </summary>
 internal sealed class BoostShopper
 {
     private const float TallySeconds = 1f;
+
 
     private float _tallyAt;
     private int _levels = -1;
@@ -83,7 +84,8 @@ internal sealed class BoostShopper
     /// <summary>Opens the golden-food or VIP-customer offer once its time has run out, and plays its video.</summary>
     private static Button? StackingOfferTap(CanvasUiManager hud)
     {
-        if (GameManager.instance is not { } game || !VideoReady()) return null;
+        // Their popup freezes the character while the video runs, so they wait until the floor is all bought.
+        if (GameManager.instance is not { } game || Object.FindObjectOfType<BuyPoint>() != null || !VideoReady()) return null;
         foreach (var (panel, left, button) in new[]
                  {
                      (PANEL.PANEL_VIP_FOOD, game.curGoldenVipTime, BoostHud.GoldenFoodButtonName),

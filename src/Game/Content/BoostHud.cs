@@ -141,7 +141,8 @@ public static class BoostHud
 
         RectTransform frame = Box("BoostCountdown", parent, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(OfferX, OfferY - 90f), new Vector2(120f, 46f));
         Picture(frame, Sprite.RoundedRect("countdown", 23f), Pill).raycastTarget = false;
-        panel.DoubleBonusCountingDownText = Text(frame, "1:30", 30f, Color.white);
+        // The label sits in its own child: the boost shows and hides the label's parent as the countdown frame.
+        panel.DoubleBonusCountingDownText = Text(Stretch("Time", frame, 0f), "1:30", 30f, Color.white);
         frame.gameObject.SetActive(false);
     }
 

@@ -152,7 +152,10 @@ public sealed class RandomBoostTests : IDisposable
         Assert.False(Boosts.isBoostRunning);
         Assert.False(OfferButton.gameObject.activeSelf);
         Assert.False(Boosts.ADMultiTwoGameObject.activeSelf);
-        Assert.False(clock.transform.parent!.gameObject.activeSelf);
+        Assert.Equal("BoostCountdown", clock.transform.parent!.name);
+        Assert.False(clock.transform.parent.gameObject.activeSelf);
+        // The rest of the HUD stays as it was.
+        Assert.True(_game.ButtonIn(_game.hud.gameObject, BoostHud.GoldenFoodButtonName).IsInteractable());
         Assert.Equal(0f, Boosts.ADDoubleProcessImage.fillAmount);
         // Once it has ended the timer counts again toward the next offer.
         Assert.InRange(Boosts.ADDoubleBonusOccurAccumulate, counted + 1.4f, counted + 1.6f);
