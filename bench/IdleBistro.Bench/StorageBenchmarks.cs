@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Configuration;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Core.Tools;

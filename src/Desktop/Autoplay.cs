@@ -11,8 +11,8 @@ internal static class Autoplay
     /// <summary>The bot plays in the window; the mouse and keys stop feeding the game so they do not undo its input.</summary>
     public static void Start(RaylibHost window)
     {
-        window.takesPlayerInput = false;
-        Start(window.world);
+        window.TakesPlayerInput = false;
+        Start(window.World);
     }
 
     /// <summary>The bot's account of the game it played, or null when no bot played.</summary>

@@ -1,22 +1,24 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Audio;
+using IdleBistro.Desktop.Cli;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 
 var parsed = CommandLine.Parse(args);
-if (parsed.options is not { } options)
+if (parsed.Options is not { } options)
 {
-    Console.Error.WriteLine($"IdleBistro: {parsed.error}");
+    Console.Error.WriteLine($"IdleBistro: {parsed.Error}");
     Console.Error.WriteLine("Run with --help to see the options.");
     return CommandLine.UsageExitCode;
 }
-if (options.help)
+if (options.Help)
 {
     Console.WriteLine(CommandLine.HelpText);
     return 0;
 }
 
-if (options.exportSoundsDir is { } soundsDir)
+if (options.ExportSoundsDir is { } soundsDir)
 {
     foreach (var file in WavFile.ExportAll(SoundRegistry.ForGame(), soundsDir)) Console.WriteLine(file);
     return 0;
@@ -24,46 +26,43 @@ if (options.exportSoundsDir is { } soundsDir)
 
 var launch = GameLaunch.For(options);
 
-if (options.headless)
+if (options.Headless)
 {
     // Without --data-dir the run keeps nothing: preferences in memory, a scratch folder; settings.json beside the program still applies.
-    var configuration = GameConfig.Load(AppContext.BaseDirectory, options.dataDir ?? AppContext.BaseDirectory);
-    using var host = new HeadlessHost(launch.scene, new HostOptions
+    using var host = new HeadlessHost(launch.Scene, new HostOptions
     {
-        dataDir = options.dataDir,
-        logToConsole = true,
-        configuration = configuration,
-        resetStatics = launch.resetStatics,
+        DataDir = options.DataDir,
+        ResetStatics = launch.ResetStatics,
     });
-    if (options.autoplay) Autoplay.Start(host.world);
+    if (options.Autoplay) Autoplay.Start(host.World);
     var wall = Stopwatch.StartNew();
-    host.RunFor(options.seconds);
+    host.RunFor(options.Seconds);
     host.Quit();
     int frames = IdleBistro.Engine.Time.Time.frameCount;
-    if (Autoplay.Summary(host.world) is { } botSummary) Console.WriteLine(botSummary);
+    if (Autoplay.Summary(host.World) is { } botSummary) Console.WriteLine(botSummary);
     // The ad stand-ins log ordinary diagnostics at error level; only exceptions caught in game code are faults.
-    Console.WriteLine($"headless: simulated {options.seconds:0.###} s in {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms wall time, " +
-                      $"{host.world.AllObjects.Count} objects, {Debug.ErrorCount} errors logged, {Debug.ExceptionCount} exceptions");
+    Console.WriteLine($"headless: simulated {options.Seconds:0.###} s in {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms wall time, " +
+                      $"{host.World.AllObjects.Count} objects, {Debug.ErrorCount} errors logged, {Debug.ExceptionCount} exceptions");
     return Debug.ExceptionCount > 0 ? 1 : 0;
 }
 
-using var window = new RaylibHost(launch, options.dataDir);
-if (options.benchFrames is int benchFrames)
+using var window = new RaylibHost(launch, options.DataDir);
+if (options.BenchFrames is int benchFrames)
 {
     window.Open(targetFps: 0);
     Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
 }
-else if (options.screenshotFile is { } file)
+else if (options.ScreenshotFile is { } file)
 {
     window.Open();
-    if (options.autoplay) Autoplay.Start(window);
-    for (int i = 1; i <= options.frames; i++)
-        window.Frame(1f / 60f, i == options.frames ? file : null);
+    if (options.Autoplay) Autoplay.Start(window);
+    for (int i = 1; i <= options.Frames; i++)
+        window.Frame(1f / 60f, i == options.Frames ? file : null);
 }
 else
 {
     window.Open();
-    if (options.autoplay) Autoplay.Start(window);
+    if (options.Autoplay) Autoplay.Start(window);
     window.Run();
 }
 return 0;

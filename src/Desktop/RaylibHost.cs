@@ -1,11 +1,14 @@
 using System.Numerics;
+using IdleBistro.Desktop.Audio;
+using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Audio;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Engine.Storage;
+using IdleBistro.Engine.Time;
 using Raylib_cs;
 
 namespace IdleBistro.Desktop;
@@ -29,28 +32,31 @@ internal sealed class RaylibHost : IDisposable
         (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.F12, KeyCode.F12),
     ];
 
-    private readonly GameLaunch _launch;
-    private readonly string _dataDir;
+    private readonly GameLoop _loop;
     private readonly CameraNudge _nudge = new();
     private TextPainter? _text;
     private SceneRenderer? _scene;
     private HudRenderer? _hud;
     private IAudioBackend? _audio;
     private bool _focused = true;
-    private bool _quitRequested;
     private string? _captureTo;
     private bool _closed;
 
-    public World world { get; private set; } = null!;
-    public string dataDir => _dataDir;
+    public World World => _loop.World;
+    public string DataDir => _loop.DataDir;
 
     /// <summary>False while the bot plays: the mouse and keys then leave the input to it.</summary>
-    public bool takesPlayerInput { get; set; } = true;
+    public bool TakesPlayerInput { get; set; } = true;
 
     public RaylibHost(GameLaunch launch, string? dataDir)
     {
-        _launch = launch;
-        _dataDir = Path.GetFullPath(dataDir ?? Application.persistentDataPath);
+        var options = new HostOptions
+        {
+            DataDir = Path.GetFullPath(dataDir ?? Application.persistentDataPath),
+            RandomSeed = Environment.TickCount,
+            ResetStatics = launch.ResetStatics,
+        };
+        _loop = new GameLoop(launch.Scene, options, options.DataDir, Clock.System());
     }
 
     /// <summary>Opens the window and starts the game's world.</summary>
@@ -61,41 +67,38 @@ internal sealed class RaylibHost : IDisposable
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(targetFps);
-
-        PlatformSetup.Apply(_dataDir, PlatformSetup.OpenPreferences(_dataDir), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        GameConfig.Load(AppContext.BaseDirectory, _dataDir);
-        Engine.Platform.Random.InitState(Environment.TickCount);
         Application.Vibrated += _nudge.Start;
-        Application.QuitRequested += OnQuitRequested;
+        _loop.Start(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenDevices);
+    }
 
+    /// <summary>The window's own devices, opened once the log and settings are up: font, renderers, sound.</summary>
+    private IAudioBackend OpenDevices()
+    {
         _text = new TextPainter();
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
         _hud = new HudRenderer(_text);
         _audio = RaylibAudioBackend.Open(SoundRegistry.ForGame());
-        AudioBackend.Current = _audio;
-        _launch.resetStatics?.Invoke();
-        world = new World(_launch.scene);
-        world.LoadFirstScene();
+        return _audio;
     }
 
-    public bool shouldClose => _quitRequested || Raylib.WindowShouldClose();
+    public bool ShouldClose => _loop.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame: window events, input, the world's tick, drawing, end of frame.</summary>
     public void Frame(float deltaTime, string? captureFile = null)
     {
         TrackWindow();
         FeedInput();
-        world.Tick(deltaTime);
+        _loop.Tick(deltaTime);
         Vector3 nudge = _nudge.Advance(deltaTime);
         Raylib.BeginDrawing();
-        _scene!.Draw(world, nudge);
+        _scene!.Draw(World, nudge);
         _hud!.Draw();
         string? capture = captureFile ?? _captureTo;
         if (capture is not null) SaveScreen(capture);
         _captureTo = null;
         Raylib.EndDrawing();
-        world.EndFrame();
+        _loop.EndFrame();
         (_audio as RaylibAudioBackend)?.Update();
     }
 
@@ -109,7 +112,7 @@ internal sealed class RaylibHost : IDisposable
 
     public void Run()
     {
-        while (!shouldClose) Frame(Raylib.GetFrameTime());
+        while (!ShouldClose) Frame(Raylib.GetFrameTime());
     }
 
     private void TrackWindow()
@@ -119,17 +122,16 @@ internal sealed class RaylibHost : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
-            if (!focused) world.Service<InputState>().ReleaseAll();
-            world.BroadcastFocus(focused);
+            _loop.Focus(focused);
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            _captureTo = Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            _captureTo = Path.Combine(DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
     private void FeedInput()
     {
-        var input = world.Service<InputState>();
-        if (!_focused || !takesPlayerInput) return;
+        if (!_focused || !TakesPlayerInput) return;
+        var input = World.Service<InputState>();
         Vector2 mouse = Raylib.GetMousePosition();
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
         foreach (var (key, code) in Keys) input.SetKey(code, Raylib.IsKeyDown(key));
@@ -148,28 +150,17 @@ internal sealed class RaylibHost : IDisposable
         else Debug.LogError($"Screenshot could not be written to {full}");
     }
 
-    private void OnQuitRequested() => _quitRequested = true;
-
     /// <summary>The app quits: every behaviour hears OnApplicationQuit, preferences are flushed, the window closes.</summary>
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
         Application.Vibrated -= _nudge.Start;
-        Application.QuitRequested -= OnQuitRequested;
-        if (world is not null)
-        {
-            world.BroadcastQuit();
-            PlayerPrefs.Save();
-            world.Dispose();
-        }
-        PlayerPrefs.Store.Dispose();
-        PlayerPrefs.Store = new MemoryPreferenceStore();
+        if (_loop.HasWorld) _loop.Quit();
+        _loop.ShutDown();
         (_audio as IDisposable)?.Dispose();
-        AudioBackend.Current = new SilentAudioBackend();
         _scene?.Dispose();
         _text?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-        Debug.CloseLogFile();
     }
 }

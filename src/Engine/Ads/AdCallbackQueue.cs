@@ -26,7 +26,7 @@ internal sealed class AdCallbackQueue
         foreach (var (_, _, callback) in _due.ToArray())
         {
             try { callback(); }
-            catch (Exception e) { Platform.Debug.LogException(e, "an ad callback"); }
+            catch (Exception e) { Diagnostics.Debug.LogException(e, "an ad callback"); }
         }
     }
 }

@@ -16,7 +16,7 @@ internal sealed class AdPresenter(AdCallbackQueue callbacks)
     private AdOverlay? _overlay;
     private int _presented;
 
-    public static double now => Time.unscaledTimeValue;
+    public static double now => Time.unscaledTimeAsDouble;
 
     public ShownAd? current => _current?.ad;
 

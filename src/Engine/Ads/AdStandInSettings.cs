@@ -1,5 +1,5 @@
 using System.Globalization;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Engine.Ads;

@@ -1,4 +1,4 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Configuration;
 using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.Ads;

@@ -1,4 +1,4 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 
 namespace IdleBistro.Engine.Ads;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.Time;
 
 namespace IdleBistro.Engine.Attribution;
 

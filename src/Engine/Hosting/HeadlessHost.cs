@@ -1,9 +1,10 @@
 using System.Numerics;
 using IdleBistro.Engine.Audio;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Input;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
+using IdleBistro.Engine.Time;
 
 namespace IdleBistro.Engine.Hosting;
 
@@ -13,65 +14,55 @@ namespace IdleBistro.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly ISceneSource _source;
     private readonly HostOptions _options;
-    private readonly string _dataDir;
     private readonly bool _ownsDataDir;
-    private readonly MemoryPreferenceStore? _memoryStore;
+    private readonly GameLoop _loop;
     private InputState? _input;
 
-    public World world { get; private set; } = null!;
-    public ManualClock clock { get; }
+    public World World => _loop.World;
+
+    /// <summary>The world's clock: every frame moves its frame time and its local time together.</summary>
+    public Clock Clock => _loop.Clock;
 
     /// <summary>Every sound the game played, in order (there is no sound device here).</summary>
-    public RecordingAudioBackend audio { get; } = new();
-    public float frameDelta { get; set; }
-    public string dataDir => _dataDir;
-    public int launches { get; private set; }
+    public RecordingAudioBackend Audio { get; } = new();
+    public float FrameDelta { get; set; }
+    public string DataDir => _loop.DataDir;
+    public int Launches => _loop.Launches;
 
     public HeadlessHost(ISceneSource source, HostOptions? options = null)
     {
-        _source = source;
         _options = options ?? new HostOptions();
-        frameDelta = 1f / Math.Max(1, _options.frameRate);
-        clock = new ManualClock(_options.startTime);
-        if (_options.dataDir is { } dir)
+        FrameDelta = 1f / Math.Max(1, _options.FrameRate);
+        string dataDir;
+        Func<IPreferenceStore>? openStore = null;
+        if (_options.DataDir is { } dir)
         {
-            _dataDir = dir;
+            dataDir = dir;
         }
         else
         {
-            _dataDir = Path.Combine(Path.GetTempPath(), "idlebistro-" + Guid.NewGuid().ToString("N"));
+            dataDir = Path.Combine(Path.GetTempPath(), "idlebistro-" + Guid.NewGuid().ToString("N"));
             _ownsDataDir = true;
-            _memoryStore = new MemoryPreferenceStore();
+            var memoryStore = new MemoryPreferenceStore();
+            openStore = () => new SharedStore(memoryStore);
         }
-        Directory.CreateDirectory(_dataDir);
+        _loop = new GameLoop(source, _options, dataDir, Clock.Manual(_options.StartTime), openStore);
         Debug.Reset(); // a new host is a new process: its log starts empty
         Launch();
     }
 
     private void Launch()
     {
-        launches++;
-        IPreferenceStore store = _memoryStore is not null ? new SharedStore(_memoryStore) : PlatformSetup.OpenPreferences(_dataDir);
-        PlatformSetup.Apply(_dataDir, store, _options.screenWidth, _options.screenHeight);
-        GameClock.Current = clock;
-        AudioBackend.Current = audio;
-        Platform.Random.InitState(_options.randomSeed + launches - 1);
-        if (_options.configuration is { } config) GameConfig.Current = config;
-        _options.resetStatics?.Invoke();
-        world = new World(_source);
-        _input = world.Service<InputState>();
-        world.LoadFirstScene();
+        _loop.Start(_options.ScreenWidth, _options.ScreenHeight, () => Audio);
+        _input = World.Service<InputState>();
     }
 
     /// <summary>Runs one frame of the given length (default: one frame at the host's frame rate).</summary>
     public void Step(float? deltaTime = null)
     {
-        float dt = deltaTime ?? frameDelta;
-        clock.Advance(TimeSpan.FromSeconds(dt));
-        world.Tick(dt);
-        world.EndFrame();
+        _loop.Tick(deltaTime ?? FrameDelta);
+        _loop.EndFrame();
     }
 
     public void RunFrames(int count)
@@ -81,14 +72,14 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunFor(float seconds)
     {
-        int frames = (int)MathF.Round(seconds / frameDelta);
+        int frames = (int)MathF.Round(seconds / FrameDelta);
         RunFrames(Math.Max(1, frames));
     }
 
     /// <summary>Runs frames until the condition holds; returns false if it did not within the time limit.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        int frames = (int)MathF.Ceiling(maxSeconds / frameDelta);
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameDelta);
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
@@ -145,38 +136,29 @@ public sealed class HeadlessHost : IDisposable
 
     // ---- App events -------------------------------------------------------------------
 
-    public void Focus(bool hasFocus) => world.BroadcastFocus(hasFocus);
+    public void Focus(bool hasFocus) => _loop.Focus(hasFocus);
 
     /// <summary>The app quits: every behaviour hears OnApplicationQuit and the store is flushed.</summary>
-    public void Quit()
-    {
-        world.BroadcastQuit();
-        PlayerPrefs.Save();
-    }
+    public void Quit() => _loop.Quit();
+
+    /// <summary>Set when the game called Application.Quit during this launch.</summary>
+    public bool QuitRequested => _loop.QuitRequested;
 
     /// <summary>Quits and launches again on the same data folder (and the same in-memory store).</summary>
     public void Restart(TimeSpan? offlineFor = null)
     {
         Quit();
-        ShutDown();
-        if (offlineFor is { } gap) clock.Advance(gap);
+        _loop.ShutDown();
+        if (offlineFor is { } gap) Clock.Advance(gap);
         Launch();
-    }
-
-    private void ShutDown()
-    {
-        world.Dispose();
-        PlayerPrefs.Store.Dispose();
-        PlayerPrefs.Store = new MemoryPreferenceStore();
-        Debug.CloseLogFile();
     }
 
     public void Dispose()
     {
-        ShutDown();
+        _loop.ShutDown();
         if (_ownsDataDir)
         {
-            try { Directory.Delete(_dataDir, recursive: true); }
+            try { Directory.Delete(DataDir, recursive: true); }
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }

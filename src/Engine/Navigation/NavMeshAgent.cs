@@ -1,5 +1,5 @@
 using System.Numerics;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.Navigation;

@@ -1,3 +1,5 @@
+using IdleBistro.Engine.Diagnostics;
+
 namespace IdleBistro.Engine.Platform;
 
 /// <summary>App services: the data folder, the identifier, opening URLs, vibration, focus and quit.</summary>

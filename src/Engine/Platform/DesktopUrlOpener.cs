@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Debug = IdleBistro.Engine.Diagnostics.Debug;
 
 namespace IdleBistro.Engine.Platform;
 

@@ -6,7 +6,7 @@ namespace IdleBistro.Engine.Rendering;
 /// The drawable components of a world, for whatever renderer the host has: they join when their object
 /// becomes active and leave when it is deactivated or destroyed. Also advances particle bursts each frame.
 /// </summary>
-public sealed class RenderRegistry : ITweenPass
+public sealed class RenderRegistry : IAfterUpdatePass
 {
     internal readonly RegisteredList<MeshRenderer> renderers = new();
     internal readonly RegisteredList<TextLabel3D> labels = new();
@@ -32,7 +32,7 @@ public sealed class RenderRegistry : ITweenPass
 
     internal static RenderRegistry Of(Component _) => World.Require().Service<RenderRegistry>();
 
-    public void UpdateTweens(float deltaTime, float unscaledDeltaTime)
+    public void AfterUpdate(float deltaTime, float unscaledDeltaTime)
     {
         foreach (var burst in bursts.items) burst.Simulate(deltaTime);
     }

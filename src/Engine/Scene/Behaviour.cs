@@ -81,7 +81,7 @@ public abstract class Behaviour : Component
     {
         if (!gameObject.activeInHierarchy || isDestroyed)
         {
-            Platform.Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            Diagnostics.Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!");
             return null;
         }
         return Scheduler.StartCoroutine(this, routine);

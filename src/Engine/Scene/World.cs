@@ -1,19 +1,13 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scheduling;
+using IdleBistro.Engine.Time;
 
 namespace IdleBistro.Engine.Scene;
 
-using Time = IdleBistro.Engine.Time.Time;
-
-/// <summary>Work an engine system does at a fixed moment of the frame.</summary>
-public interface IFixedStepPass { void AfterFixedUpdate(); }
-public interface IFrameStartPass { void BeforeFrame(); }
-public interface ITweenPass { void UpdateTweens(float deltaTime, float unscaledDeltaTime); }
-public interface ISceneUnloadListener { void OnSceneUnloading(); }
-
 /// <summary>
 /// The live scene and its frame loop. One world runs at a time (<see cref="Current"/>); the static
-/// facades (Time, Input, Physics, SceneManager) read it.
+/// facades (Time, GameClock, Input, Physics, SceneManager) read it.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -34,7 +28,7 @@ public sealed class World : IDisposable
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<IFixedStepPass> _fixedPasses = new();
     private readonly List<IFrameStartPass> _framePasses = new();
-    private readonly List<ITweenPass> _tweenPasses = new();
+    private readonly List<IAfterUpdatePass> _afterUpdatePasses = new();
     private int _deferDepth;
     private bool _needsCompact;
     private double _accumulator;
@@ -43,15 +37,20 @@ public sealed class World : IDisposable
     internal readonly Scheduler scheduler = new();
     public int activeSceneIndex { get; private set; } = -1;
 
+    /// <summary>The frame time and the local date and time of this world.</summary>
+    public Clock clock { get; }
+
     /// <summary>Every live object, roots and children, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
-    public World(ISceneSource source)
+    /// <summary>Starts a world on the given clock (default: the machine's local time); its frame time starts at zero.</summary>
+    public World(ISceneSource source, Clock? clock = null)
     {
         Current?.Dispose();
         _source = source;
+        this.clock = clock ?? Clock.System();
+        this.clock.RestartFrames();
         Current = this;
-        Time.Reset();
         SceneManager.ResetEvents();
     }
 
@@ -71,7 +70,7 @@ public sealed class World : IDisposable
         _services[typeof(T)] = created;
         if (created is IFixedStepPass f) _fixedPasses.Add(f);
         if (created is IFrameStartPass p) _framePasses.Add(p);
-        if (created is ITweenPass t) _tweenPasses.Add(t);
+        if (created is IAfterUpdatePass a) _afterUpdatePasses.Add(a);
         return created;
     }
 
@@ -208,7 +207,7 @@ public sealed class World : IDisposable
 
     // ---- Destruction ------------------------------------------------------------------
 
-    internal void Destroy(EngineObject obj, float delay) => _destroyQueue.Add((obj, Time.timeAsDouble + Math.Max(0f, delay)));
+    internal void Destroy(EngineObject obj, float delay) => _destroyQueue.Add((obj, Time.Time.timeAsDouble + Math.Max(0f, delay)));
 
     internal void DestroyNow(EngineObject obj)
     {
@@ -272,23 +271,18 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame up to rendering: fixed steps, Update, invokes and coroutines, tweens, LateUpdate.</summary>
     public void Tick(float deltaTime)
     {
-        Time.unscaledFrameDelta = deltaTime;
-        Time.unscaledTimeValue += deltaTime;
-        float dt = Math.Min(deltaTime, Time.maximumDeltaTime) * Time.timeScale;
-        Time.frameDelta = dt;
-        Time.frameTime += dt;
-        Time.frameCount++;
+        float dt = clock.BeginFrame(deltaTime);
 
         for (int i = 0; i < _framePasses.Count; i++) _framePasses[i].BeforeFrame();
 
         RunStarts();
         _accumulator += dt;
-        double step = Time.fixedDeltaTime;
+        double step = clock.fixedDeltaTime;
         while (_accumulator >= step - 1e-9)
         {
             _accumulator -= step;
-            Time.fixedTimeValue += step;
-            Time.inFixedStep = true;
+            clock.fixedTime += step;
+            clock.inFixedStep = true;
             try
             {
                 RunLoop(_fixedUpdaters, static b => b.CallFixedUpdate());
@@ -296,14 +290,14 @@ public sealed class World : IDisposable
             }
             finally
             {
-                Time.inFixedStep = false;
+                clock.inFixedStep = false;
             }
             RunStarts();
         }
 
         RunLoop(_updaters, static b => b.CallUpdate());
-        scheduler.Run(Time.timeAsDouble, Time.unscaledTimeValue, Time.frameCount);
-        for (int i = 0; i < _tweenPasses.Count; i++) _tweenPasses[i].UpdateTweens(dt, deltaTime);
+        scheduler.Run(clock.frameTime, clock.unscaledTime, clock.frameCount);
+        for (int i = 0; i < _afterUpdatePasses.Count; i++) _afterUpdatePasses[i].AfterUpdate(dt, deltaTime);
         RunLoop(_lateUpdaters, static b => b.CallLateUpdate());
     }
 
@@ -312,7 +306,7 @@ public sealed class World : IDisposable
     {
         if (_destroyQueue.Count > 0)
         {
-            double now = Time.timeAsDouble;
+            double now = Time.Time.timeAsDouble;
             var due = _destroyQueue.Where(e => e.due <= now).ToArray();
             _destroyQueue.RemoveAll(e => e.due <= now);
             foreach (var (obj, _) in due) DestroyNow(obj);

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.Scheduling;
@@ -169,7 +169,7 @@ internal sealed class Scheduler
                     co.resumeAt = Time.Time.timeAsDouble + w.seconds;
                     break;
                 case WaitForSecondsRealtime r:
-                    co.resumeAt = Time.Time.unscaledTimeValue + r.seconds;
+                    co.resumeAt = Time.Time.unscaledTimeAsDouble + r.seconds;
                     break;
             }
             co.waitingOn = top.Current;

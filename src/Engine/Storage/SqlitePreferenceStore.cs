@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace IdleBistro.Engine.Storage;

@@ -1,41 +1,43 @@
+using IdleBistro.Engine.Scene;
+
 namespace IdleBistro.Engine.Time;
 
-/// <summary>The frame clock of the running scene. During FixedUpdate, deltaTime is the fixed step and time is the fixed time.</summary>
+/// <summary>
+/// The frame clock of the running scene, read from the world's <see cref="Clock"/>.
+/// During FixedUpdate, deltaTime is the fixed step and time is the fixed time.
+/// </summary>
 public static class Time
 {
-    internal static double frameTime;
-    internal static double fixedTimeValue;
-    internal static double unscaledTimeValue;
-    internal static float frameDelta;
-    internal static float unscaledFrameDelta;
-    internal static bool inFixedStep;
+    private static Clock clock => World.Require().clock;
 
     /// <summary>The simulation step of FixedUpdate, in seconds.</summary>
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    public static float fixedDeltaTime
+    {
+        get => clock.fixedDeltaTime;
+        set => clock.fixedDeltaTime = value;
+    }
 
     /// <summary>The longest frame the simulation will accept; a slower frame is cut to this.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
-
-    public static float timeScale { get; set; } = 1f;
-
-    public static float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
-    public static float unscaledDeltaTime => unscaledFrameDelta;
-    public static float time => (float)(inFixedStep ? fixedTimeValue : frameTime);
-    public static double timeAsDouble => inFixedStep ? fixedTimeValue : frameTime;
-    public static float fixedTime => (float)fixedTimeValue;
-    public static float unscaledTime => (float)unscaledTimeValue;
-    public static float realtimeSinceStartup => (float)unscaledTimeValue;
-    public static int frameCount { get; internal set; }
-    public static bool inFixedTimeStep => inFixedStep;
-
-    internal static void Reset()
+    public static float maximumDeltaTime
     {
-        frameTime = fixedTimeValue = unscaledTimeValue = 0;
-        frameDelta = unscaledFrameDelta = 0f;
-        inFixedStep = false;
-        frameCount = 0;
-        fixedDeltaTime = 0.02f;
-        maximumDeltaTime = 1f / 3f;
-        timeScale = 1f;
+        get => clock.maximumDeltaTime;
+        set => clock.maximumDeltaTime = value;
     }
+
+    public static float timeScale
+    {
+        get => clock.timeScale;
+        set => clock.timeScale = value;
+    }
+
+    public static float deltaTime => clock.inFixedStep ? clock.fixedDeltaTime : clock.frameDelta;
+    public static float unscaledDeltaTime => clock.unscaledFrameDelta;
+    public static float time => (float)timeAsDouble;
+    public static double timeAsDouble => clock.inFixedStep ? clock.fixedTime : clock.frameTime;
+    public static float fixedTime => (float)clock.fixedTime;
+    public static float unscaledTime => (float)clock.unscaledTime;
+    internal static double unscaledTimeAsDouble => clock.unscaledTime;
+    public static float realtimeSinceStartup => (float)clock.unscaledTime;
+    public static int frameCount => clock.frameCount;
+    public static bool inFixedTimeStep => clock.inFixedStep;
 }

@@ -18,7 +18,7 @@ public static class DOTween
     public static Tweener To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         TweenManager.current.Add(new ValueTweener<Color, ColorOps>(null, getter, setter, endValue, duration));
 
-    /// <summary>A new empty sequence, playing from the next tween pass.</summary>
+    /// <summary>A new empty sequence, playing from the next frame's tween update.</summary>
     public static Sequence Sequence() => TweenManager.current.Add(new Sequence());
 
     /// <summary>

@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 
@@ -7,7 +8,7 @@ namespace IdleBistro.Engine.Tweening;
 /// The world's tweens, advanced once a frame after Update, invokes and coroutines. Tweens started during
 /// the pass (by callbacks) first move in the next frame; tweens killed during the pass stop at once.
 /// </summary>
-public sealed class TweenManager : ITweenPass
+public sealed class TweenManager : IAfterUpdatePass
 {
     private readonly List<Tween> _tweens = new();
 
@@ -34,7 +35,7 @@ public sealed class TweenManager : ITweenPass
         return tween;
     }
 
-    public void UpdateTweens(float deltaTime, float unscaledDeltaTime)
+    public void AfterUpdate(float deltaTime, float unscaledDeltaTime)
     {
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)

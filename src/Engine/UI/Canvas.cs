@@ -1,5 +1,5 @@
 using System.Numerics;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Input;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 
@@ -12,7 +12,7 @@ namespace IdleBistro.Engine.UI;
 /// nearest enabled selectable on it or above it in the hierarchy, and a release over that same selectable
 /// clicks it. A non-interactable selectable swallows the press without acting.
 /// </summary>
-public sealed class EventSystem : IFrameStartPass, ITweenPass
+public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
 {
     internal readonly RegisteredList<Canvas> canvases = new();
     private readonly List<Canvas> _sorted = new();
@@ -87,7 +87,7 @@ public sealed class EventSystem : IFrameStartPass, ITweenPass
         }
     }
 
-    public void UpdateTweens(float deltaTime, float unscaledDeltaTime) => _feedback.Step(unscaledDeltaTime);
+    public void AfterUpdate(float deltaTime, float unscaledDeltaTime) => _feedback.Step(unscaledDeltaTime);
 
     /// <summary>Root canvases, lowest sorting order first; equal orders keep the order they were enabled in.</summary>
     internal List<Canvas> SortedRootCanvases()

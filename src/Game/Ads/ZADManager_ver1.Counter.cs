@@ -1,6 +1,7 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
+using IdleBistro.Engine.Time;
 using IdleBistro.Game.Core;
 
 namespace IdleBistro.Game.Ads;

@@ -66,6 +66,12 @@ public partial class ZADManager_ver1
     /// <summary>Shows an interstitial a second from now, on this persistent object, so a scene reload right after does not stop it.</summary>
     public void ShowInterstitial(string _scene) => StartCoroutine(DelayShowInterstital());
 
+    /// <summary>Starts the delayed interstitial on the ad manager, if there is one, for callers that need nothing more.</summary>
+    public static void StartDelayShowInterstital()
+    {
+        if (instance != null) instance.StartCoroutine(instance.DelayShowInterstital());
+    }
+
     /// <summary>Shows the mediation low interstitial at once if it is ready, else asks like <see cref="ShowInterstitial"/>.</summary>
     public void ShowWithoutAdmonInterstitial(string _scene)
     {

@@ -327,7 +327,7 @@ public sealed class Autopilot
     private static List<Vector3> CollectableNotes()
     {
         var notes = new List<Vector3>();
-        foreach (var go in GameObject.FindGameObjectsWithTag(PlayerManager.MoneyTag))
+        foreach (var go in GameObject.FindGameObjectsWithTag(Tags.Money))
         {
             if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
             Vector3 p = go.transform.position;

@@ -38,9 +38,9 @@ public static class BotRunner
     /// <summary>Plays <paramref name="seconds"/> of game time in a headless host and says where the game stands.</summary>
     public static BotSummary PlayHeadless(HeadlessHost host, float seconds)
     {
-        Attach(host.world);
+        Attach(host.World);
         host.RunFor(seconds);
-        return Summarize(host.world)!;
+        return Summarize(host.World)!;
     }
 
     /// <summary>The state of the game the attached bot plays, or null when no bot plays this world.</summary>

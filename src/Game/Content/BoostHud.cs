@@ -1,5 +1,7 @@
 using IdleBistro.Game.UI;
-using static IdleBistro.Game.Content.HudContent;
+using static IdleBistro.Game.Content.Popups.PopupParts;
+using static IdleBistro.Game.Content.UiKit;
+using P = IdleBistro.Game.Content.Palette;
 
 namespace IdleBistro.Game.Content;
 
@@ -16,9 +18,6 @@ public static class BoostHud
     public const string OfferButtonName = "BoostOfferButton";
     public const string OfferPopupName = "BoostOfferPopup";
 
-    private static readonly Color Violet = Color.Hex("#8e6bd8");
-    private static readonly Color ExpGlow = Color.Hex("#b084f5");
-    private static readonly Color SpeedTeal = Color.Hex("#2bb3a3");
 
     private const float OfferX = 80f;
     private const float OfferY = -540f;
@@ -26,7 +25,7 @@ public static class BoostHud
     /// <summary>Two flash-colour filters on the camera, warm and cool, switched off until double speed runs.</summary>
     public static void AddScreenFilters(GameObject camera)
     {
-        foreach (Color color in new[] { Color.Hex("#ffd23f").WithAlpha(0.22f), SpeedTeal.WithAlpha(0.16f) })
+        foreach (Color color in new[] { P.Yellow.WithAlpha(0.22f), P.ButtonTeal.WithAlpha(0.16f) })
         {
             var filter = camera.AddComponent<FlashFilter>();
             filter.color = color;
@@ -41,19 +40,19 @@ public static class BoostHud
         RectTransform buttons = Stretch("BoostButtons", root, 0f);
         buttons.SetSiblingIndex(hud._panel_dictionary[0].transform.GetSiblingIndex());
 
-        BuildOfferButton(buttons, hud, PANEL.PANEL_VIP_FOOD, GoldenFoodButtonName, -300f, Sprite.Icon("food", Orange), Gold);
-        BuildOfferButton(buttons, hud, PANEL.PANEL_VIP_CUSTOMER, VipCustomerButtonName, -410f, Sprite.Icon("crown", Gold), Violet);
-        BuildStackingOffer<GoldenFood>(hud, PANEL.PANEL_VIP_FOOD, Sprite.Icon("food", Orange), Gold, "Golden food: customers pay x1.2",
+        BuildOfferButton(buttons, hud, PANEL.PANEL_VIP_FOOD, GoldenFoodButtonName, -300f, Sprite.Icon("food", P.BadgeOrange), P.Yellow);
+        BuildOfferButton(buttons, hud, PANEL.PANEL_VIP_CUSTOMER, VipCustomerButtonName, -410f, Sprite.Icon("crown", P.Yellow), P.BoostViolet);
+        BuildStackingOffer<GoldenFood>(hud, PANEL.PANEL_VIP_FOOD, Sprite.Icon("food", P.BadgeOrange), P.Yellow, "Golden food: customers pay x1.2",
             offer => offer.OnAdsGetGoldenFood);
-        BuildStackingOffer<VIPCustomer>(hud, PANEL.PANEL_VIP_CUSTOMER, Sprite.Icon("crown", Gold), Violet, "VIP customers pay x1.2",
+        BuildStackingOffer<VIPCustomer>(hud, PANEL.PANEL_VIP_CUSTOMER, Sprite.Icon("crown", P.Yellow), P.BoostViolet, "VIP customers pay x1.2",
             offer => offer.OnAdsGetVipCustomer);
 
         BuildRandomBoostButton(buttons, panel);
         BuildDoubleExpEffect(buttons, panel);
         BuildRandomBoostPopup(root, panel);
 
-        panel.ScreenEffectPanelTransform = root.Find(FallingCoinLayerName);
-        CoinFallingOnUI coin = SpawnFallingCoin(hud);
+        panel.ScreenEffectPanelTransform = root.Find(HudContent.FallingCoinLayerName);
+        CoinFallingOnUI coin = HudContent.SpawnFallingCoin(hud);
         coin.gameObject.SetActive(false);
         coin.transform.SetParent(root, false);
         panel.DoubleCashEffectGameObject = coin.gameObject;
@@ -71,14 +70,14 @@ public static class BoostHud
     private static void BuildStackingOffer<T>(CanvasUiManager hud, PANEL popup, Sprite icon, Color face, string caption, Func<T, Action> watch)
         where T : StackingBoostOffer, new()
     {
-        Transform content = HudContent.Content(hud, popup);
+        Transform content = ContentOf(hud, popup);
         var offer = hud._panel_dictionary[(int)popup].AddComponent<T>();
         BigIcon(content, "Picture", icon, face, -90f);
         Caption(content, caption, -210f);
         Caption(content, "+2:00 for each video", -262f);
 
         RectTransform track = Box("TimeLeft", content, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -330f), new Vector2(440f, 40f));
-        Picture(track, Sprite.RoundedRect("bar", 20f), Track).raycastTarget = false;
+        Picture(track, Sprite.RoundedRect("bar", 20f), P.Track).raycastTarget = false;
         RectTransform fill = Stretch("Fill", track, 4f);
         Picture(fill, Sprite.RoundedRect("bar fill", 16f), face).raycastTarget = false;
         var slider = track.gameObject.AddComponent<Slider>();
@@ -107,12 +106,12 @@ public static class BoostHud
     private static void BuildRandomBoostButton(Transform parent, DoubleBuffPanel panel)
     {
         panel.ADDoubleGoldIconImage = Sprite.Coin();
-        panel.ADDoubleExpIconImage = Sprite.Icon("star", ExpGlow);
-        panel.ADDoubleSpeedIconImage = Sprite.Icon("speed", SpeedTeal);
-        panel.ADWaiterMagnetImage = Sprite.Icon("magnet", Red);
-        panel.ADDoubleGoldRingImage = Sprite.Circle("gold ring", Gold);
-        panel.ADDoubleExpRingImage = Sprite.Circle("exp ring", ExpGlow);
-        panel.ADDoubleSpeedRingImage = Sprite.Circle("speed ring", SpeedTeal);
+        panel.ADDoubleExpIconImage = Sprite.Icon("star", P.ExpGlow);
+        panel.ADDoubleSpeedIconImage = Sprite.Icon("speed", P.ButtonTeal);
+        panel.ADWaiterMagnetImage = Sprite.Icon("magnet", P.Red);
+        panel.ADDoubleGoldRingImage = Sprite.Circle("gold ring", P.Yellow);
+        panel.ADDoubleExpRingImage = Sprite.Circle("exp ring", P.ExpGlow);
+        panel.ADDoubleSpeedRingImage = Sprite.Circle("speed ring", P.ButtonTeal);
 
         RectTransform ring = Box("BoostRing", parent, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(OfferX, OfferY), new Vector2(136f));
         Image fill = Picture(ring, panel.ADDoubleGoldRingImage);
@@ -123,7 +122,7 @@ public static class BoostHud
         panel.ADDoubleProcessImage = fill;
 
         RectTransform face = Box(OfferButtonName, parent, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(OfferX, OfferY), new Vector2(108f));
-        Picture(face, Sprite.Circle("offer button") with { accent = Orange, borderWidth = 6f }, Cream);
+        Picture(face, Sprite.Circle("offer button") with { accent = P.BadgeOrange, borderWidth = 6f }, P.CardFace);
         var button = face.gameObject.AddComponent<Button>();
         button.onClick.AddListener(panel.OnShowDoubleBuffPanel);
         // While the boost runs the button only shows the countdown, so it is not greyed.
@@ -134,13 +133,13 @@ public static class BoostHud
         face.gameObject.SetActive(false);
 
         RectTransform badge = Box("TimesTwo", parent, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(OfferX + 54f, OfferY + 44f), new Vector2(60f));
-        Picture(badge, Sprite.Circle("x2 badge") with { accent = Color.white, borderWidth = 4f }, Red).raycastTarget = false;
+        Picture(badge, Sprite.Circle("x2 badge") with { accent = Color.white, borderWidth = 4f }, P.Red).raycastTarget = false;
         Text(badge, "x2", 30f, Color.white);
         badge.gameObject.SetActive(false);
         panel.ADMultiTwoGameObject = badge.gameObject;
 
         RectTransform frame = Box("BoostCountdown", parent, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(OfferX, OfferY - 90f), new Vector2(120f, 46f));
-        Picture(frame, Sprite.RoundedRect("countdown", 23f), Pill).raycastTarget = false;
+        Picture(frame, Sprite.RoundedRect("countdown", 23f), P.Pill).raycastTarget = false;
         // The label sits in its own child: the boost shows and hides the label's parent as the countdown frame.
         panel.DoubleBonusCountingDownText = Text(Stretch("Time", frame, 0f), "1:30", 30f, Color.white);
         frame.gameObject.SetActive(false);
@@ -151,7 +150,7 @@ public static class BoostHud
     {
         RectTransform effect = Stretch("DoubleExpEffect", parent, 0f);
         effect.gameObject.AddComponent<ReferenceAreaCover>();
-        Color glow = ExpGlow.WithAlpha(0.45f);
+        Color glow = P.ExpGlow.WithAlpha(0.45f);
         foreach (var (anchor, size) in new[]
                  {
                      (new Vector2(0.5f, 1f), new Vector2(2000f, 22f)), (new Vector2(0.5f, 0f), new Vector2(2000f, 22f)),
@@ -160,8 +159,8 @@ public static class BoostHud
             Picture(Box("Glow", effect, anchor, anchor, Vector2.Zero, size), null, glow).raycastTarget = false;
 
         RectTransform tag = Box("ExpTag", effect, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -150f), new Vector2(200f, 52f));
-        Picture(tag, Sprite.RoundedRect("exp tag", 26f) with { accent = Color.white, borderWidth = 3f }, Violet).raycastTarget = false;
-        Picture(Box("Star", tag, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(40f)), Sprite.Icon("star", Gold)).raycastTarget = false;
+        Picture(tag, Sprite.RoundedRect("exp tag", 26f) with { accent = Color.white, borderWidth = 3f }, P.BoostViolet).raycastTarget = false;
+        Picture(Box("Star", tag, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(40f)), Sprite.Icon("star", P.Yellow)).raycastTarget = false;
         Text(Box("Caption", tag, new Vector2(0.5f), new Vector2(0.5f), new Vector2(18f, 0f), new Vector2(140f, 44f)), "EXP x2", 30f, Color.white);
         effect.gameObject.SetActive(false);
         panel.DoubleExpEffectGameObject = effect.gameObject;
@@ -173,9 +172,9 @@ public static class BoostHud
         RectTransform card = PopupFrame(root, OfferPopupName, "Free Boost!", new Vector2(640f, 560f));
         CloseButton(card, panel.OnHidePanel);
         Transform content = card.Find("Content")!;
-        panel.ADDoubleBuffImage = BigIcon(content, "Picture", panel.ADDoubleGoldIconImage!, Cream, -90f);
+        panel.ADDoubleBuffImage = BigIcon(content, "Picture", panel.ADDoubleGoldIconImage!, P.CardFace, -90f);
         RectTransform line = Box("Description", content, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -215f), new Vector2(550f, 60f));
-        Label description = Text(line, "", 30f, Ink);
+        Label description = Text(line, "", 30f, P.Ink);
         description.outlineWidth = 0f;
         panel.textDescriptionMeshProUI = description;
         VideoButton(content, "Activate", -340f, panel.OnClickWatchAdButton);

@@ -1,6 +1,8 @@
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 using static IdleBistro.Game.Content.ModelKit;
 using P = IdleBistro.Game.Content.Palette;
 
@@ -61,9 +63,9 @@ public static class FloorContent
         BoostHud.AddScreenFilters(go);
     }
 
-    private static PlayerManager BuildPlayer(Joystick joystick)
+    internal static PlayerManager BuildPlayer(Joystick joystick)
     {
-        var root = new GameObject("Player") { tag = "Player" };
+        var root = new GameObject("Player") { tag = Tags.Player };
         root.transform.position = City1Layout.PlayerStart;
         CharacterModels.Build(root.transform, "Model", CharacterModels.Player, PlayerScale);
         Node(root.transform, "Back", BackAnchor);
@@ -178,7 +180,7 @@ public static class FloorContent
         var spawn = Node(root, "Customer Spawn", City1Layout.SpawnPoint);
         var exit = Node(root, "Customer Exit", City1Layout.ExitPoint);
         var exitTrigger = Node(root, "ExitPoint", Vector3.Zero).gameObject;
-        exitTrigger.tag = "ExitPoint";
+        exitTrigger.tag = Tags.ExitPoint;
         Box(exitTrigger, City1Layout.ExitTrigger.center, City1Layout.ExitTrigger.size, trigger: true);
 
         // Last of the city's objects, so the start-up pass has restored the unlocked tables before it counts them.

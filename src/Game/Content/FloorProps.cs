@@ -33,7 +33,7 @@ public static class FloorProps
     public static Table Table(Transform parent, string name, TablePlan plan, bool guarded)
     {
         var root = Node(parent, name, plan.position).gameObject;
-        root.tag = "Table";
+        root.tag = Tags.Table;
         FurnitureModels.Table(root.transform, plan.roomNo == 0 ? P.Accent : P.Wood);
         var body = Node(root.transform, "Body", Vector3.Zero).gameObject;
         Box(body, new Vector3(0f, FurnitureModels.TableTop / 2, 0f), new Vector3(FurnitureModels.TableSize, FurnitureModels.TableTop, FurnitureModels.TableSize), trigger: false);
@@ -55,7 +55,7 @@ public static class FloorProps
     public static BuyPoint BuyPoint(Transform parent, BuyPlan plan, int srNo, GameObject objectToUnlock)
     {
         var root = Node(parent, "BuyPoint", plan.pad).gameObject;
-        root.tag = "BuyPoint";
+        root.tag = Tags.BuyPoint;
         Label(root.transform, "Price", new Vector3(0f, 0.32f, -0.1f), plan.price.ToString(System.Globalization.CultureInfo.InvariantCulture),
             0.42f, P.PriceText, P.PriceOutline);
         var (_, fill) = FurnitureModels.BuyPad(root.transform, City1Layout.PadSize, Caption(plan.kind));
@@ -84,7 +84,7 @@ public static class FloorProps
     /// <summary>The waiter-hiring spot (its hiring menu comes with the staff): hidden behind its buy point.</summary>
     public static GameObject WaiterSpot(Transform parent, Vector3 at)
     {
-        var root = Spot(parent, "WaiterSpawner", at, "WaiterSpawner");
+        var root = Spot(parent, "WaiterSpawner", at, Tags.WaiterSpawner);
         FurnitureModels.WaiterSpot(root.transform);
         Burst(root.transform);
         return root;
@@ -93,7 +93,7 @@ public static class FloorProps
     /// <summary>The VIP-waiter spot, placed but not active until the VIP waiter exists.</summary>
     public static GameObject VipSpot(Transform parent, Vector3 at)
     {
-        var root = Spot(parent, "VIPWaiterSpawner", at, "VIPWaiterSpawner");
+        var root = Spot(parent, "VIPWaiterSpawner", at, Tags.VIPWaiterSpawner);
         FurnitureModels.VipSpot(root.transform);
         return root;
     }
@@ -101,7 +101,7 @@ public static class FloorProps
     /// <summary>A room's decoration statue, placed but not active until the decoration shop exists.</summary>
     public static GameObject Statue(Transform parent, Vector3 at, int roomNo)
     {
-        var root = Spot(parent, $"Statue {roomNo}", at, "DecorationManager");
+        var root = Spot(parent, $"Statue {roomNo}", at, Tags.DecorationManager);
         FurnitureModels.Statue(root.transform);
         return root;
     }

@@ -45,7 +45,7 @@ public sealed class FloorTemplates
     private Food BuildDish(string dish)
     {
         var root = Node(holder, dish, Vector3.Zero).gameObject;
-        root.tag = "Food";
+        root.tag = Tags.Food;
         DishModels.OnPlate(root.transform, dish);
         GameObject golden = DishModels.GoldenLook(root.transform);
         Box(root, FoodTriggerCenter, FoodTriggerSize, trigger: true);
@@ -69,7 +69,7 @@ public sealed class FloorTemplates
         {
             var note = FurnitureModels.Note(root.transform, spots[i]);
             note.transform.localRotation = Quaternion.Euler(0f, i * 23f, 0f);
-            note.gameObject.tag = "Money";
+            note.gameObject.tag = Tags.Money;
             // The hopping note becomes collectable when it lands; the ones left in the pile are at once.
             Box(note.gameObject, Vector3.Zero, new Vector3(0.9f, 0.7f, 0.9f), trigger: true).enabled = i > 0;
             notes[i] = note.transform;
@@ -155,13 +155,8 @@ public sealed class FloorTemplates
 
     private GameObject BuildHudCoin()
     {
-        var coin = new GameObject("Money Coin", typeof(RectTransform));
-        coin.transform.SetParent(holder, false);
-        var rect = (RectTransform)coin.transform;
-        rect.sizeDelta = new Vector2(64f, 64f);
-        var image = coin.AddComponent<Image>();
-        image.sprite = Sprite.Coin();
-        image.raycastTarget = false;
-        return coin;
+        RectTransform coin = UiKit.Box("Money Coin", holder, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(64f));
+        UiKit.Picture(coin, Sprite.Coin()).raycastTarget = false;
+        return coin.gameObject;
     }
 }

@@ -1,4 +1,3 @@
-using IdleBistro.Engine.UI;
 using IdleBistro.Game.Floor;
 
 namespace IdleBistro.Game.Content;
@@ -23,14 +22,9 @@ public static class JoystickContent
 
     private static RectTransform Disc(Transform parent, string name, float size, Color color)
     {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rect.SetParent(parent, false);
-        rect.sizeDelta = new Vector2(size);
-        var image = rect.gameObject.AddComponent<Image>();
-        image.sprite = Sprite.Circle(name);
-        image.color = color;
+        RectTransform rect = UiKit.Box(name, parent, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size));
         // The joystick appears under the finger; it must not make the next tap count as a tap on the HUD.
-        image.raycastTarget = false;
+        UiKit.Picture(rect, Sprite.Circle(name), color).raycastTarget = false;
         return rect;
     }
 }

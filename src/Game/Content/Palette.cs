@@ -1,15 +1,19 @@
 namespace IdleBistro.Game.Content;
 
-/// <summary>The colours of the Corner Diner and of the characters and props in it.</summary>
+/// <summary>The game's named colours: the Corner Diner, the characters and props in it, and the HUD.</summary>
 public static class Palette
 {
+    // Shared reds and yellows
+    public static readonly Color Red = Color.Hex("#e2453c");
+    public static readonly Color Yellow = Color.Hex("#ffd23f");
+
     // Room
     public static readonly Color Cream = Color.Hex("#f7e9cc");
     public static readonly Color Terracotta = Color.Hex("#d97f59");
     public static readonly Color AnnexTile = Color.Hex("#f2d7b0");
     public static readonly Color Mint = Color.Hex("#a3dfc8");
     public static readonly Color MintShade = Color.Hex("#82c9ae");
-    public static readonly Color Accent = Color.Hex("#e2453c");
+    public static readonly Color Accent = Red;
     public static readonly Color AccentDark = Color.Hex("#b3302b");
     public static readonly Color Wood = Color.Hex("#c98f5a");
     public static readonly Color WoodDark = Color.Hex("#9c6a3f");
@@ -49,7 +53,7 @@ public static class Palette
     public static readonly Color NoteGreen = Color.Hex("#43a857");
     public static readonly Color NoteBand = Color.Hex("#a8dea3");
     public static readonly Color PadBase = Color.Hex("#fff3dc");
-    public static readonly Color PadRim = Color.Hex("#e2453c");
+    public static readonly Color PadRim = Red;
     public static readonly Color PadFill = Color.Hex("#4cc38a");
     public static readonly Color PriceText = Color.Hex("#ffffff");
     public static readonly Color PriceOutline = Color.Hex("#6b2420");
@@ -58,9 +62,9 @@ public static class Palette
     public static readonly Color Bun = Color.Hex("#e9a74c");
     public static readonly Color Patty = Color.Hex("#6b3a22");
     public static readonly Color Lettuce = Color.Hex("#7fcf4a");
-    public static readonly Color Cheese = Color.Hex("#ffd23f");
+    public static readonly Color Cheese = Yellow;
     public static readonly Color Tomato = Color.Hex("#e84a3a");
-    public static readonly Color CupRed = Color.Hex("#e2453c");
+    public static readonly Color CupRed = Red;
     public static readonly Color CupWhite = Color.Hex("#fdf7ef");
     public static readonly Color Straw = Color.Hex("#ffffff");
     public static readonly Color StrawStripe = Color.Hex("#ff6f61");
@@ -70,4 +74,25 @@ public static class Palette
     public static readonly Color Pepperoni = Color.Hex("#b32a26");
     public static readonly Color Plate = Color.Hex("#ffffff");
     public static readonly Color PlateRim = Color.Hex("#9fd4e8");
+
+    // HUD: cards, pills and buttons. The card face is a lighter cream than the room's, the buttons' teal is
+    // not quite the player's, and the HUD's gold is the bright yellow rather than the VIP gold.
+    public static readonly Color CardFace = Color.Hex("#fff4df");
+    public static readonly Color CardBorder = Color.Hex("#e8c99a");
+    public static readonly Color RibbonBorder = Color.Hex("#a82a24");
+    public static readonly Color Ink = Color.Hex("#3a2a22");
+    public static readonly Color Pill = new(0.1f, 0.08f, 0.12f, 0.55f);
+    public static readonly Color Track = Color.Hex("#5a4636");
+    public static readonly Color SwitchOff = Color.Hex("#c9bca8");
+    public static readonly Color BadgeOrange = Color.Hex("#ff9a2e");
+    public static readonly Color ButtonTeal = Color.Hex("#2bb3a3");
+    public static readonly Color ButtonTealBorder = Color.Hex("#1d7f74");
+    public static readonly Color ButtonGreen = Color.Hex("#3cbf4e");
+    public static readonly Color ButtonGreenBorder = Color.Hex("#22852f");
+    public static readonly Color HireGreen = Color.Hex("#3fbf6a");
+    public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+
+    // Boosts: the VIP customers' violet and the double experience's glow.
+    public static readonly Color BoostViolet = Color.Hex("#8e6bd8");
+    public static readonly Color ExpGlow = Color.Hex("#b084f5");
 }

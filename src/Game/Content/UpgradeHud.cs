@@ -1,6 +1,8 @@
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
-using static IdleBistro.Game.Content.HudContent;
+using static IdleBistro.Game.Content.Popups.PopupParts;
+using static IdleBistro.Game.Content.UiKit;
+using P = IdleBistro.Game.Content.Palette;
 
 namespace IdleBistro.Game.Content;
 
@@ -21,10 +23,10 @@ public static class UpgradeHud
 
     private static readonly (string title, Sprite icon, Color face)[] Rows =
     [
-        ("Extra Money", Sprite.Icon("note", Color.white), Green),
-        ("Money Magnet", Sprite.Icon("magnet", Color.white), Red),
-        ("Customer Speed", Sprite.Icon("speed", Color.white), Orange),
-        ("Waiter Speed", Sprite.Icon("tray", Color.white), Teal),
+        ("Extra Money", Sprite.Icon("note", Color.white), P.ButtonGreen),
+        ("Money Magnet", Sprite.Icon("magnet", Color.white), P.Red),
+        ("Customer Speed", Sprite.Icon("speed", Color.white), P.BadgeOrange),
+        ("Waiter Speed", Sprite.Icon("tray", Color.white), P.ButtonTeal),
     ];
 
     public static UpgradeSkillPanel Build(Transform root, CanvasUiManager hud)
@@ -38,7 +40,7 @@ public static class UpgradeHud
         var panel = popup.AddComponent<UpgradeSkillPanel>();
         panel.rootGameObject = popup;
         CloseButton(card, panel.OnClickCloseButton);
-        RoundButton(button, Sprite.Icon("upgrade", Color.white), Orange, panel.OnShowUpgradeSkillPanel);
+        RoundButton(button, Sprite.Icon("upgrade", Color.white), P.BadgeOrange, panel.OnShowUpgradeSkillPanel);
 
         Transform content = card.Find("Content")!;
         panel.upgradeDescrptionTxt = new Label[Rows.Length];
@@ -54,29 +56,29 @@ public static class UpgradeHud
         var (title, icon, face) = Rows[index];
         RectTransform row = Box(((UPGRADE_TYPE)index).ToString(), content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -10f - index * RowHeight), new Vector2(RowWidth, RowHeight - 10f));
-        Picture(row, Sprite.RoundedRect("upgrade row", 24f) with { accent = CardBorder, borderWidth = 3f }, Color.white).raycastTarget = false;
+        Picture(row, Sprite.RoundedRect("upgrade row", 24f) with { accent = P.CardBorder, borderWidth = 3f }, Color.white).raycastTarget = false;
 
         RectTransform disc = Box("Icon", row, new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(46f, -38f), new Vector2(64f));
         Picture(disc, Sprite.Circle("skill") with { accent = Color.white, borderWidth = 3f }, face).raycastTarget = false;
         Picture(Stretch("Picture", disc, 11f), icon).raycastTarget = false;
 
         RectTransform name = Box("Title", row, new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(88f, -38f), new Vector2(240f, 46f));
-        Text(name, title, 32f, Ink, TextAlignment.Left).outlineWidth = 0f;
+        Text(name, title, 32f, P.Ink, TextAlignment.Left).outlineWidth = 0f;
 
         RectTransform line = Box("Description", row, new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(18f, 30f), new Vector2(RowWidth - 36f, 44f));
-        Label description = Text(line, "", 26f, Ink, TextAlignment.Left);
+        Label description = Text(line, "", 26f, P.Ink, TextAlignment.Left);
         description.outlineWidth = 0f;
 
-        RectTransform money = WideButton(row, MoneyButtonName, "0", new Vector2(112f, -38f), new Vector2(170f, 60f), Green, GreenBorder,
+        RectTransform money = WideButton(row, MoneyButtonName, "0", new Vector2(112f, -38f), new Vector2(170f, 60f), P.ButtonGreen, P.ButtonGreenBorder,
             () => panel.OnClickMoneyButton(index));
         RectTransform coin = Box("Coin", money, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(26f, 0f), new Vector2(40f));
         Picture(coin, Sprite.Coin()).raycastTarget = false;
         var price = money.Find("Caption")!.GetComponent<Label>()!;
         ((RectTransform)price.transform).anchoredPosition = new Vector2(18f, 0f);
 
-        RectTransform video = WideButton(row, VideoButtonName, "", new Vector2(250f, -38f), new Vector2(84f, 60f), Red, Color.Hex("#a82a24"),
+        RectTransform video = WideButton(row, VideoButtonName, "", new Vector2(250f, -38f), new Vector2(84f, 60f), P.Red, P.RibbonBorder,
             () => panel.OnClickWatchAdsButton(index));
-        Picture(Stretch("Video", video, 10f), Sprite.Icon("video", Color.white, Red)).raycastTarget = false;
+        Picture(Stretch("Video", video, 10f), Sprite.Icon("video", Color.white, P.Red)).raycastTarget = false;
         return (description, price);
     }
 }

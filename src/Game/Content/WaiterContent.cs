@@ -1,6 +1,7 @@
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Staff;
 using static IdleBistro.Game.Content.ModelKit;
+using static IdleBistro.Game.Content.UiKit;
 using P = IdleBistro.Game.Content.Palette;
 
 namespace IdleBistro.Game.Content;
@@ -37,12 +38,6 @@ public static class WaiterContent
         Color.Hex("#f2c230"), Color.Hex("#d9488f"), Color.Hex("#7a4b32"), Color.Hex("#7c8a2a"),
     ];
 
-    private static readonly Color CardFace = Color.Hex("#fff4df");
-    private static readonly Color CardBorder = Color.Hex("#e8c99a");
-    private static readonly Color BuyGreen = Color.Hex("#3fbf6a");
-    private static readonly Color VideoRed = Color.Hex("#e2453c");
-    private static readonly Color Ink = Color.Hex("#3a2a22");
-
     /// <summary>
     /// Turns a placed hiring spot (tagged "WaiterSpawner", trigger on its root, a child of the object holding its
     /// area's tables) into a working spawner with its templates, spawn point and buy card.
@@ -63,7 +58,7 @@ public static class WaiterContent
     public static GameObject WaiterTemplate(Transform holder, string name, Color apron)
     {
         var root = Node(holder, name, Vector3.Zero).gameObject;
-        root.tag = "Player";
+        root.tag = Tags.Player;
         var look = new CharacterLook(WaiterBody, P.Skins[1], P.Hair[0], P.Trousers) { cap = true, capColor = CapColors[0] };
         Transform model = CharacterModels.Build(root.transform, "Model", look);
         Part(model, "Apron", PrimitiveType.RoundedBox, new Vector3(0f, 0.6f, 0.22f), new Vector3(0.44f, 0.52f, 0.06f), apron);
@@ -85,7 +80,9 @@ public static class WaiterContent
         agent.stoppingDistance = 0f;
 
         root.AddComponent<Waiter>().animator = animator;
-        root.AddComponent<WaiterLook>().model = model;
+        var capLook = root.AddComponent<WaiterLook>();
+        capLook.model = model;
+        capLook.capColors = CapColors;
         return root;
     }
 
@@ -95,28 +92,27 @@ public static class WaiterContent
         var canvas = new GameObject("Waiter Hire Card", typeof(RectTransform));
         canvas.AddComponent<Canvas>().sortingOrder = CardSortingOrder;
 
-        RectTransform card = Rect("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, CardSize);
-        RectTransform face = Rect("Face", card, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, stretch: true);
+        RectTransform card = Box("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, CardSize);
+        RectTransform face = Stretch("Face", card, 0f);
         var follow = card.gameObject.AddComponent<WorldAnchoredCard>();
         follow.anchor = spot;
         follow.offset = CardOffset;
         follow.body = face.gameObject;
 
-        var background = face.gameObject.AddComponent<Image>();
-        background.sprite = Sprite.RoundedRect("hire card", 28f, CardFace) with { accent = CardBorder, borderWidth = 6f };
+        Picture(face, Sprite.RoundedRect("hire card", 28f, P.CardFace) with { accent = P.CardBorder, borderWidth = 6f });
         var button = face.gameObject.AddComponent<Button>();
         button.onClick.AddListener(spawner.SpawnWaiter);
 
-        spawner.buyWaiterAmount = Text(Rect("Price", face, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(180f, 64f)), 52f, Ink);
+        spawner.buyWaiterAmount = CardText(Box("Price", face, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(180f, 64f)), 52f, P.Ink);
 
-        RectTransform video = Rect("Video", face, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(92f, 64f));
-        Picture(video, Sprite.RoundedRect("video badge", 16f, VideoRed));
-        Picture(Rect("Play", video, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f)), Sprite.Icon("video", Color.white));
+        RectTransform video = Box("Video", face, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(92f, 64f));
+        Icon(video, Sprite.RoundedRect("video badge", 16f, P.Red));
+        Icon(Box("Play", video, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44f, 44f)), Sprite.Icon("video", Color.white));
         spawner.videoImgObj = video.gameObject;
 
-        RectTransform pill = Rect("Caption", face, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
-        Picture(pill, Sprite.RoundedRect("buy pill", 30f, BuyGreen));
-        spawner.buyWaiterTxt = Text(Rect("Text", pill, Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, stretch: true), 40f, Color.white);
+        RectTransform pill = Box("Caption", face, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(170f, 64f));
+        Icon(pill, Sprite.RoundedRect("buy pill", 30f, P.HireGreen));
+        spawner.buyWaiterTxt = CardText(Stretch("Text", pill, 0f), 40f, Color.white);
 
         spawner.buyButton = button;
         spawner.buyWaiterMenu = card.gameObject;
@@ -124,48 +120,15 @@ public static class WaiterContent
         card.gameObject.SetActive(false);
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, bool stretch = false)
+    /// <summary>A label on the card: white with a thin ink outline, or plain ink.</summary>
+    private static Label CardText(RectTransform rect, float size, Color color)
     {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rect.SetParent(parent, false);
-        rect.anchorMin = stretch ? Vector2.Zero : anchor;
-        rect.anchorMax = stretch ? Vector2.One : anchor;
-        rect.pivot = pivot;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-        return rect;
-    }
-
-    private static void Picture(RectTransform rect, Sprite sprite)
-    {
-        var image = rect.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-    }
-
-    private static Label Text(RectTransform rect, float size, Color color)
-    {
-        var label = rect.gameObject.AddComponent<Label>();
-        label.fontSize = size;
-        label.color = color;
-        label.outlineColor = Ink;
-        label.outlineWidth = color == Ink ? 0f : 2f;
+        Label label = Text(rect, "", size, color, fit: false);
+        label.outlineColor = P.Ink;
+        label.outlineWidth = color == P.Ink ? 0f : 2f;
         label.raycastTarget = false;
         return label;
     }
-}
 
-/// <summary>Gives each waiter of a spot its own cap colour, in the order they were hired into the area.</summary>
-public sealed class WaiterLook : Behaviour
-{
-    public Transform? model;
-
-    protected override void Awake()
-    {
-        if (model == null || transform.parent == null) return;
-        int index = transform.parent.gameObject.GetComponentsInChildren<Waiter>(true).Length - 1;
-        Color cap = WaiterContent.CapColors[Math.Max(index, 0) % WaiterContent.CapColors.Length];
-        foreach (var part in model.gameObject.GetComponentsInChildren<MeshRenderer>(true))
-            if (part.gameObject.name is "Cap" or "Peak") part.sharedMaterial = Paint(cap);
-    }
+    private static void Icon(RectTransform rect, Sprite sprite) => Picture(rect, sprite).raycastTarget = false;
 }

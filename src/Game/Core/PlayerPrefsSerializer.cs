@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Configuration;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core.Tools;
 

@@ -1,6 +1,8 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
+using IdleBistro.Engine.Time;
 using IdleBistro.Game.Core.Tools;
 using IdleBistro.Game.UI;
 

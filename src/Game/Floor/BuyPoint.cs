@@ -1,5 +1,7 @@
 using IdleBistro.Engine.Tweening;
+using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Floor;
@@ -82,7 +84,7 @@ public class BuyPoint : Behaviour
         if (GameManager.collectedMoney < 1) return;
         if (purchaseAmount % 2 == 0)
         {
-            FloorSeams.Play("BuyPoint");
+            AudioManager.PlaySound("BuyPoint");
             SettingPanel.Vibrate();
         }
         if (purchaseAmount > 300 && GameManager.collectedMoney > 300)
@@ -126,10 +128,10 @@ public class BuyPoint : Behaviour
             PunchUnlocked(null);
             UnlockObject();
         }
-        FloorSeams.Play("Unlock");
+        AudioManager.PlaySound("Unlock");
         if (unlocked != null && unlocked.GetComponentInChildren<ParticleBurst>() is { } burst) burst.Play();
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Unlock_Table, 1);
-        if (areaBuyPoint) FloorSeams.DelayShowInterstital();
+        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Unlock_Table, 1);
+        if (areaBuyPoint) ZADManager_ver1.StartDelayShowInterstital();
     }
 
     private void StepPlayerAside()

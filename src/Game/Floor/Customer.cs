@@ -149,7 +149,7 @@ public class Customer : Behaviour
             table._Customer = null;
             table.orderedFoodName = Table.NoOrder;
         }
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Serve_Client, 1);
+        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Serve_Client, 1);
         UserDataManager.AddExp(1f);
     }
 
@@ -164,7 +164,7 @@ public class Customer : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (_removed || !other.CompareTag("ExitPoint")) return;
+        if (_removed || !other.CompareTag(Tags.ExitPoint)) return;
         _removed = true;
         if (_CustomerSpawner != null) _CustomerSpawner.SpawnCustomer();
         Destroy(gameObject);

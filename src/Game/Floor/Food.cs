@@ -40,8 +40,8 @@ public class Food : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && goToPlayerBack) PickUp(other.gameObject);
-        if (other.CompareTag("Table") && other.GetComponent<Table>() is { } table && table._Customer != null)
+        if (other.CompareTag(Tags.Player) && goToPlayerBack) PickUp(other.gameObject);
+        if (other.CompareTag(Tags.Table) && other.GetComponent<Table>() is { } table && table._Customer != null)
         {
             table._Customer.food = gameObject;
             table._Customer.Eat();
@@ -61,7 +61,7 @@ public class Food : Behaviour
         if (hub != null)
         {
             SettingPanel.Vibrate();
-            FloorSeams.Play("FoodCollect");
+            AudioManager.PlaySound("FoodCollect");
             transform.SetParent(hub.transform, true);
             hub.collectedFood.Add(this);
         }

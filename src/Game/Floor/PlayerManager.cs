@@ -1,7 +1,8 @@
-using IdleBistro.Game.Progression;
 using IdleBistro.Engine.Tweening;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Floor;
 
@@ -12,9 +13,6 @@ namespace IdleBistro.Game.Floor;
 /// </summary>
 public class PlayerManager : Behaviour
 {
-    public const string MoneyTag = "Money";
-    public const string CollectedTag = "Untagged";
-
     /// <summary>From this level on a note is worth 1 over its base instead of 2.</summary>
     public const int HighLevel = 10;
 
@@ -39,30 +37,27 @@ public class PlayerManager : Behaviour
     {
         if (Input.touchCount == 0) return;
         Touch touch = Input.GetTouch(0);
-        if (touch.phase != TouchPhase.Ended || FloorSeams.IsPointerOverUI()) return;
+        if (touch.phase != TouchPhase.Ended || EventSystem.current.IsPointerOverGameObject()) return;
         if (Camera.main is not { } cam) return;
         if (!Physics.Raycast(cam.ScreenPointToRay(touch.position), out RaycastHit hit)) return;
         GameObject tapped = hit.collider.gameObject;
         if (tapped.name == "BuyPoint") return;
-        switch (tapped.tag)
-        {
-            case "WaiterSpawner": OpenHireMenu(tapped); break;
-            case "VIPWaiterSpawner": tapped.GetComponentInParent<IVipWaiterSpot>()?.onShowSpawnVipWaiterButton(); break;
-            case "VIPWaiterVideo": tapped.GetComponentInParent<IVipWaiterSpot>()?.OnSpawnVipWaiter(); break;
-            case "DecorationManager": tapped.GetComponent<IDecorationSpot>()?.OnOpenRootViewManager(); break;
-        }
+        Reach(tapped, tapped: true);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Reach(other.gameObject, tapped: false);
+
+    /// <summary>What touching or tapping an object does: pads and notes react to a touch only, the VIP video to a tap only.</summary>
+    private void Reach(GameObject reached, bool tapped)
     {
-        GameObject touched = other.gameObject;
-        switch (touched.tag)
+        switch (reached.tag)
         {
-            case "BuyPoint": touched.GetComponent<BuyPoint>()?.StartSpend(); break;
-            case MoneyTag: CollectNote(touched); break;
-            case "WaiterSpawner": OpenHireMenu(touched); break;
-            case "VIPWaiterSpawner": touched.GetComponentInParent<IVipWaiterSpot>()?.onShowSpawnVipWaiterButton(); break;
-            case "DecorationManager": touched.GetComponent<IDecorationSpot>()?.OnOpenRootViewManager(); break;
+            case Tags.BuyPoint when !tapped: reached.GetComponent<BuyPoint>()?.StartSpend(); break;
+            case Tags.Money when !tapped: CollectNote(reached); break;
+            case Tags.WaiterSpawner: OpenHireMenu(reached); break;
+            case Tags.VIPWaiterSpawner: reached.GetComponentInParent<IVipWaiterSpot>()?.onShowSpawnVipWaiterButton(); break;
+            case Tags.VIPWaiterVideo when tapped: reached.GetComponentInParent<IVipWaiterSpot>()?.OnSpawnVipWaiter(); break;
+            case Tags.DecorationManager: reached.GetComponent<IDecorationSpot>()?.OnOpenRootViewManager(); break;
         }
     }
 
@@ -71,17 +66,17 @@ public class PlayerManager : Behaviour
         GameObject touched = other.gameObject;
         switch (touched.tag)
         {
-            case "BuyPoint": touched.GetComponent<BuyPoint>()?.StopSpend(); break;
-            case "WaiterSpawner":
+            case Tags.BuyPoint: touched.GetComponent<BuyPoint>()?.StopSpend(); break;
+            case Tags.WaiterSpawner:
                 if (touched.GetComponent<IWaiterSpawnerMenu>()?.buyWaiterMenu is { } menu) menu.SetActive(false);
                 break;
-            case "VIPWaiterSpawner": touched.GetComponentInParent<IVipWaiterSpot>()?.OnDisableSpawnButton(); break;
+            case Tags.VIPWaiterSpawner: touched.GetComponentInParent<IVipWaiterSpot>()?.OnDisableSpawnButton(); break;
         }
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag("Table") && other.GetComponent<Table>() is { } table) Serve(table);
+        if (other.CompareTag(Tags.Table) && other.GetComponent<Table>() is { } table) Serve(table);
     }
 
     /// <summary>Serves the upper carried item that matches the table's order, at most one per physics step.</summary>
@@ -94,7 +89,7 @@ public class PlayerManager : Behaviour
             Food item = collectedFood[i];
             if (item.foodName != table.orderedFoodName) continue;
             if (table.tableTopTramsform != null) item.PayCash(table.tableTopTramsform);
-            FloorSeams.Play("FoodServe");
+            AudioManager.PlaySound("FoodServe");
             table.isFoodDelivered = true;
             collectedFood.RemoveAt(i);
             for (int above = i; above < collectedFood.Count; above++) collectedFood[above].DownYPose();
@@ -106,8 +101,8 @@ public class PlayerManager : Behaviour
     {
         CashBatch? pile = note.GetComponentInParent<CashBatch>();
         float valueBase = pile != null ? pile.vipAdditionMoney : 1f;
-        note.tag = CollectedTag;
-        FloorSeams.Play("MoneyCollect");
+        note.tag = Tags.Untagged;
+        AudioManager.PlaySound("MoneyCollect");
         note.transform.DOKill();
         note.transform.DOMove(transform.position, cashCollectAnimDuration).OnComplete(() =>
         {

@@ -63,7 +63,7 @@ public class Table : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Food")) return;
+        if (!other.CompareTag(Tags.Food)) return;
         isFoodDelivered = true;
         if (GameEvents.current != null) GameEvents.current.FoodDelivered();
     }

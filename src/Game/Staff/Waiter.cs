@@ -1,6 +1,7 @@
-using IdleBistro.Game.Progression;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Staff;
 
@@ -158,7 +159,7 @@ public class Waiter : Behaviour, IFoodWaiter
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (collectedFood == null || !other.CompareTag("Table")) return;
+        if (collectedFood == null || !other.CompareTag(Tags.Table)) return;
         Table? table = other.GetComponent<Table>();
         if (table == null || table != _table || !table.isCustomerSit || table.isFoodDelivered) return;
         if (collectedFood.foodName != table.orderedFoodName || table.tableTopTramsform == null) return;
@@ -168,7 +169,7 @@ public class Waiter : Behaviour, IFoodWaiter
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerManager.MoneyTag)) return;
+        if (!other.CompareTag(Tags.Money)) return;
         if (GameManager.instance is not { } game || game.curWaiterCashierTime <= GameManager.FIXED_TIME) return;
         CollectNote(other.gameObject);
     }
@@ -180,8 +181,8 @@ public class Waiter : Behaviour, IFoodWaiter
     {
         CashBatch? pile = note.GetComponentInParent<CashBatch>();
         float valueBase = pile != null ? pile.vipAdditionMoney : 1f;
-        note.tag = PlayerManager.CollectedTag;
-        FloorSeams.Play("MoneyCollect");
+        note.tag = Tags.Untagged;
+        AudioManager.PlaySound("MoneyCollect");
         note.transform.DOKill();
         note.transform.DOMove(transform.position, NoteFlightDuration).OnComplete(() =>
         {

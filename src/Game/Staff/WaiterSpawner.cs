@@ -2,6 +2,8 @@ using System.Globalization;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Staff;
 
@@ -90,14 +92,14 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
     {
         // A video's reward arrives a moment after the ad; the scene may have been reloaded meanwhile.
         if (this == null) return;
-        FloorSeams.Play("WaiterSpawned");
+        AudioManager.PlaySound("WaiterSpawned");
         Spawn();
         buyAmount += waiterIncreasePurchaseAmount;
         waitersCount++;
         PlayerPrefsSerializer.SetInt(onFormatKeyString(srNo, KWaiterSpawnerBuyCost), buyAmount, true);
         PlayerPrefsSerializer.SetInt(onFormatKeyString(srNo, KCurWaiterCount), waitersCount, true);
         CheckButtonActive();
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
+        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
     }
 
     /// <summary>Creates one ordinary waiter at the spawn point, in the spot's area.</summary>
@@ -110,13 +112,13 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
     /// <summary>Creates the VIP waiter for <paramref name="leftTime"/> seconds; it changes neither the count nor the price.</summary>
     public void SpawnVipWaiter(float leftTime)
     {
-        FloorSeams.Play("WaiterSpawned");
+        AudioManager.PlaySound("WaiterSpawned");
         if (Create(vipWaiterPrefab) is { } waiter)
         {
             waiter.isVipWaiter = true;
             waiter.leftTime = leftTime;
         }
-        FloorSeams.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
+        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
     }
 
     /// <summary>Refreshes the menu: price and caption, and whether the button can be pressed.</summary>

@@ -21,6 +21,12 @@ public class AudioManager : Behaviour
         MusicToggle();
     }
 
+    /// <summary>Plays a sound effect by name on the scene's sound player, if there is one.</summary>
+    public static void PlaySound(string name)
+    {
+        if (instance != null) instance.Play(name);
+    }
+
     /// <summary>Plays the effect of that exact name from its start, cutting off the one still playing.</summary>
     public void Play(string name)
     {

@@ -158,7 +158,7 @@ public class CanvasUiManager : Behaviour
 
     public void Reload()
     {
-        RequestDelayedInterstitial();
+        ZADManager_ver1.StartDelayShowInterstital();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
@@ -194,11 +194,4 @@ public class CanvasUiManager : Behaviour
 
     private static void ShowCollectMoneyAnimation(int money) =>
         FindObjectOfType<PlayerManager>()?.OnShowCollectMoneyAnimation(money);
-
-    // Runs on the ad manager, which outlives the reload this precedes.
-    private static void RequestDelayedInterstitial()
-    {
-        if (ZADManager_ver1.instance is { } ads)
-            ads.StartCoroutine(ads.DelayShowInterstital());
-    }
 }

@@ -130,7 +130,7 @@ public partial class DoubleBuffPanel : Behaviour
     {
         bufferGameObject?.SetActive(false);
         if (UserDataManager._PlayerLevel >= DeclineInterstitialMinLevel && Random.Range(0, 100) >= DeclineInterstitialRollFrom)
-            ZADManager_ver1.instance?.ShowInterstitial("");
+            ZADManager_ver1.StartDelayShowInterstital();
     }
 
     /// <summary>While no boost runs and from level 3: counts play time and makes an offer after each gap.</summary>

@@ -2,7 +2,6 @@ using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Tests.Scene;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Ads;
@@ -12,26 +11,21 @@ public sealed class AdStandInTests : IDisposable
     private const string Unit = "unit-a";
 
     private readonly List<string> heard = new();
-    private HeadlessHost host;
+    private GameHost game;
 
-    public AdStandInTests() => host = Launch();
+    public AdStandInTests() => game = Launch();
 
-    public void Dispose() => host.Dispose();
+    private HeadlessHost host => game.host;
 
-    private static HeadlessHost Launch(params (string key, string value)[] settings)
-    {
-        var values = new Dictionary<string, string?>
-        {
-            [AdStandInSettings.InitDelayKey] = "0",
-            [AdStandInSettings.LoadDelayKey] = "0",
-            [AdStandInSettings.RewardedLengthKey] = "3",
-        };
-        foreach (var (key, value) in settings) values[key] = value;
-        return new HeadlessHost(new LambdaScene(() => { }), new HostOptions
-        {
-            configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build(),
-        });
-    }
+    public void Dispose() => game.Dispose();
+
+    private static GameHost Launch(params (string key, string value)[] settings) =>
+        GameHost.Of(new LambdaScene(() => { }))
+            .Setting(AdStandInSettings.InitDelayKey, "0")
+            .Setting(AdStandInSettings.LoadDelayKey, "0")
+            .Setting(AdStandInSettings.RewardedLengthKey, "3")
+            .Settings(settings)
+            .Launch();
 
     private void StartMediation()
     {
@@ -134,8 +128,8 @@ public sealed class AdStandInTests : IDisposable
     [InlineData("off", "failed No fill: ads are off")]
     public void With_ads_off_no_load_ever_fills(string mode, string expected)
     {
-        host.Dispose();
-        host = Launch((AdStandInSettings.ModeKey, mode));
+        game.Dispose();
+        game = Launch((AdStandInSettings.ModeKey, mode));
         StartMediation();
         MediationAds.simulator.NextFill(true);
 
@@ -187,7 +181,7 @@ public sealed class AdStandInTests : IDisposable
     [InlineData("lots", 1f, true)]
     public void A_fill_rate_setting_is_kept_within_0_and_1_and_an_unreadable_one_is_reported(string text, float expected, bool reported)
     {
-        IdleBistro.Engine.Platform.Debug.Reset();
+        IdleBistro.Engine.Diagnostics.Debug.Reset();
         var config = new ConfigurationBuilder()
             .AddInMemoryCollection(new Dictionary<string, string?> { [AdStandInSettings.MediationFillRateKey] = text })
             .Build();
@@ -195,6 +189,6 @@ public sealed class AdStandInTests : IDisposable
         AdStandInSettings settings = AdStandInSettings.From(config);
 
         Assert.Equal(expected, settings.mediationFillRate);
-        Assert.Equal(reported ? 1 : 0, IdleBistro.Engine.Platform.Debug.ErrorCount);
+        Assert.Equal(reported ? 1 : 0, IdleBistro.Engine.Diagnostics.Debug.ErrorCount);
     }
 }

@@ -3,21 +3,21 @@ using IdleBistro.Engine.Attribution;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
-using Debug = IdleBistro.Engine.Platform.Debug;
+using Debug = IdleBistro.Engine.Diagnostics.Debug;
 using EngineObject = IdleBistro.Engine.Scene.EngineObject;
 
 namespace IdleBistro.Tests.Ads;
 
 public sealed class ZADManagerTests : IDisposable
 {
-    private AdsHost game = new();
+    private GameHost<AdsScene> game = AdsScene.Launch();
 
     public void Dispose() => game.Dispose();
 
     private void Relaunch(params (string key, string value)[] settings)
     {
         game.Dispose();
-        game = new AdsHost(settings);
+        game = AdsScene.Launch(settings);
     }
 
     // ---- Background loads ----------------------------------------------------------------
@@ -63,7 +63,7 @@ public sealed class ZADManagerTests : IDisposable
 
         Assert.Equal(
             ["NetworkAds initialization complete", "OnInterstitialFailedEvent maxHighInterstitalID", "OnInterstitialFailedEvent No fill", "OnRewardedAdFailedEvent maxLowRewardID"],
-            AdsHost.Errors);
+            GameHost.Errors);
         Assert.DoesNotContain(Debug.Entries, e => e.Text.Contains(game.ads.maxHighInterstitalID));
     }
 
@@ -71,7 +71,7 @@ public sealed class ZADManagerTests : IDisposable
     private double[] RetryGaps(string unit)
     {
         double[] times = game.mediation.loadRequests.Where(r => r.unit == unit).Select(r => r.time).ToArray();
-        return times.Zip(times.Skip(1), (a, b) => Math.Round(b - a - AdsHost.LoadDelay, 1)).ToArray();
+        return times.Zip(times.Skip(1), (a, b) => Math.Round(b - a - GameHost.AdLoadDelay, 1)).ToArray();
     }
 
     // ---- Rewarded videos -----------------------------------------------------------------
@@ -310,7 +310,7 @@ public sealed class ZADManagerTests : IDisposable
         Assert.Equal(0, ZADManager_ver1._totalAdsCount);
         Assert.Empty(game.log.events);
         Assert.Contains(Debug.Entries, e => e.Text == "Adapter: " + NetworkAds.AdapterName + " not ready.");
-        Assert.All(AdsHost.Errors, e => Assert.Matches("^(OnInterstitialFailedEvent|OnRewardedAdFailedEvent|NetworkAds initialization complete)", e));
+        Assert.All(GameHost.Errors, e => Assert.Matches("^(OnInterstitialFailedEvent|OnRewardedAdFailedEvent|NetworkAds initialization complete)", e));
     }
 
     /// <summary>A fresh launch in which only the chosen units ever fill, run until all of them have loaded (past 10 s).</summary>

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using IdleBistro.Engine.Attribution;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Attribution;
 
@@ -9,11 +8,11 @@ public sealed class AttributionLogTests : IDisposable
 {
     private const string Key = "SECRETKEY0123456789ABCDEFGHIJKLM";
 
-    private readonly HeadlessHost host = new(new LambdaScene(() => { }), new HostOptions { startTime = new DateTime(2026, 3, 5, 10, 0, 0) });
+    private readonly HeadlessHost host = new(new LambdaScene(() => { }), new HostOptions { StartTime = new DateTime(2026, 3, 5, 10, 0, 0) });
 
     public void Dispose() => host.Dispose();
 
-    private string[] Lines() => File.ReadAllLines(Path.Combine(host.dataDir, AttributionLog.FileName));
+    private string[] Lines() => File.ReadAllLines(Path.Combine(host.DataDir, AttributionLog.FileName));
 
     [Fact]
     public void Every_sent_event_is_one_json_line_with_time_service_name_and_values()
@@ -30,7 +29,7 @@ public sealed class AttributionLogTests : IDisposable
         Assert.Equal("2026-03-05T10:00:00.000", install.RootElement.GetProperty("time").GetString());
         Assert.Equal("InstallTracker", install.RootElement.GetProperty("service").GetString());
         Assert.Equal("Offer_City2_40", install.RootElement.GetProperty("name").GetString());
-        Assert.Equal(0, install.RootElement.GetProperty("values").EnumerateObject().Count());
+        Assert.Empty(install.RootElement.GetProperty("values").EnumerateObject());
         using JsonDocument tracked = JsonDocument.Parse(lines[1]);
         double later = (DateTime.Parse(tracked.RootElement.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture)
                         - new DateTime(2026, 3, 5, 10, 0, 0)).TotalSeconds;
@@ -52,8 +51,8 @@ public sealed class AttributionLogTests : IDisposable
         EventTracker.SendEvent("ShowMaxLowInter", new Dictionary<string, string> { ["ShowMaxLowInter"] = "1" });
         host.RunFrames(1);
 
-        Assert.DoesNotContain(Key, File.ReadAllText(Path.Combine(host.dataDir, AttributionLog.FileName)));
-        Assert.DoesNotContain(IdleBistro.Engine.Platform.Debug.Entries, e => e.Text.Contains(Key));
+        Assert.DoesNotContain(Key, File.ReadAllText(Path.Combine(host.DataDir, AttributionLog.FileName)));
+        Assert.DoesNotContain(IdleBistro.Engine.Diagnostics.Debug.Entries, e => e.Text.Contains(Key));
         Assert.Equal(["ip_address", "referrer"], tracker.optInParams);
         Assert.Equal(1, AttributionLog.current.CallCount("InstallTracker.Connect"));
         Assert.Equal(1, AttributionLog.current.CallCount("EventTracker.Start"));

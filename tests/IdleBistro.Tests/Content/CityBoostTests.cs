@@ -16,7 +16,7 @@ public sealed class CityBoostTests
 {
     private static readonly Vector3 IdleSpot = new(0f, 0f, 2.6f);
 
-    private static void Tap(CityHost city, Component button)
+    private static void Tap(GameHost<BistroScenes> city, Component button)
     {
         city.host.Tap(((RectTransform)button.transform).GetScreenRect().center);
         city.host.RunFrames(2);
@@ -26,7 +26,7 @@ public sealed class CityBoostTests
         CanvasUiManager.instace!.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == name);
 
     /// <summary>Serves the first seated customer, waits for the pile and walks over it; returns the notes' worth and count.</summary>
-    private static (int gained, int notes) ServeAndCollectOnePile(CityHost city)
+    private static (int gained, int notes) ServeAndCollectOnePile(GameHost<BistroScenes> city)
     {
         var player = EngineObject.FindObjectOfType<PlayerManager>()!;
         Assert.True(city.host.RunUntil(() => EngineObject.FindObjectsOfType<Table>().Any(Waiting), 30f));
@@ -45,7 +45,7 @@ public sealed class CityBoostTests
     }
 
     /// <summary>A customer the spawner makes now, once it has started (and so claimed a table or gone away).</summary>
-    private static Customer NewCustomer(CityHost city, CustomerSpawner spawner)
+    private static Customer NewCustomer(GameHost<BistroScenes> city, CustomerSpawner spawner)
     {
         var before = EngineObject.FindObjectsOfType<Customer>().ToHashSet();
         spawner.SpawnCustomer();
@@ -58,7 +58,7 @@ public sealed class CityBoostTests
     [Fact]
     public void A_player_who_buys_an_extra_money_level_gets_one_more_for_every_note_collected_after()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var (gained, notes) = ServeAndCollectOnePile(city);
         Assert.Equal(3 * notes, gained);
 
@@ -77,7 +77,7 @@ public sealed class CityBoostTests
     [Fact]
     public void Dishes_and_customers_made_during_golden_food_and_vip_customers_look_golden_and_vip_and_later_ones_plain()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         GameManager.OnActiveGoldenFood();
         GameManager.OnActiveVipCustomer();
         var spawner = EngineObject.FindObjectOfType<CustomerSpawner>()!;
@@ -99,7 +99,7 @@ public sealed class CityBoostTests
     [Fact]
     public void Double_customer_speed_flashes_the_two_camera_filters_and_customers_arriving_meanwhile_walk_twice_as_fast()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         FlashFilter[] filters = Camera.main!.GetComponents<FlashFilter>();
         Assert.Equal(2, filters.Length);
         Assert.All(filters, f => Assert.False(f.isVisible));
@@ -122,7 +122,7 @@ public sealed class CityBoostTests
     }
 
     /// <summary>Serves a seated customer, who eats and leaves; returns the customer who comes in its place.</summary>
-    private static Customer ReplacementAfterServing(CityHost city)
+    private static Customer ReplacementAfterServing(GameHost<BistroScenes> city)
     {
         Assert.True(city.host.RunUntil(() => EngineObject.FindObjectsOfType<Table>().Any(Waiting), 30f));
         var before = EngineObject.FindObjectsOfType<Customer>().ToHashSet();
@@ -136,7 +136,7 @@ public sealed class CityBoostTests
     [Fact]
     public void Waiters_hired_after_three_waiter_speed_levels_walk_0_315_faster_than_their_template()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         for (int i = 0; i < 3; i++) UpgradeSkillPanel.OnUpgradeSkill(UPGRADE_TYPE.WAITER_SPEED);
         var spot = EngineObject.FindObjectsOfType<WaiterSpawner>(includeInactive: true).OrderBy(s => s.srNo).First();
 
@@ -145,7 +145,7 @@ public sealed class CityBoostTests
         spot.Spawn();
         city.host.RunFrames(2);
 
-        Waiter waiter = CityHost.City.GetComponentsInChildren<Waiter>().Single();
+        Waiter waiter = CityPlay.City.GetComponentsInChildren<Waiter>().Single();
         Assert.Equal(WaiterContent.WaiterSpeed + 0.315f, waiter.agent!.speed, 4);
     }
 }

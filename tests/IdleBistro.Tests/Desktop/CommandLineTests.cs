@@ -1,4 +1,5 @@
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Cli;
 
 namespace IdleBistro.Tests.Desktop;
 
@@ -7,20 +8,20 @@ public class CommandLineTests
     public static TheoryData<string, DesktopOptions> Accepted => new()
     {
         { "", new DesktopOptions() },
-        { "--help", new DesktopOptions { help = true } },
-        { "-h", new DesktopOptions { help = true } },
-        { "--data-dir /tmp/x", new DesktopOptions { dataDir = "/tmp/x" } },
-        { "--screenshot shot.png", new DesktopOptions { screenshotFile = "shot.png" } },
-        { "--screenshot shot.png --frames 5", new DesktopOptions { screenshotFile = "shot.png", frames = 5 } },
-        { "--frames 5 --screenshot shot.png --data-dir d", new DesktopOptions { screenshotFile = "shot.png", frames = 5, dataDir = "d" } },
-        { "--headless", new DesktopOptions { headless = true } },
-        { "--headless --seconds 2.5", new DesktopOptions { headless = true, seconds = 2.5f } },
-        { "--autoplay --headless --seconds 60", new DesktopOptions { autoplay = true, headless = true, seconds = 60f } },
-        { "--bench-frames 300", new DesktopOptions { benchFrames = 300 } },
-        { "--demo", new DesktopOptions { demo = true } },
-        { "--demo --bench-frames 600", new DesktopOptions { demo = true, benchFrames = 600 } },
-        { "--demo --headless --seconds 3", new DesktopOptions { demo = true, headless = true, seconds = 3f } },
-        { "--export-sounds out/wav", new DesktopOptions { exportSoundsDir = "out/wav" } },
+        { "--help", new DesktopOptions { Help = true } },
+        { "-h", new DesktopOptions { Help = true } },
+        { "--data-dir /tmp/x", new DesktopOptions { DataDir = "/tmp/x" } },
+        { "--screenshot shot.png", new DesktopOptions { ScreenshotFile = "shot.png" } },
+        { "--screenshot shot.png --frames 5", new DesktopOptions { ScreenshotFile = "shot.png", Frames = 5 } },
+        { "--frames 5 --screenshot shot.png --data-dir d", new DesktopOptions { ScreenshotFile = "shot.png", Frames = 5, DataDir = "d" } },
+        { "--headless", new DesktopOptions { Headless = true } },
+        { "--headless --seconds 2.5", new DesktopOptions { Headless = true, Seconds = 2.5f } },
+        { "--autoplay --headless --seconds 60", new DesktopOptions { Autoplay = true, Headless = true, Seconds = 60f } },
+        { "--bench-frames 300", new DesktopOptions { BenchFrames = 300 } },
+        { "--demo", new DesktopOptions { Demo = true } },
+        { "--demo --bench-frames 600", new DesktopOptions { Demo = true, BenchFrames = 600 } },
+        { "--demo --headless --seconds 3", new DesktopOptions { Demo = true, Headless = true, Seconds = 3f } },
+        { "--export-sounds out/wav", new DesktopOptions { ExportSoundsDir = "out/wav" } },
     };
 
     [Theory]
@@ -28,8 +29,8 @@ public class CommandLineTests
     public void Reads_the_options_it_is_given(string line, DesktopOptions expected)
     {
         var parsed = CommandLine.Parse(Split(line));
-        Assert.Null(parsed.error);
-        Assert.Equal(expected, parsed.options);
+        Assert.Null(parsed.Error);
+        Assert.Equal(expected, parsed.Options);
     }
 
     [Theory]
@@ -58,15 +59,15 @@ public class CommandLineTests
     public void Refuses_bad_lines_with_a_message_saying_what_is_wrong(string line, string message)
     {
         var parsed = CommandLine.Parse(Split(line));
-        Assert.Null(parsed.options);
-        Assert.Equal(message, parsed.error);
+        Assert.Null(parsed.Options);
+        Assert.Equal(message, parsed.Error);
     }
 
     [Fact]
     public void A_path_with_spaces_is_one_value()
     {
         var parsed = CommandLine.Parse(["--data-dir", "/tmp/my saves"]);
-        Assert.Equal("/tmp/my saves", parsed.options!.dataDir);
+        Assert.Equal("/tmp/my saves", parsed.Options!.DataDir);
     }
 
     [Fact]

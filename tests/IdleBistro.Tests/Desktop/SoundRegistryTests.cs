@@ -1,6 +1,6 @@
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Audio;
 using IdleBistro.Game.Content;
-using IdleBistro.Tests.Storage;
 
 namespace IdleBistro.Tests.Desktop;
 
@@ -9,8 +9,8 @@ public class SoundRegistryTests
     public static TheoryData<string> GameSounds()
     {
         var data = new TheoryData<string>();
-        foreach (var s in HudContent.EffectSounds) data.Add(s.name);
-        data.Add(HudContent.Music.name);
+        foreach (var s in SoundContent.EffectSounds) data.Add(s.name);
+        data.Add(SoundContent.Music.name);
         return data;
     }
 
@@ -18,7 +18,7 @@ public class SoundRegistryTests
     [MemberData(nameof(GameSounds))]
     public void Each_game_sound_is_made_by_a_known_voice_at_its_stated_length_without_clipping(string name)
     {
-        var sound = HudContent.EffectSounds.Append(HudContent.Music).Single(s => s.name == name);
+        var sound = SoundContent.EffectSounds.Append(SoundContent.Music).Single(s => s.name == name);
         var registry = SoundRegistry.ForGame();
 
         Assert.True(SoundRegistry.Voices.ContainsKey(sound.voice), $"{name} asks for the unknown voice '{sound.voice}'");

@@ -1,8 +1,8 @@
 using System.Numerics;
 using IdleBistro.Desktop;
+using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Desktop;
 

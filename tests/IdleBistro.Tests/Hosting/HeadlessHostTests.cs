@@ -1,10 +1,9 @@
 using System.Numerics;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
+using IdleBistro.Engine.Time;
 using IdleBistro.Tests.Input;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Hosting;
 
@@ -32,13 +31,13 @@ public class HeadlessHostTests
         string dir = Path.Combine(Path.GetTempPath(), "ib-host-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = new HeadlessHost(scene, new HostOptions { dataDir = onDisk ? dir : null }))
+            using (var host = new HeadlessHost(scene, new HostOptions { DataDir = onDisk ? dir : null }))
             {
                 host.RunFrames(2);
                 host.Restart();
                 host.RunFrames(2);
                 Assert.Equal(2, PlayerPrefs.GetInt("LAUNCHES"));
-                Assert.Equal(2, host.launches);
+                Assert.Equal(2, host.Launches);
             }
             if (onDisk) Assert.True(File.Exists(Path.Combine(dir, "prefs.db")));
         }

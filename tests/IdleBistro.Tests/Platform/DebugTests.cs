@@ -1,5 +1,4 @@
-using IdleBistro.Engine.Platform;
-using IdleBistro.Tests.Storage;
+using IdleBistro.Engine.Diagnostics;
 
 namespace IdleBistro.Tests.Platform;
 

@@ -1,5 +1,5 @@
-using IdleBistro.Engine.Platform;
-using IdleBistro.Tests.Storage;
+using IdleBistro.Engine.Configuration;
+using IdleBistro.Engine.Diagnostics;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Platform;

@@ -3,7 +3,7 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
-using IdleBistro.Tests.UIGame;
+using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Progression;
 
@@ -13,7 +13,7 @@ public sealed class UpgradeSkillPanelTests : IDisposable
     private const string Blue = "<#34adfc><size=110%>";
     private const string End = "</size></color>";
 
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

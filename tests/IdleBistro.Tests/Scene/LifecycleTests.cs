@@ -1,5 +1,5 @@
 using System.Collections;
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Scheduling;
 

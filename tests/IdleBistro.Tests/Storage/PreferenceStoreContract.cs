@@ -1,4 +1,4 @@
-using IdleBistro.Engine.Platform;
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Storage;
 
 namespace IdleBistro.Tests.Storage;

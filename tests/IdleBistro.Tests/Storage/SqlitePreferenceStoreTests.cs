@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Storage;
 

@@ -4,12 +4,12 @@ using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>The random 90-second boosts: when offers come, what the popup says, what each boost does and how it ends.</summary>
 public sealed class RandomBoostTests : IDisposable
 {
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

@@ -4,12 +4,12 @@ using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>Golden food, VIP customers and the waiter cashier: grants that stack per city and clocks that run down every fixed step.</summary>
 public sealed class StackingBoostTests : IDisposable
 {
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 
@@ -144,18 +144,19 @@ public sealed class StackingBoostTests : IDisposable
     {
         Game.curGoldenVipTime = 3.5f;
         Game.curVipCutomerTime = 125f;
+        Label golden = _game.hud.goldenFoodText!, vip = _game.hud.vipCustomerText!;
 
         OneFixedStep();
-        Assert.Equal(("00:00:03", "00:02:04"), (_game.hud.goldenFoodText!.text, _game.hud.vipCustomerText!.text));
+        Assert.Equal(("00:00:03", "00:02:04"), (golden.text, vip.text));
 
         _game.host.RunFor(3f);
-        Assert.Equal("", _game.hud.goldenFoodText.text);
-        Assert.False(_game.hud.goldenFoodText.transform.gameObject.activeInHierarchy);
-        Assert.Equal("00:02:01", _game.hud.vipCustomerText.text);
+        Assert.Equal("", golden.text);
+        Assert.False(golden.gameObject.activeInHierarchy);
+        Assert.Equal("00:02:01", vip.text);
 
         Game.curVipCutomerTime = 1.5f;
         _game.host.RunFor(1f);
-        Assert.Equal(("", ""), (_game.hud.goldenFoodText.text, _game.hud.vipCustomerText.text));
+        Assert.Equal(("", ""), (golden.text, vip.text));
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Label>(), l => l.text.StartsWith("00:00:0", StringComparison.Ordinal));
     }
 }

@@ -1,0 +1,191 @@
+using System.Numerics;
+using IdleBistro.Engine.UI;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = IdleBistro.Engine.Scene.Color;
+using Image = IdleBistro.Engine.UI.Image;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace IdleBistro.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI model over the 3D view, back to front: images as rectangles, rounded rectangles, circles,
+/// coins and pictograms with their borders and fills, and labels as rich-text runs with an outline.
+/// A rotated graphic is drawn upright about its centre with the rotation applied to the drawing matrix.
+/// </summary>
+internal sealed class HudRenderer(TextPainter text)
+{
+    private const float RotationEpsilonDegrees = 0.01f;
+
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<(TextRun run, float size, Vector2 extent)> _line = new();
+
+    public void Draw()
+    {
+        UiRoot.Collect(_items);
+        int height = Raylib.GetScreenHeight();
+        foreach (var item in _items)
+        {
+            var quad = item.quad;
+            // The UI model counts y up from the bottom; raylib counts down from the top.
+            var centre = new Vector2(quad.center.X, height - quad.center.Y);
+            float w = quad.width, h = quad.height;
+            // Counter-clockwise in y-up axes is a negative (anticlockwise) angle for raylib's y-down matrix.
+            float angle = -quad.rotation;
+            bool rotated = MathF.Abs(angle) > RotationEpsilonDegrees;
+            Rectangle r;
+            if (rotated)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, 0f);
+                Rlgl.Rotatef(angle, 0f, 0f, 1f);
+                r = new Rectangle(-w / 2f, -h / 2f, w, h);
+            }
+            else
+            {
+                r = new Rectangle(centre.X - w / 2f, centre.Y - h / 2f, w, h);
+            }
+            switch (item.graphic)
+            {
+                case Image image: DrawImage(image, r, item); break;
+                case Label label: DrawLabel(label, r, item); break;
+            }
+            if (rotated) Rlgl.PopMatrix();
+        }
+    }
+
+    private static void DrawImage(Image image, Rectangle r, UiDrawItem item)
+    {
+        var sprite = image.sprite;
+        var tint = item.color;
+        var color = (sprite is { } s ? s.color * tint : tint).ToRaylib();
+        if (color.A == 0) return;
+        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        {
+            image.GetRadialFill(out float start, out float sweep);
+            float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+            // Raylib's angles run clockwise on screen, so a counter-clockwise (y-up) angle is negated.
+            float a0 = -start, a1 = -(start + sweep);
+            Raylib.DrawCircleSector(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), radius, MathF.Min(a0, a1), MathF.Max(a0, a1), 48, color);
+            return;
+        }
+        var fill = image.GetLinearFillRegion();
+        var shown = new Rectangle(r.X + fill.x * r.Width, r.Y + (1f - fill.y - fill.height) * r.Height, fill.width * r.Width, fill.height * r.Height);
+        if (shown.Width <= 0f || shown.Height <= 0f) return;
+        // The border and details keep the colour the sprite describes: only the disabled tint and fades reach them, not the image's own colour.
+        var accent = sprite is null ? default : (sprite.accent * TintBeyond(image.color, tint)).ToRaylib();
+        float border = sprite is null || accent.A == 0 ? 0f : sprite.borderWidth * item.unitScale;
+        switch (sprite?.shape ?? SpriteShape.Rectangle)
+        {
+            case SpriteShape.RoundedRectangle:
+                float radius = sprite!.cornerRadius * item.unitScale;
+                if (border > 0f) Rounded(shown, radius, accent);
+                Rounded(Inset(shown, border), radius - border, color);
+                break;
+            case SpriteShape.Circle:
+                if (border > 0f) Ellipse(shown, accent);
+                Ellipse(Inset(shown, border), color);
+                break;
+            case SpriteShape.Coin:
+                DrawCoin(shown, color, accent);
+                break;
+            case SpriteShape.Icon:
+                HudIcons.Draw(sprite!.icon, shown, color, accent);
+                break;
+            default:
+                if (border > 0f) Raylib.DrawRectangleRec(shown, accent);
+                Raylib.DrawRectangleRec(Inset(shown, border), color);
+                break;
+        }
+    }
+
+    /// <summary>What was multiplied onto a graphic's own colour to get its drawn colour (canvas-group alpha, disabled tint).</summary>
+    private static EngineColor TintBeyond(EngineColor own, EngineColor drawn)
+    {
+        static float Part(float own, float drawn) => own > 1e-3f ? Math.Clamp(drawn / own, 0f, 1f) : 1f;
+        return new EngineColor(Part(own.r, drawn.r), Part(own.g, drawn.g), Part(own.b, drawn.b), Part(own.a, drawn.a));
+    }
+
+    private static Rectangle Inset(Rectangle r, float by) =>
+        by <= 0f ? r : new Rectangle(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2f * by), MathF.Max(0f, r.Height - 2f * by));
+
+    private static void Rounded(Rectangle r, float radius, Color color)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        Raylib.DrawRectangleRounded(r, roundness, 12, color);
+    }
+
+    private static void Ellipse(Rectangle r, Color color)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleSector(centre, r.Width / 2, 0f, 360f, 48, color);
+        else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
+    }
+
+    /// <summary>A gold coin: the darker rim, the face, and a five-pointed star stamped in the rim colour (which shows the spin).</summary>
+    private static void DrawCoin(Rectangle r, Color face, Color rim)
+    {
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float radius = MathF.Min(r.Width, r.Height) / 2;
+        if (rim.A == 0) rim = new Color((byte)(face.R * 0.78f), (byte)(face.G * 0.68f), (byte)(face.B * 0.5f), face.A);
+        Raylib.DrawCircleSector(centre, radius, 0f, 360f, 40, rim);
+        Raylib.DrawCircleSector(centre, radius * 0.8f, 0f, 360f, 40, face);
+        for (int k = 0; k < 5; k++)
+        {
+            // Each point of the star: a thin triangle from the centre, drawn counter-clockwise for raylib.
+            float a = -MathF.PI / 2f + k * MathF.Tau / 5f, half = MathF.PI / 5f;
+            Vector2 tip = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * 0.52f;
+            Vector2 left = centre + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * radius * 0.22f;
+            Vector2 right = centre + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * radius * 0.22f;
+            Raylib.DrawTriangle(tip, left, centre, rim);
+            Raylib.DrawTriangle(tip, centre, right, rim);
+        }
+    }
+
+    /// <summary>Scales the measured runs down to fit the width, no smaller than the label's minimum size.</summary>
+    private void ShrinkToWidth(Label label, UiDrawItem item, float factor, ref float width, ref float lineHeight)
+    {
+        float largest = _line.Max(l => l.size);
+        factor = MathF.Max(factor, label.fontSizeMin * item.unitScale / MathF.Max(largest, 1e-3f));
+        if (factor >= 1f) return;
+        width = lineHeight = 0f;
+        for (int i = 0; i < _line.Count; i++)
+        {
+            var (run, size, _) = _line[i];
+            var extent = text.Measure(run.text, size * factor);
+            _line[i] = (run, size * factor, extent);
+            width += extent.X;
+            lineHeight = MathF.Max(lineHeight, extent.Y);
+        }
+    }
+
+    private void DrawLabel(Label label, Rectangle r, UiDrawItem item)
+    {
+        var runs = label.runs;
+        if (runs.Count == 0) return;
+        float baseSize = label.fontSize * item.unitScale;
+        _line.Clear();
+        float width = 0f, lineHeight = 0f;
+        foreach (var run in runs)
+        {
+            float size = baseSize * run.sizeScale;
+            var extent = text.Measure(run.text, size);
+            _line.Add((run, size, extent));
+            width += extent.X;
+            lineHeight = MathF.Max(lineHeight, extent.Y);
+        }
+        if (label.autoSize && width > r.Width && r.Width > 0f) ShrinkToWidth(label, item, r.Width / width, ref width, ref lineHeight);
+        int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
+        float x = r.X + column * (r.Width - width) / 2f;
+        float y = r.Y + row * (r.Height - lineHeight) / 2f;
+        var outline = (label.outlineColor with { a = label.outlineColor.a * item.color.a }).ToRaylib();
+        foreach (var (run, size, extent) in _line)
+        {
+            var color = (run.color is { } c ? c with { a = c.a * item.color.a } : item.color).ToRaylib();
+            text.DrawOutlined(run.text, new Vector2(x, y + lineHeight - extent.Y), size, color, outline, label.outlineWidth * item.unitScale);
+            x += extent.X;
+        }
+    }
+}

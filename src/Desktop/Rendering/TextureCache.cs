@@ -1,0 +1,60 @@
+using IdleBistro.Engine.Rendering;
+using Raylib_cs;
+using Texture = IdleBistro.Engine.Rendering.Texture;
+
+namespace IdleBistro.Desktop.Rendering;
+
+/// <summary>Bakes generated textures into GPU images once per distinct description; also the blob-shadow disc.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int PixelsPerCell = 32;
+    private readonly Dictionary<Texture, Texture2D> _textures = new();
+
+    public Texture2D shadowDisc { get; }
+
+    public TextureCache()
+    {
+        var img = Raylib.GenImageGradientRadial(64, 64, 0.15f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        shadowDisc = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(shadowDisc, TextureFilter.Bilinear);
+    }
+
+    public Texture2D Get(Texture texture)
+    {
+        if (_textures.TryGetValue(texture, out var t)) return t;
+        t = texture switch
+        {
+            PatternTexture p => Bake(p),
+            _ => throw new NotSupportedException($"No renderer for texture {texture}"),
+        };
+        _textures[texture] = t;
+        return t;
+    }
+
+    private static Texture2D Bake(PatternTexture p)
+    {
+        int size = Math.Clamp(Math.Max(1, p.cells) * PixelsPerCell, 64, 512);
+        var img = Raylib.GenImageColor(size, size, Color.White);
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            // Row y of the image is sampled at texture coordinate v = y / size.
+            var c = p.Sample((x + 0.5f) / size, (y + 0.5f) / size);
+            Raylib.ImageDrawPixel(ref img, x, y, c.ToRaylib());
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+        Raylib.UnloadTexture(shadowDisc);
+    }
+}

@@ -1,0 +1,8 @@
+namespace IdleBistro.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

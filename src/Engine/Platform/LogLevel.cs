@@ -1,8 +1,0 @@
-namespace IdleBistro.Engine.Platform;
-
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
