@@ -1,6 +1,6 @@
 using IdleBistro.Engine.Ads;
 using IdleBistro.Game.Ads;
-using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
@@ -67,8 +67,8 @@ internal sealed class BoostShopper
     {
         if (Object.FindObjectOfType<UpgradeSkillPanel>(includeInactive: true) is not { rootGameObject: { } popup }) return null;
         if (popup.activeSelf)
-            return BestSkill() is { } skill ? ButtonIn(popup, UpgradeHud.MoneyButtonName, skill.ToString()) : ButtonIn(popup, "Close");
-        return !CanvasUiManager.isUIPopUp && BestSkill() is not null ? HudButton(UpgradeHud.ButtonName) : null;
+            return BestSkill() is { } skill ? ButtonIn(popup, UpgradePopup.MoneyButtonName, skill.ToString()) : ButtonIn(popup, "Close");
+        return !CanvasUiManager.isUIPopUp && BestSkill() is not null ? HudButton(UpgradePopup.ButtonName) : null;
     }
 
     /// <summary>Taps the pulsing offer, then its video; an offer with no video ready is declined.</summary>
@@ -88,8 +88,8 @@ internal sealed class BoostShopper
         if (GameManager.instance is not { } game || Object.FindObjectOfType<BuyPoint>() != null || !VideoReady()) return null;
         foreach (var (panel, left, button) in new[]
                  {
-                     (PANEL.PANEL_VIP_FOOD, game.curGoldenVipTime, BoostHud.GoldenFoodButtonName),
-                     (PANEL.PANEL_VIP_CUSTOMER, game.curVipCutomerTime, BoostHud.VipCustomerButtonName),
+                     (PANEL.PANEL_VIP_FOOD, game.curGoldenVipTime, BoostPopups.GoldenFoodButtonName),
+                     (PANEL.PANEL_VIP_CUSTOMER, game.curVipCutomerTime, BoostPopups.VipCustomerButtonName),
                  })
         {
             GameObject popup = hud._panel_dictionary[(int)panel];

@@ -48,8 +48,8 @@ public static class HudContent
         OfflineRewardPopup.Build(root, hud);
         GetCashPopup.Build(hud);
         BonusPopup.Build(root);
-        UpgradeHud.Build(root, hud);
-        BoostHud.Build(root, hud);
+        UpgradePopup.Build(root, hud);
+        BoostPopups.Build(root, hud);
         SoundContent.Build();
         return hud;
     }

@@ -81,6 +81,7 @@ public partial class DoubleBuffPanel
 
     protected override void Update()
     {
+        if (bufferGameObject is { activeSelf: true } && Input.GetKeyDown(KeyCode.Escape)) OnHidePanel();
         if (!isDoublingSpeed) return;
         // The two filters flash in turn.
         float phase = 0.5f + 0.5f * MathF.Sin(Time.time * FlashRate * MathF.Tau);

@@ -3,6 +3,7 @@ using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
@@ -63,9 +64,9 @@ public sealed class CityBoostTests
         Assert.Equal(3 * notes, gained);
 
         GameManager.AddMoney(600 - GameManager.collectedMoney);
-        Tap(city, HudButton(UpgradeHud.ButtonName));
+        Tap(city, HudButton(UpgradePopup.ButtonName));
         var panel = EngineObject.FindObjectOfType<UpgradeSkillPanel>()!;
-        Tap(city, panel.rootGameObject!.GetComponentsInChildren<Button>().Single(b => b.name == UpgradeHud.MoneyButtonName && b.transform.parent!.name == "EXTRA_MONEY"));
+        Tap(city, panel.rootGameObject!.GetComponentsInChildren<Button>().Single(b => b.name == UpgradePopup.MoneyButtonName && b.transform.parent!.name == "EXTRA_MONEY"));
         Assert.Equal(0, GameManager.collectedMoney);
         Assert.Equal("1200", panel.upgradeButtonTxt[0]!.text);
         Tap(city, panel.rootGameObject.GetComponentsInChildren<Button>().Single(b => b.name == "Close"));

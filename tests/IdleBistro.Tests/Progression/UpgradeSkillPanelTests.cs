@@ -1,6 +1,6 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
 using IdleBistro.Tests.UI.Game;
@@ -21,7 +21,7 @@ public sealed class UpgradeSkillPanelTests : IDisposable
 
     private UpgradeSkillPanel Open()
     {
-        _game.Tap(_game.ButtonIn(_game.hud.gameObject, UpgradeHud.ButtonName));
+        _game.Tap(_game.ButtonIn(_game.hud.gameObject, UpgradePopup.ButtonName));
         _game.host.RunFrames(2);
         Assert.True(Panel.rootGameObject!.activeSelf);
         return Panel;
@@ -31,7 +31,7 @@ public sealed class UpgradeSkillPanelTests : IDisposable
     {
         for (int i = 0; i < times; i++)
         {
-            _game.Tap(RowButton(type, UpgradeHud.MoneyButtonName));
+            _game.Tap(RowButton(type, UpgradePopup.MoneyButtonName));
             _game.host.RunFrames(2);
         }
     }
@@ -119,7 +119,7 @@ public sealed class UpgradeSkillPanelTests : IDisposable
         int money = GameManager.collectedMoney;
         UpgradeSkillPanel panel = Open();
 
-        _game.Tap(RowButton(UPGRADE_TYPE.MONEY_MAGNET, UpgradeHud.VideoButtonName));
+        _game.Tap(RowButton(UPGRADE_TYPE.MONEY_MAGNET, UpgradePopup.VideoButtonName));
         _game.host.RunFrames(2);
         Assert.NotNull(_game.showing);
         _game.FinishVideo(watched);

@@ -1,6 +1,6 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
@@ -155,7 +155,7 @@ public sealed class RandomBoostTests : IDisposable
         Assert.Equal("BoostCountdown", clock.transform.parent!.name);
         Assert.False(clock.transform.parent.gameObject.activeSelf);
         // The rest of the HUD stays as it was.
-        Assert.True(_game.ButtonIn(_game.hud.gameObject, BoostHud.GoldenFoodButtonName).IsInteractable());
+        Assert.True(_game.ButtonIn(_game.hud.gameObject, BoostPopups.GoldenFoodButtonName).IsInteractable());
         Assert.Equal(0f, Boosts.ADDoubleProcessImage.fillAmount);
         // Once it has ended the timer counts again toward the next offer.
         Assert.InRange(Boosts.ADDoubleBonusOccurAccumulate, counted + 1.4f, counted + 1.6f);
@@ -235,6 +235,20 @@ public sealed class RandomBoostTests : IDisposable
         }
 
         Assert.InRange(_game.interstitialsShown - shownBefore, fewest, most);
+    }
+
+    [Fact]
+    public void Escape_declines_an_open_offer_and_the_button_keeps_pulsing()
+    {
+        Boosts.ShowDoubleBonusADEntrance(1);
+        _game.Tap(OfferButton);
+        _game.host.RunFrames(2);
+
+        _game.host.PressKey(Engine.Input.KeyCode.Escape);
+        _game.host.RunFrames(2);
+
+        Assert.False(Boosts.bufferGameObject!.activeSelf);
+        Assert.True(OfferButton.IsInteractable());
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
@@ -37,7 +37,7 @@ public sealed class StackingBoostTests : IDisposable
     public void Golden_food_bought_twice_holds_240_seconds_and_its_slider_stays_full_until_below_120()
     {
         _game.WaitForAds();
-        OpenFromHud(BoostHud.GoldenFoodButtonName);
+        OpenFromHud(BoostPopups.GoldenFoodButtonName);
         Assert.True(CanvasUiManager.isUIPopUp);
         Slider slider = _game.PanelComponent<GoldenFood>(PANEL.PANEL_VIP_FOOD).slider!;
         Assert.Equal(0f, slider.value);
@@ -63,7 +63,7 @@ public sealed class StackingBoostTests : IDisposable
     public void The_vip_customer_offer_grants_to_its_own_clock_and_map()
     {
         _game.WaitForAds();
-        OpenFromHud(BoostHud.VipCustomerButtonName);
+        OpenFromHud(BoostPopups.VipCustomerButtonName);
         WatchInPopup(PANEL.PANEL_VIP_CUSTOMER);
 
         Assert.Equal(120, GameManager._VipCustomerTimeList[1]);
@@ -76,7 +76,7 @@ public sealed class StackingBoostTests : IDisposable
     public void A_video_closed_early_grants_nothing_and_the_popup_stays()
     {
         _game.WaitForAds();
-        OpenFromHud(BoostHud.GoldenFoodButtonName);
+        OpenFromHud(BoostPopups.GoldenFoodButtonName);
         _game.Tap(_game.ButtonIn(_game.Panel(PANEL.PANEL_VIP_FOOD), "VideoButton"));
         _game.host.RunFrames(2);
         _game.FinishVideo(watched: false);

@@ -4,14 +4,14 @@ using static IdleBistro.Game.Content.Popups.PopupParts;
 using static IdleBistro.Game.Content.UiKit;
 using P = IdleBistro.Game.Content.Palette;
 
-namespace IdleBistro.Game.Content;
+namespace IdleBistro.Game.Content.Popups;
 
 /// <summary>
 /// Builds the skill upgrades' part of the HUD: the round button under the free-cash button and the popup
 /// with one row per skill (its picture, name, what the next level brings, a money button with the price and
 /// a video button). Each row's buttons pass the row's skill.
 /// </summary>
-public static class UpgradeHud
+public static class UpgradePopup
 {
     public const string ButtonName = "UpgradeButton";
     public const string PopupName = "UpgradeSkillPanel";

@@ -3,7 +3,7 @@ using static IdleBistro.Game.Content.Popups.PopupParts;
 using static IdleBistro.Game.Content.UiKit;
 using P = IdleBistro.Game.Content.Palette;
 
-namespace IdleBistro.Game.Content;
+namespace IdleBistro.Game.Content.Popups;
 
 /// <summary>
 /// Builds the boosts' part of the HUD: the round buttons that open the golden-food and VIP-customer offers
@@ -11,7 +11,7 @@ namespace IdleBistro.Game.Content;
 /// its offer popup, the double-experience screen effect and the falling coin of double income; and the two
 /// flash filters the double-speed boost lays over the camera.
 /// </summary>
-public static class BoostHud
+public static class BoostPopups
 {
     public const string GoldenFoodButtonName = "GoldenFoodButton";
     public const string VipCustomerButtonName = "VipCustomerButton";
@@ -169,11 +169,11 @@ public static class BoostHud
     /// <summary>The offer popup: the offered kind's picture and text, the video that starts it, and the close button that declines.</summary>
     private static void BuildRandomBoostPopup(Transform root, DoubleBuffPanel panel)
     {
-        RectTransform card = PopupFrame(root, OfferPopupName, "Free Boost!", new Vector2(640f, 560f));
+        RectTransform card = PopupFrame(root, OfferPopupName, "Free Boost!", new Vector2(700f, 560f));
         CloseButton(card, panel.OnHidePanel);
         Transform content = card.Find("Content")!;
         panel.ADDoubleBuffImage = BigIcon(content, "Picture", panel.ADDoubleGoldIconImage!, P.CardFace, -90f);
-        RectTransform line = Box("Description", content, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -215f), new Vector2(550f, 60f));
+        RectTransform line = Box("Description", content, new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -215f), new Vector2(620f, 60f));
         Label description = Text(line, "", 30f, P.Ink);
         description.outlineWidth = 0f;
         panel.textDescriptionMeshProUI = description;
