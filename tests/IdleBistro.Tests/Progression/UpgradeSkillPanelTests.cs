@@ -13,7 +13,8 @@ public sealed class UpgradeSkillPanelTests : IDisposable
     private const string Blue = "<#34adfc><size=110%>";
     private const string End = "</size></color>";
 
-    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
+    // Three cities, so that the tests can switch between them.
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch(cityCount: 3);
 
     public void Dispose() => _game.Dispose();
 

@@ -9,7 +9,8 @@ namespace IdleBistro.Tests.UI.Game;
 /// <summary>Golden food, VIP customers and the waiter cashier: grants that stack per city and clocks that run down every fixed step.</summary>
 public sealed class StackingBoostTests : IDisposable
 {
-    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
+    // Three cities, so that the tests can switch between them.
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch(cityCount: 3);
 
     public void Dispose() => _game.Dispose();
 
