@@ -181,6 +181,22 @@ public sealed class RandomBoostTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_load_ends_a_running_boost_and_the_new_scene_starts_with_none()
+    {
+        TakeOffer(1);
+        _game.host.RunFor(2f);
+
+        UserDataManager.OnSwitchCity(1);
+        _game.host.RunFrames(2);
+
+        Assert.False(Boosts.isBoostRunning);
+        Assert.False(OfferButton.gameObject.activeSelf);
+        Assert.Equal(1f, GameManager.OnGetUserVIPAddition());
+        Assert.Empty(Boosts.ScreenEffectPanelTransform!.GetComponentsInChildren<CoinFallingOnUI>());
+        Assert.Equal(0, Engine.Diagnostics.Debug.ExceptionCount);
+    }
+
+    [Fact]
     public void Double_experience_shows_its_screen_effect_and_counts_every_gain_twice()
     {
         TakeOffer(2);

@@ -107,6 +107,7 @@ public sealed class StackingBoostTests : IDisposable
         Assert.Equal(240f, Game.curGoldenVipTime, 1);
         Assert.Equal(120f, Game.curWaiterCashierTime, 1);
         Assert.Equal(new Dictionary<int, int> { [2] = 240 }, GameManager._GoldenFoodTimeList);
+        Assert.Equal(0, Engine.Diagnostics.Debug.ExceptionCount);
     }
 
     [Theory]
