@@ -17,7 +17,6 @@ internal sealed class BoostShopper
 {
     private const float TallySeconds = 1f;
 
-
     private float _tallyAt;
     private int _levels = -1;
     private int _grantedSeconds = -1;
@@ -39,7 +38,7 @@ internal sealed class BoostShopper
         Tally();
         var hud = CanvasUiManager.instace;
         if (hud == null) return false;
-        // A popup under a video waits for the video; elsewhere the game goes on beneath it.
+        // Over an open popup the bot waits for the video to end; otherwise it plays on beneath the video.
         if (Object.FindObjectOfType<AdOverlay>() != null) return CanvasUiManager.isUIPopUp;
 
         tap = UpgradeTap() ?? RandomBoostTap() ?? StackingOfferTap(hud);
