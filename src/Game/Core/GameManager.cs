@@ -131,7 +131,7 @@ public partial class GameManager : Behaviour
     {
     }
 
-    private void DrawFirstFloatingBonusGap()
+    private static void DrawFirstFloatingBonusGap()
     {
     }
 }
