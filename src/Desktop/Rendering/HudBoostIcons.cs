@@ -59,17 +59,4 @@ internal static partial class HudIcons
         Rounded(o, u, 0.2f, 0.7f, 0.8f, 0.1f, main);
         for (int i = 0; i < 3; i++) Rounded(o, u, 0.02f + 0.04f * i, 0.4f + 0.12f * i, 0.16f, 0.06f, detail);
     }
-
-    /// <summary>A five-pointed star, as one polygon.</summary>
-    private static void Star(Vector2 o, float size, Color main, Color detail)
-    {
-        Vector2 c = o + new Vector2(size / 2f, size * 0.53f);
-        Outline.Clear();
-        for (int k = 0; k < 10; k++)
-        {
-            float a = -MathF.PI / 2f + k * MathF.PI / 5f;
-            Outline.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * size * (k % 2 == 0 ? 0.48f : 0.2f));
-        }
-        Fan(c, main);
-    }
 }

@@ -29,7 +29,8 @@ public partial class UpgradeSkillPanel
 
     protected override void Update()
     {
-        if (rootGameObject is { activeSelf: true } && Input.GetKeyDown(KeyCode.Escape)) OnClickCloseButton();
+        // Outside the HUD's popup list, so it answers Escape itself, as the list's popups do: through its "×".
+        if (rootGameObject is { activeSelf: true } popup && Input.GetKeyDown(KeyCode.Escape)) UI.EscapeCloseButton.PressIn(popup);
     }
 
     /// <summary>Writes each row's price and the description of what its next level brings.</summary>

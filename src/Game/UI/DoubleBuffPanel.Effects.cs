@@ -81,7 +81,8 @@ public partial class DoubleBuffPanel
 
     protected override void Update()
     {
-        if (bufferGameObject is { activeSelf: true } && Input.GetKeyDown(KeyCode.Escape)) OnHidePanel();
+        // The offer popup is outside the HUD's list, so it answers Escape itself: its "×" declines.
+        if (bufferGameObject is { activeSelf: true } popup && Input.GetKeyDown(KeyCode.Escape)) EscapeCloseButton.PressIn(popup);
         if (!isDoublingSpeed) return;
         // The two filters flash in turn.
         float phase = 0.5f + 0.5f * MathF.Sin(Time.time * FlashRate * MathF.Tau);
