@@ -7,7 +7,7 @@ using P = IdleBistro.Game.Content.Palette;
 namespace IdleBistro.Game.Content.Popups;
 
 /// <summary>
-/// Builds the skill upgrades' part of the HUD: the round button under the free-cash button and the popup
+/// Builds the skill upgrades' part of the HUD: the round button under the task list's and the popup
 /// with one row per skill (its picture, name, what the next level brings, a money button with the price and
 /// a video button). Each row's buttons pass the row's skill.
 /// </summary>
@@ -31,7 +31,7 @@ public static class UpgradePopup
 
     public static UpgradeSkillPanel Build(Transform root, CanvasUiManager hud)
     {
-        RectTransform button = Box(ButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -290f), new Vector2(88f));
+        RectTransform button = Box(ButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -400f), new Vector2(88f));
         button.SetSiblingIndex(hud._panel_dictionary[0].transform.GetSiblingIndex());
 
         RectTransform card = PopupFrame(root, PopupName, "Upgrades", new Vector2(700f, 160f + Rows.Length * RowHeight));
