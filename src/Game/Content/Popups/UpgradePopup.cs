@@ -40,7 +40,7 @@ public static class UpgradePopup
         var panel = popup.AddComponent<UpgradeSkillPanel>();
         panel.rootGameObject = popup;
         CloseButton(card, panel.OnClickCloseButton);
-        RoundButton(button, Sprite.Icon("upgrade", Color.white), P.BadgeOrange, panel.OnShowUpgradeSkillPanel);
+        RoundButton(button, Sprite.Icon("upgrade", Color.white), P.Red, panel.OnShowUpgradeSkillPanel);
 
         Transform content = card.Find("Content")!;
         panel.upgradeDescrptionTxt = new Label[Rows.Length];
