@@ -64,7 +64,8 @@ public sealed class Autopilot
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
-    private readonly DecorationShopper _shopper = new();
+    private readonly BoostShopper _shopper = new();
+    private readonly DecorationShopper _decorator = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
@@ -72,8 +73,14 @@ public sealed class Autopilot
     /// <summary>Of those, the meals a waiter carried to the table.</summary>
     public int servedByWaiters { get; private set; }
 
+    /// <summary>Skill levels the bot bought with money.</summary>
+    public int upgradesBought => _shopper.upgradesBought;
+
+    /// <summary>Boosts the bot took for a video: random boosts started and golden-food or VIP grants.</summary>
+    public int boostsTaken => _shopper.boostsTaken;
+
     /// <summary>Decoration styles the bot bought and put into use.</summary>
-    public int decorationsBought => _shopper.decorationsBought;
+    public int decorationsBought => _decorator.decorationsBought;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -91,6 +98,14 @@ public sealed class Autopilot
         if (player == null)
         {
             Steer(Vector2.Zero);
+            return;
+        }
+        if (_shopper.Wants(out Button? shop))
+        {
+            bool stepOff = shop != null && CounterReach.At(player.transform.position);
+            activity = stepOff ? "stepping off a counter" : shop is null ? "waiting for a video" : "tapping " + shop.name;
+            Steer(stepOff ? CounterReach.StepOff : Vector2.Zero);
+            if (!stepOff && shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
         if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)
@@ -143,7 +158,7 @@ public sealed class Autopilot
                 return gear;
             return hud != null && hud.buttonlv is { } badge && badge.IsInteractable() && badge.gameObject.activeInHierarchy ? badge : null;
         }
-        if (_shopper.ButtonToTap() is { } shopButton) return shopButton;
+        if (_decorator.ButtonToTap() is { } shopButton) return shopButton;
         var buttons = Object.FindObjectsOfType<Button>().Where(b => b.IsInteractable()).ToArray();
         if (!_restarted && buttons.FirstOrDefault(b => b.name == Content.Popups.SettingsPopup.RestartButtonName) is { } restart)
         {
@@ -241,7 +256,7 @@ public sealed class Autopilot
             activity = "buying " + affordable.name;
             return (affordable.transform.position, null);
         }
-        if (_shopper.StatueToVisit(() => CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0) is { } statue)
+        if (_decorator.StatueToVisit(() => CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0) is { } statue)
         {
             activity = "decorating";
             return (statue, null);

@@ -13,9 +13,13 @@ public sealed class DecorationBotTests
     public void With_money_to_spare_the_bot_walks_to_a_statue_buys_a_style_puts_it_into_use_and_plays_on()
     {
         using var city = CityPlay.Launch(frameRate: 30).Opened();
-        GameManager.AddMoney(20000);
         var bot = BotRunner.Attach(city.host.World);
-        BotRunner.PlayHeadless(city.host, 240f);
+        // Skill levels take spare money first, so the spare money comes minute by minute.
+        for (int minute = 0; minute < 4; minute++)
+        {
+            GameManager.AddMoney(20000);
+            BotRunner.PlayHeadless(city.host, 60f);
+        }
 
         Assert.Equal(0, Debug.ExceptionCount);
         Assert.True(bot.decorationsBought >= 1, bot.activity);
