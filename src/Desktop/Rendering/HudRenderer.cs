@@ -59,7 +59,8 @@ internal sealed class HudRenderer(TextPainter text)
         var sprite = image.sprite;
         var tint = item.color;
         var color = (sprite is { } s ? s.color * tint : tint).ToRaylib();
-        if (color.A == 0) return;
+        // A clear face with a border is a frame: only the border is drawn.
+        if (color.A == 0 && (sprite is null || sprite.accent.a <= 0f || sprite.borderWidth <= 0f)) return;
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
             image.GetRadialFill(out float start, out float sweep);
@@ -79,6 +80,11 @@ internal sealed class HudRenderer(TextPainter text)
         {
             case SpriteShape.RoundedRectangle:
                 float radius = sprite!.cornerRadius * item.unitScale;
+                if (color.A == 0)
+                {
+                    RoundedFrame(shown, radius, border, accent);
+                    break;
+                }
                 if (border > 0f) Rounded(shown, radius, accent);
                 Rounded(Inset(shown, border), radius - border, color);
                 break;
@@ -114,6 +120,13 @@ internal sealed class HudRenderer(TextPainter text)
         if (r.Width <= 0f || r.Height <= 0f) return;
         float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
         Raylib.DrawRectangleRounded(r, roundness, 12, color);
+    }
+
+    private static void RoundedFrame(Rectangle r, float radius, float thickness, Color color)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || thickness <= 0f) return;
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, thickness, color);
     }
 
     private static void Ellipse(Rectangle r, Color color)

@@ -49,6 +49,7 @@ public static class HudContent
         OfflineRewardPopup.Build(root, hud);
         GetCashPopup.Build(hud);
         BonusPopup.Build(root);
+        PopupFocusContent.Build(root);
         SoundContent.Build();
         return hud;
     }

@@ -64,7 +64,7 @@ public class CanvasUiManager : Behaviour
             Destroy(dragToMoveWindow);
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape) && TopOpenPanel() is int open)
+        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(PadButton.East)) && TopOpenPanel() is int open)
             EscapeCloseButton.PressIn(_panel_dictionary[open]);
     }
 
@@ -177,10 +177,10 @@ public class CanvasUiManager : Behaviour
     }
 
     // The platform has one pointer: the first touch and mouse button 0 are the same press. The keys move the player too.
-    private static bool IsPlayerMoving() => Input.GetMouseButton(0) || Input.keyboardDirection != Vector2.Zero;
+    private static bool IsPlayerMoving() => Input.GetMouseButton(0) || Input.keyboardDirection != Vector2.Zero || Input.padDirection != Vector2.Zero;
 
     /// <summary>The open popup drawn on top: the roots lie in panel order, so the highest open value.</summary>
-    private int? TopOpenPanel()
+    public int? TopOpenPanel()
     {
         for (int panel = _panel_dictionary.Count - 1; panel >= 0; panel--)
             if (_panel_dictionary[panel] != null && _panel_dictionary[panel].activeSelf)
