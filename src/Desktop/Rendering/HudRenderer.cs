@@ -112,6 +112,21 @@ internal sealed class HudRenderer(TextPainter text)
         return new EngineColor(Part(own.r, drawn.r), Part(own.g, drawn.g), Part(own.b, drawn.b), Part(own.a, drawn.a));
     }
 
+    private (float width, float lineHeight) MeasureLine(IReadOnlyList<TextRun> runs, float baseSize)
+    {
+        _line.Clear();
+        float width = 0f, lineHeight = 0f;
+        foreach (var run in runs)
+        {
+            float size = baseSize * run.sizeScale;
+            var extent = text.Measure(run.text, size);
+            _line.Add((run, size, extent));
+            width += extent.X;
+            lineHeight = MathF.Max(lineHeight, extent.Y);
+        }
+        return (width, lineHeight);
+    }
+
     private static Rectangle Inset(Rectangle r, float by) =>
         by <= 0f ? r : new Rectangle(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2f * by), MathF.Max(0f, r.Height - 2f * by));
 
@@ -161,16 +176,14 @@ internal sealed class HudRenderer(TextPainter text)
     {
         var runs = label.runs;
         if (runs.Count == 0) return;
-        float baseSize = label.fontSize * item.unitScale;
-        _line.Clear();
-        float width = 0f, lineHeight = 0f;
-        foreach (var run in runs)
+        float baseSize = label.fontSize * Label.textScale * item.unitScale;
+        var (width, lineHeight) = MeasureLine(runs, baseSize);
+        if (label.autoSize && (width > r.Width || lineHeight > r.Height) && width > 0f && lineHeight > 0f)
         {
-            float size = baseSize * run.sizeScale;
-            var extent = text.Measure(run.text, size);
-            _line.Add((run, size, extent));
-            width += extent.X;
-            lineHeight = MathF.Max(lineHeight, extent.Y);
+            // A fitted label shrinks until it fits its rectangle, but not below its smallest size.
+            float fit = MathF.Min(r.Width / width, r.Height / lineHeight);
+            baseSize = MathF.Max(baseSize * fit, MathF.Min(baseSize, label.fontSizeMin * item.unitScale));
+            (width, lineHeight) = MeasureLine(runs, baseSize);
         }
         int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
         float x = r.X + column * (r.Width - width) / 2f;

@@ -236,7 +236,7 @@ public sealed class Autopilot
             return (affordable.transform.position, null);
         }
 
-        var notes = CollectableNotes();
+        var notes = FloorSurvey.CollectableNotes();
         if (notes.Count > 0)
         {
             Vector3 note = Nearest(notes, at, n => n);
@@ -247,7 +247,7 @@ public sealed class Autopilot
             }
         }
 
-        var orders = Object.FindObjectsOfType<Table>().Where(WaitsForFood).ToList();
+        var orders = Object.FindObjectsOfType<Table>().Where(FloorSurvey.WaitsForFood).ToList();
         var carried = player.collectedFood.Where(f => f != null).Select(f => f.foodName).ToList();
 
         var servable = orders.Where(t => carried.Contains(t.orderedFoodName)).ToList();
@@ -277,8 +277,6 @@ public sealed class Autopilot
         }
         return (null, null);
     }
-
-    private static bool WaitsForFood(Table t) => t.isCustomerSit && !t.isFoodDelivered && t.orderedFoodName != Table.NoOrder;
 
     /// <summary>Each ordered dish as often as it is ordered, less what is already carried.</summary>
     private static List<string> MissingDishes(List<Table> orders, List<string> carried)
@@ -327,19 +325,6 @@ public sealed class Autopilot
             }
         }
         return best;
-    }
-
-    /// <summary>The floor spots of the notes that can be picked up now (landed, not yet taken).</summary>
-    private static List<Vector3> CollectableNotes()
-    {
-        var notes = new List<Vector3>();
-        foreach (var go in GameObject.FindGameObjectsWithTag(Tags.Money))
-        {
-            if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
-            Vector3 p = go.transform.position;
-            notes.Add(new Vector3(p.X, 0f, p.Z));
-        }
-        return notes;
     }
 
     /// <summary>The buy point with the least left to pay, when there is money to pay into it (all of it, if asked).</summary>

@@ -15,8 +15,10 @@ public sealed class BistroScenes : ISceneSource
         new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
         // The first analytics sender is the one in use for the whole run.
         new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
-        SaveProblemContent.Build(HudContent.Build().transform);
+        Transform hud = HudContent.Build().transform;
+        SaveProblemContent.Build(hud);
         FloorContent.Build();
+        GuidanceContent.Build(hud);
     }
 
     /// <summary>Returns the game's static state to a fresh launch; hosts call it before every launch.</summary>

@@ -22,6 +22,7 @@ public static class GameStatics
         UI.AudioManager.instance = null;
         UI.DoubleBuffPanel.instance = null;
         UI.PopupRewardPanel.instance = null;
+        Label.textScale = 1f;
 
         Floor.GameEvents.current = null;
 
