@@ -25,6 +25,7 @@ public static class GameStatics
         Label.textScale = 1f;
 
         Floor.GameEvents.current = null;
+        Progression.UQRTask_Config_ver1.instance = null;
 
         Ads.ZADManager_ver1.instance = null;
         Ads.ZADManager_ver1._totalAdsCount = 0;
