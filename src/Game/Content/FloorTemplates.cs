@@ -151,8 +151,7 @@ public sealed class FloorTemplates
             // The flat slice is tipped toward the camera so its top shows.
             if (dishNames[i] == DishModels.Pizza) icon.localRotation = Quaternion.Euler(-65f, 0f, 0f);
             OrderIconFit.Fit(icon, root, BubbleFace);
-            icon.gameObject.SetActive(false);
-            icons[i] = icon.gameObject;
+            icons[i] = OrderMark(root, icon, i);
         }
         var show = root.gameObject.AddComponent<OrderBubble>();
         show.bubble = bubble;
@@ -162,6 +161,23 @@ public sealed class FloorTemplates
         show.rim = rim.gameObject;
         root.gameObject.SetActive(false);
         return bubble;
+    }
+
+    // Each dish's bubble also carries a corner mark of its own shape (circle, diamond, triangle, square), so an
+    // order reads without telling colours apart.
+    private static readonly (PrimitiveType shape, float roll)[] MarkShapes =
+        [(PrimitiveType.Sphere, 0f), (PrimitiveType.Cube, 45f), (PrimitiveType.Cone, 0f), (PrimitiveType.Cube, 0f)];
+
+    /// <summary>The fitted icon and its dish's shape mark in one hidden holder, shown while that dish is ordered.</summary>
+    private static GameObject OrderMark(Transform root, Transform icon, int dish)
+    {
+        var holder = Node(root, icon.name + " Order", Vector3.Zero);
+        icon.SetParent(holder, true);
+        var (shape, roll) = MarkShapes[dish % MarkShapes.Length];
+        var mark = Tilted(Part(holder, "Mark", shape, new Vector3(BubbleSize.X * 0.5f, BubbleSize.Y * 0.5f, -0.08f), new Vector3(0.2f, 0.2f, 0.06f), P.Eye), new Vector3(0f, 0f, roll));
+        mark.sharedMaterial = Paint(P.Eye, unlit: true);
+        holder.gameObject.SetActive(false);
+        return holder.gameObject;
     }
 
     private static readonly Vector3 BubbleSize = new(0.9f, 0.76f, 0.1f);

@@ -4,19 +4,14 @@ using P = IdleBistro.Game.Content.Palette;
 
 namespace IdleBistro.Game.Content;
 
-/// <summary>The keyboard and pad way through the popups: the focus ring, the pad's hint line, and the HUD buttons the shoulders walk.</summary>
+/// <summary>The keyboard and pad way through the popups: the focus ring and the pad's hint line.</summary>
 public static class PopupFocusContent
 {
-    /// <summary>The HUD buttons that open a popup, in the order the shoulder buttons take them.</summary>
-    private static readonly string[] Openers = ["LevelBadge", "SettingsButton", "GetCashButton"];
-
     public const string PadHintText = "(A) Press    (B) Close    LB / RB  Next    Stick  Choose";
 
     public static void Build(Transform root)
     {
         var focus = root.gameObject.AddComponent<PopupFocus>();
-        foreach (string name in Openers)
-            if (root.Find(name)?.GetComponent<Button>() is { } button) focus.openers.Add(button);
 
         // A thick bright frame drawn round the focused control: it shows by its shape, not by a colour change alone.
         RectTransform ring = Box("FocusRing", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(10f));

@@ -16,7 +16,10 @@ public sealed class PopupFocus : Behaviour
     /// <summary>The line that names the pad's buttons; shown over an open popup while the pad is in use.</summary>
     public GameObject? padHint;
 
-    /// <summary>The HUD's own buttons that open a popup, in the order the shoulder buttons walk them.</summary>
+    /// <summary>
+    /// The HUD's own buttons (the badge and the round buttons on its top level), in the order the shoulder buttons
+    /// walk them; found at start, so every button the HUD was built with takes part.
+    /// </summary>
     public List<Button> openers = new();
 
     private const float RingMargin = 10f;
@@ -30,6 +33,13 @@ public sealed class PopupFocus : Behaviour
     public bool padInUse { get; private set; }
 
     public Selectable? focused => _focused;
+
+    protected override void Start()
+    {
+        if (openers.Count > 0) return;
+        for (int i = 0; i < transform.childCount; i++)
+            if (transform.GetChild(i).GetComponent<Button>() is { } button) openers.Add(button);
+    }
 
     protected override void Update()
     {
