@@ -144,6 +144,7 @@ public sealed class FloorTemplates
         var rim = Part(root, "Rim", BubbleRimMesh, new Vector3(0f, 0f, 0.03f), Vector3.One, P.Eye);
         rim.sharedMaterial = Paint(P.Eye, unlit: true);
         var icons = new GameObject[dishNames.Count];
+        var marks = new GameObject[dishNames.Count];
         for (int i = 0; i < icons.Length; i++)
         {
             var icon = DishModels.Icon(root, dishNames[i], 1.25f);
@@ -151,12 +152,15 @@ public sealed class FloorTemplates
             // The flat slice is tipped toward the camera so its top shows.
             if (dishNames[i] == DishModels.Pizza) icon.localRotation = Quaternion.Euler(-65f, 0f, 0f);
             OrderIconFit.Fit(icon, root, BubbleFace);
-            icons[i] = OrderMark(root, icon, i);
+            icon.gameObject.SetActive(false);
+            icons[i] = icon.gameObject;
+            marks[i] = OrderMark(root, i);
         }
         var show = root.gameObject.AddComponent<OrderBubble>();
         show.bubble = bubble;
         show.orders = orderIcons;
         show.icons = icons;
+        show.marks = marks;
         show.tail = tail.gameObject;
         show.rim = rim.gameObject;
         root.gameObject.SetActive(false);
@@ -168,16 +172,14 @@ public sealed class FloorTemplates
     private static readonly (PrimitiveType shape, float roll)[] MarkShapes =
         [(PrimitiveType.Sphere, 0f), (PrimitiveType.Cube, 45f), (PrimitiveType.Cone, 0f), (PrimitiveType.Cube, 0f)];
 
-    /// <summary>The fitted icon and its dish's shape mark in one hidden holder, shown while that dish is ordered.</summary>
-    private static GameObject OrderMark(Transform root, Transform icon, int dish)
+    /// <summary>A dish's shape mark on the bubble's top right corner, hidden until that dish is ordered.</summary>
+    private static GameObject OrderMark(Transform root, int dish)
     {
-        var holder = Node(root, icon.name + " Order", Vector3.Zero);
-        icon.SetParent(holder, true);
         var (shape, roll) = MarkShapes[dish % MarkShapes.Length];
-        var mark = Tilted(Part(holder, "Mark", shape, new Vector3(BubbleSize.X * 0.5f, BubbleSize.Y * 0.5f, -0.08f), new Vector3(0.2f, 0.2f, 0.06f), P.Eye), new Vector3(0f, 0f, roll));
+        var mark = Tilted(Part(root, "Mark " + dish, shape, new Vector3(BubbleSize.X * 0.5f, BubbleSize.Y * 0.5f, -0.08f), new Vector3(0.2f, 0.2f, 0.06f), P.Eye), new Vector3(0f, 0f, roll));
         mark.sharedMaterial = Paint(P.Eye, unlit: true);
-        holder.gameObject.SetActive(false);
-        return holder.gameObject;
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
     }
 
     private static readonly Vector3 BubbleSize = new(0.9f, 0.76f, 0.1f);
