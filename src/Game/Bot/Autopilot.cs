@@ -57,6 +57,7 @@ public sealed class Autopilot
     private float _stillSince;
     private readonly HashSet<Table> _servedNow = new();
     private Vector2? _releaseAt;
+    private bool _enterHeld;
     private (Vector3 goal, Vector3? press)? _committed;
     private float _committedAt;
     private float _playingSince = float.NaN;
@@ -93,7 +94,7 @@ public sealed class Autopilot
         {
             activity = "tapping " + button.name;
             Steer(Vector2.Zero);
-            Tap(button);
+            Press(button);
             return;
         }
         _spawners = Object.FindObjectsOfType<WaiterSpawner>();
@@ -201,8 +202,28 @@ public sealed class Autopilot
         _nextTapAt = Time.time + TapPause;
     }
 
+    /// <summary>A popup's only primary button is pressed with Enter, as a keyboard player would; anything else is tapped.</summary>
+    private void Press(Button button)
+    {
+        var focus = UI.CanvasUiManager.instace?.GetComponent<UI.PopupFocus>();
+        if (focus?.OpenPopup() is not { } popup || UI.PopupFocus.OnlyPrimary(popup) != button)
+        {
+            Tap(button);
+            return;
+        }
+        _input.SetKey(KeyCode.Return, true);
+        _enterHeld = true;
+        _nextTapAt = Time.time + TapPause;
+    }
+
     private bool Tapping()
     {
+        if (_enterHeld)
+        {
+            _input.SetKey(KeyCode.Return, false);
+            _enterHeld = false;
+            return true;
+        }
         if (_releaseAt is not { } at) return false;
         _input.SetPointer(false, at);
         _releaseAt = null;
