@@ -176,7 +176,7 @@ public sealed class FloorTemplates
     private static GameObject OrderMark(Transform root, int dish)
     {
         var (shape, roll) = MarkShapes[dish % MarkShapes.Length];
-        var mark = Tilted(Part(root, "Mark " + dish, shape, new Vector3(BubbleSize.X * 0.5f, BubbleSize.Y * 0.5f, -0.08f), new Vector3(0.2f, 0.2f, 0.06f), P.Eye), new Vector3(0f, 0f, roll));
+        var mark = Tilted(Part(root, "Mark " + dish, shape, new Vector3(BubbleSize.X * 0.5f, BubbleSize.Y * 0.5f, -0.1f), new Vector3(0.28f, 0.28f, 0.06f), P.Eye), new Vector3(0f, 0f, roll));
         mark.sharedMaterial = Paint(P.Eye, unlit: true);
         mark.gameObject.SetActive(false);
         return mark.gameObject;

@@ -15,10 +15,13 @@ public sealed class GuidanceMarker : Behaviour
 
     public const float IdleSeconds = 10f;
     private const float CheckSeconds = 0.25f;
-    private const float ArrowHeight = 2.6f;
+    // Above a dish or pad; above a customer's order bubble when pointing at a table.
+    private const float ArrowHeight = 1.5f;
+    private const float ArrowOverCustomer = 3.3f;
     private const float BounceHeight = 0.45f;
     private const float BounceSpeed = 5f;
     private const float EdgeInset = 70f;
+    private const float DishRingScale = 0.5f;
 
     public Transform? arrow;
     public Transform? ring;
@@ -37,7 +40,7 @@ public sealed class GuidanceMarker : Behaviour
     private float _lastUseful;
     private int _money = int.MinValue;
     private int _carried = -1;
-    private int _tables = -1;
+    private int _tablePads;
     private bool _firstTableBought;
     private Vector3? _offScreen;
     private bool _offScreenIsCash;
@@ -75,19 +78,20 @@ public sealed class GuidanceMarker : Behaviour
         FindOffScreen(floor);
     }
 
-    /// <summary>Money or the carried stack changing is progress; a table appearing is the first purchase the guidance waits for.</summary>
+    /// <summary>Money or the carried stack changing is progress; a table pad going (its table bought) is the first purchase the guidance waits for.</summary>
     private void NoteProgress(GuideFloor floor)
     {
         if (floor.money != _money || floor.carried.Count != _carried) _lastUseful = Time.time;
         _money = floor.money;
         _carried = floor.carried.Count;
-        int tables = FindObjectsOfType<Table>().Length;
-        if (_tables >= 0 && tables > _tables && !_firstTableBought)
+        // The pads appear when the city's content starts and one goes each time its table is bought.
+        int tablePads = FindObjectsOfType<BuyPoint>().Count(p => p.tableBuyPoint);
+        if (tablePads < _tablePads && !_firstTableBought)
         {
             _firstTableBought = true;
             PlayerPrefs.SetInt(kFirstTableBought, 1);
         }
-        _tables = tables;
+        _tablePads = tablePads;
     }
 
     private void FindOffScreen(GuideFloor floor)
@@ -117,10 +121,13 @@ public sealed class GuidanceMarker : Behaviour
         if (show && arrow != null && ring != null)
         {
             float bounce = MathF.Abs(MathF.Sin(Time.time * BounceSpeed)) * BounceHeight;
-            arrow.position = target + new Vector3(0f, ArrowHeight + bounce, 0f);
-            ring.position = new Vector3(target.X, 0.04f, target.Z);
+            float height = kind == GuideKind.ServeCustomer ? ArrowOverCustomer : ArrowHeight;
+            arrow.position = target + new Vector3(0f, height + bounce, 0f);
+            // Round the dish on its counter, or on the floor round a table, a pad or the cash.
+            ring.position = target + new Vector3(0f, 0.04f, 0f);
             float pulse = 1f + 0.08f * MathF.Sin(Time.time * BounceSpeed * 0.5f);
-            ring.localScale = new Vector3(pulse, 1f, pulse);
+            float size = kind == GuideKind.FetchDish ? DishRingScale : 1f;
+            ring.localScale = new Vector3(pulse * size, 1f, pulse * size);
         }
         PlaceEdgeMarker();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
+using IdleBistro.Engine.Time;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Tests.Content;
@@ -59,8 +60,10 @@ public sealed class GuidanceTests
         using var city = CityPlay.Launch().Opened();
         var guide = EngineObject.FindObjectOfType<GuidanceMarker>()!;
         // As soon as the first customer sits and orders, the arrow shows the counter with the dish.
-        Assert.True(city.host.RunUntil(() => guide.showing, 20f), "the guidance shows from the first order on");
-        Assert.Equal(GuideKind.FetchDish, guide.kind);
+        Assert.True(city.host.RunUntil(() => guide.kind == GuideKind.FetchDish, 20f), "the guidance shows the counter once the first order is up");
+        Assert.True(Time.time < GuidanceMarker.IdleSeconds, "without waiting for the player to idle");
+        Assert.True(guide.showing);
+        Assert.False(PlayerPrefs.HasKey(GuidanceMarker.kFirstTableBought));
 
         // The first table is bought: from now on the arrow waits for the player to do nothing useful for a while.
         GameManager.AddMoney(1000);
