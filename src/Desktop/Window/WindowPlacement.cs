@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using IdleBistro.Engine.Diagnostics;
 
 namespace IdleBistro.Desktop.Window;
@@ -28,6 +29,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     // Less than this many pixels of the window on any screen and it is moved back onto one.
     private const int MinVisibleSide = 64;
 
+    [JsonIgnore]
     public ScreenArea Area => new(X, Y, Width, Height);
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed class GuidanceMarker : Behaviour
     public const float IdleSeconds = 10f;
     private const float CheckSeconds = 0.25f;
     // Above a dish or pad; above a customer's order bubble when pointing at a table.
-    private const float ArrowHeight = 1.5f;
+    private const float ArrowHeight = 1.1f;
     private const float ArrowOverCustomer = 3.3f;
     private const float BounceHeight = 0.45f;
     private const float BounceSpeed = 5f;
