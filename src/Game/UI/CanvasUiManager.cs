@@ -1,4 +1,5 @@
 using System.Globalization;
+using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Tweening;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Ads;
@@ -64,8 +65,12 @@ public class CanvasUiManager : Behaviour
             Destroy(dragToMoveWindow);
         }
 
-        if ((Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(PadButton.East)) && TopOpenPanel() is int open)
-            EscapeCloseButton.PressIn(_panel_dictionary[open]);
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(PadButton.East))
+        {
+            // A stand-in ad covers everything: its close button goes first.
+            if (FindObjectOfType<AdOverlay>() is { } ad) ad.closeButton.onClick.Invoke();
+            else if (TopOpenPanel() is int open) EscapeCloseButton.PressIn(_panel_dictionary[open]);
+        }
     }
 
     public void SetMoneyText(int amount)

@@ -84,6 +84,14 @@ public sealed class PopupFocus : Behaviour
 
     private void Navigate(GameObject popup)
     {
+        bool asked = Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)
+                     || Input.GetPadButtonDown(PadButton.South) || Input.padDirection != Vector2.Zero;
+        // Under a stand-in ad the popup waits; the ad's own close is Escape's.
+        if (!asked || FindObjectOfType<IdleBistro.Engine.Ads.AdOverlay>() != null)
+        {
+            _stickCentred = Input.padDirection == Vector2.Zero;
+            return;
+        }
         bool back = Input.GetKey(KeyCode.LeftShift);
         if (Input.GetKeyDown(KeyCode.Tab)) MoveFocus(popup, back ? -1 : +1);
         else if (StickFlicked() is int step) MoveFocus(popup, step);
@@ -121,7 +129,7 @@ public sealed class PopupFocus : Behaviour
     private void OpenNext(int step)
     {
         var live = openers.Where(b => b != null && b.IsInteractable()).ToList();
-        if (live.Count == 0) return;
+        if (live.Count == 0 || FindObjectOfType<IdleBistro.Engine.Ads.AdOverlay>() != null) return;
         if (_popup != null)
         {
             EscapeCloseButton.PressIn(_popup);

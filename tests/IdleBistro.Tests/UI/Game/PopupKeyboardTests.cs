@@ -141,6 +141,25 @@ public sealed class PopupKeyboardTests : IDisposable
         Assert.True(_game.Panel(opened[1]).activeSelf);
     }
 
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("East")]
+    public void Over_a_popup_a_stand_in_ad_is_closed_first_and_the_popup_stays(string input)
+    {
+        _game.WaitForAds();
+        _game.hud.OnPopupPanel((int)PANEL.PANEL_GET_CASH);
+        _game.host.RunFor(0.5f);
+        Play("Return"); // the offer's only primary button plays the video
+        _game.host.RunFor(0.5f);
+        Assert.NotNull(_game.showing);
+
+        Play(input);
+        _game.host.RunFor(0.5f);
+
+        Assert.Null(_game.showing);
+        Assert.True(_game.Panel(PANEL.PANEL_GET_CASH).activeSelf);
+    }
+
     [Fact]
     public void The_pad_hint_shows_on_a_popup_while_the_pad_is_in_use()
     {
