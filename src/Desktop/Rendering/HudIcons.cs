@@ -21,7 +21,11 @@ internal static class HudIcons
         ["food"] = Food,
         ["crown"] = Crown,
         ["video"] = Video,
+        ["star"] = Star,
     };
+
+    /// <summary>A row of five stars across the whole rectangle, the picture of a star rating.</summary>
+    public const string StarRow = "stars";
 
     private static readonly List<Vector2> Outline = new();
 
@@ -34,11 +38,18 @@ internal static class HudIcons
 
     public static IEnumerable<string> names => Painters.Keys;
 
-    public static bool Has(string icon) => Painters.ContainsKey(icon);
+    public static bool Has(string icon) => icon == StarRow || Painters.ContainsKey(icon);
 
     /// <summary>Draws a named icon; an unknown name draws a plain dot so the gap is visible but harmless.</summary>
     public static void Draw(string? icon, Rectangle r, Color main, Color detail)
     {
+        if (icon == StarRow)
+        {
+            float step = r.Width / 5f, side = MathF.Min(step, r.Height);
+            for (int k = 0; k < 5; k++)
+                Star(new Vector2(r.X + k * step + (step - side) / 2f, r.Y + (r.Height - side) / 2f), side, main, detail);
+            return;
+        }
         float size = MathF.Min(r.Width, r.Height);
         if (size <= 0f) return;
         var origin = new Vector2(r.X + (r.Width - size) / 2f, r.Y + (r.Height - size) / 2f);
@@ -154,6 +165,19 @@ internal static class HudIcons
 
     private static void Rounded(Vector2 o, float u, float x, float y, float w, float h, Color color) =>
         Raylib.DrawRectangleRounded(new Rectangle(o.X + x * u, o.Y + y * u, w * u, h * u), 1f, 8, color);
+
+    /// <summary>A five-pointed star.</summary>
+    private static void Star(Vector2 o, float size, Color main, Color detail)
+    {
+        Vector2 c = o + new Vector2(size / 2f, size * 0.53f);
+        Outline.Clear();
+        for (int k = 0; k < 10; k++)
+        {
+            float a = -MathF.PI / 2f + k * MathF.PI / 5f, radius = (k % 2 == 0 ? 0.48f : 0.2f) * size;
+            Outline.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+        }
+        Fan(c, main);
+    }
 
     /// <summary>Fills <see cref="Outline"/> (points relative to <paramref name="centre"/>, which must see every edge) as a fan.</summary>
     private static void Fan(Vector2 centre, Color color)

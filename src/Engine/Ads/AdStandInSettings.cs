@@ -7,7 +7,8 @@ namespace IdleBistro.Engine.Ads;
 /// <summary>
 /// How the simulated ad networks behave, from the settings: "Ads:Mode" ("simulated", or "off": nothing ever
 /// loads), "Ads:FillRate:Mediation" and "Ads:FillRate:Network" (0..1), "Ads:LoadDelaySeconds",
-/// "Ads:InitDelaySeconds", "Ads:InterstitialSeconds" and "Ads:RewardedSeconds" (how long a shown ad runs).
+/// "Ads:InitDelaySeconds", "Ads:InterstitialSeconds" and "Ads:RewardedSeconds" (how long a shown ad runs),
+/// "Ads:BannerRefreshSeconds" (how often a banner or medium rectangle loads a new ad).
 /// </summary>
 public sealed record AdStandInSettings
 {
@@ -18,6 +19,7 @@ public sealed record AdStandInSettings
     public const string InitDelayKey = "Ads:InitDelaySeconds";
     public const string InterstitialLengthKey = "Ads:InterstitialSeconds";
     public const string RewardedLengthKey = "Ads:RewardedSeconds";
+    public const string BannerRefreshKey = "Ads:BannerRefreshSeconds";
     public const string OffMode = "off";
 
     public bool adsOff { get; init; }
@@ -27,6 +29,7 @@ public sealed record AdStandInSettings
     public float initDelaySeconds { get; init; } = 0.5f;
     public float interstitialSeconds { get; init; } = 5f;
     public float rewardedSeconds { get; init; } = 15f;
+    public float bannerRefreshSeconds { get; init; } = 30f;
 
     /// <summary>Reads the settings; a missing or unreadable value keeps its default (an unreadable one is reported by key).</summary>
     public static AdStandInSettings From(IConfiguration config)
@@ -41,6 +44,8 @@ public sealed record AdStandInSettings
             initDelaySeconds = Math.Max(0f, Number(config, InitDelayKey, defaults.initDelaySeconds)),
             interstitialSeconds = Math.Max(0f, Number(config, InterstitialLengthKey, defaults.interstitialSeconds)),
             rewardedSeconds = Math.Max(0f, Number(config, RewardedLengthKey, defaults.rewardedSeconds)),
+            // A refresh faster than a second would flood the callbacks; the networks themselves refuse that too.
+            bannerRefreshSeconds = Math.Max(1f, Number(config, BannerRefreshKey, defaults.bannerRefreshSeconds)),
         };
     }
 

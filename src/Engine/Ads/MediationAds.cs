@@ -10,7 +10,7 @@ public sealed record AdReward(string label, int amount);
 /// for interstitials and rewarded ads. Every callback names its unit and arrives on the main loop in a later frame.
 /// Loads fill after the load delay at the network's fill rate; in tests <see cref="simulator"/> decides.
 /// </summary>
-public static class MediationAds
+public static partial class MediationAds
 {
     public static AdSimulator simulator => AdStandIns.current.mediation;
 
@@ -95,7 +95,7 @@ public static class MediationAds
 }
 
 /// <summary>The mediation service's state in one world: key, start-up, callbacks and the units' inventory.</summary>
-internal sealed class MediationAdsState
+internal sealed partial class MediationAdsState
 {
     internal sealed class Format(AdFormat kind)
     {

@@ -91,4 +91,8 @@ public static class Palette
     public static readonly Color ButtonGreenBorder = Color.Hex("#22852f");
     public static readonly Color HireGreen = Color.Hex("#3fbf6a");
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+
+    // Ads: the strip under the banners.
+    public static readonly Color BannerStrip = Color.Hex("#1c1a22");
+    public static readonly Color BannerStripEdge = Color.Hex("#3a3644");
 }
