@@ -12,9 +12,7 @@ public static class BannerBackdrop
 
     public static void Build(ZADManager_ver1 ads)
     {
-        // The copy a reload makes removes itself, and its backdrop with it.
-        if (ZADManager_ver1.instance != ads)
-            return;
+        // The copy a reload makes removes its whole object, and its backdrop with it.
         var root = new GameObject("BannerBackdrop", typeof(RectTransform));
         root.transform.SetParent(ads.transform, false);
         root.AddComponent<Canvas>().sortingOrder = AdViewOverlay.SortingOrder - 1;
