@@ -74,9 +74,11 @@ public sealed class AdViewOverlay : Behaviour
         Emblem(_card, new Vector2(-w / 2f + 44f, 0f), 58f, sponsor);
         Text("Sponsor", _card, new Vector2(-40f, 10f), new Vector2(230f, 40f), sponsor.name, 30f);
         Text("Tagline", _card, new Vector2(-40f, -20f), new Vector2(230f, 24f), sponsor.tagline, 16f);
-        RectTransform tag = Child("Notice", _card, new Vector2(w / 2f - 74f, 0f), new Vector2(128f, 46f));
+        RectTransform tag = Child("Notice", _card, new Vector2(w / 2f - 78f, 0f), new Vector2(144f, 46f));
         Picture(tag, Sprite.RoundedRect("standin-ad-tag", 10f), Color.white);
-        Text("Text", tag, Vector2.Zero, new Vector2(120f, 40f), "STAND-IN AD", 20f).color = sponsor.color;
+        Label notice = Text("Text", tag, Vector2.Zero, new Vector2(132f, 36f), "STAND-IN AD", 18f);
+        notice.color = sponsor.color;
+        notice.outlineWidth = 0f;
     }
 
     private void BuildCard(SponsorCard sponsor)

@@ -59,12 +59,16 @@ public sealed class Autopilot
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
+    private readonly NativeAdVisits _nativeAdVisits = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
 
     /// <summary>Of those, the meals a waiter carried to the table.</summary>
     public int servedByWaiters { get; private set; }
+
+    /// <summary>Native ads the bot saw on the popups it opened.</summary>
+    public int nativeAdsSeen => _nativeAdVisits.nativeAdsSeen;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -80,6 +84,19 @@ public sealed class Autopilot
         var player = Object.FindObjectOfType<PlayerManager>();
         if (player == null)
         {
+            Steer(Vector2.Zero);
+            return;
+        }
+        if (Time.time >= _nextTapAt && _nativeAdVisits.ButtonToTap(Object.FindObjectOfType<AdOverlay>() != null) is { } visit)
+        {
+            activity = "tapping " + visit.name;
+            Steer(Vector2.Zero);
+            Tap(visit);
+            return;
+        }
+        if (_nativeAdVisits.looking)
+        {
+            activity = "looking at the free-cash offer";
             Steer(Vector2.Zero);
             return;
         }

@@ -33,7 +33,7 @@ public static class NativeAdView
         view.t_title = Line(root, "Headline", "", new Vector2(46f, 112f), new Vector2(280f, 40f), 30f, TextAlignment.Left);
         view.rateImage = Stars(root, new Vector2(-24f, 74f));
         view.t_price = Line(root, "Price", "", new Vector2(130f, 74f), new Vector2(100f, 28f), 22f, TextAlignment.Left);
-        view.t_des = Line(root, "Body", "", new Vector2(0f, 28f), new Vector2(390f, 36f), 22f);
+        view.t_des = Line(root, "Body", "", new Vector2(0f, 28f), new Vector2(370f, 34f), 20f);
         view.img_mainAds = Picture(Box("MainImage", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -62f), new Vector2(390f, 130f)), null, Color.white);
         view.img_mainAds.material = new Material(Color.white, "native picture");
 
