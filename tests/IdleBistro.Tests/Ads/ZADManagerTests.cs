@@ -286,7 +286,9 @@ public sealed class ZADManagerTests : IDisposable
 
         Assert.Same(ads, ZADManager_ver1.instance);
         Assert.Single(EngineObject.FindObjectsOfType<ZADManager_ver1>());
-        Assert.Equal(2, UserDataManager._curCity);
+        // The switch is stored; the reload plays the nearest city the content has.
+        Assert.Equal(2, PlayerPrefsSerializer.GetInt(UserDataManager.kPlayerCity, 0, true));
+        Assert.Equal(Math.Min(2, Game.Content.Cities.Count), UserDataManager._curCity);
         Assert.NotNull(game.showing);
         Assert.Equal(1, ZADManager_ver1._totalAdsCount);
     }

@@ -3,7 +3,7 @@ using IdleBistro.Game.Core;
 
 namespace IdleBistro.Tests.Core;
 
-/// <summary>A scene holding the game manager with two task templates.</summary>
+/// <summary>A scene holding the game manager with two task templates, in a game of three cities.</summary>
 internal sealed class GameManagerScene : ISceneSource
 {
     public static TaskItem[] Templates() =>
@@ -14,7 +14,14 @@ internal sealed class GameManagerScene : ISceneSource
 
     public int sceneCount => 1;
 
-    public void BuildScene(int buildIndex) => new GameObject("GameManager").AddComponent<GameManager>().tasks = Templates();
+    public const int CityCount = 3;
+
+    public void BuildScene(int buildIndex)
+    {
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.tasks = Templates();
+        manager.cityCount = CityCount;
+    }
 
     /// <summary>Launches the scene on the environment's data folder and SQLite store and runs its first frame.</summary>
     public static GameHost<GameManagerScene> Launch(TestEnvironment env) => GameHost.Of(new GameManagerScene()).In(env).Launch(frames: 1);

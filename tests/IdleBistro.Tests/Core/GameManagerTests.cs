@@ -48,7 +48,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_first_run_does_not_read_a_store_that_already_holds_a_profile()
+    public void A_missing_save_with_a_stored_profile_is_a_returning_player_whose_record_is_made_again()
     {
         env.Prefill(() =>
         {
@@ -59,7 +59,9 @@ public sealed class GameManagerTests : IDisposable
 
         game = GameManagerScene.Launch(env);
 
-        Assert.Equal((1, 1, 0f), (UserDataManager._curCity, UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp));
+        Assert.Equal((2, 5, 3f), (UserDataManager._curCity, UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp));
+        Assert.NotNull(SerializHelp.DeserializeFileToObj<PlayerData>(env.SavePath));
+        Assert.Contains(TestEnvironment.Errors, e => e.Contains("save file is missing"));
     }
 
     [Theory]
