@@ -24,6 +24,9 @@ public sealed record AdStandInSettings
     public const string OffMode = "off";
     public const string SimulatedMode = "simulated";
 
+    /// <summary>A refresh faster than this would flood the callbacks; the real networks refuse it too.</summary>
+    public const float MinBannerRefreshSeconds = 1f;
+
     private static readonly string[] RateKeys = [MediationFillRateKey, NetworkFillRateKey];
     private static readonly string[] SecondsKeys = [LoadDelayKey, InitDelayKey, InterstitialLengthKey, RewardedLengthKey];
 
@@ -49,8 +52,7 @@ public sealed record AdStandInSettings
             initDelaySeconds = Math.Max(0f, Number(config, InitDelayKey, defaults.initDelaySeconds)),
             interstitialSeconds = Math.Max(0f, Number(config, InterstitialLengthKey, defaults.interstitialSeconds)),
             rewardedSeconds = Math.Max(0f, Number(config, RewardedLengthKey, defaults.rewardedSeconds)),
-            // A refresh faster than a second would flood the callbacks; the networks themselves refuse that too.
-            bannerRefreshSeconds = Math.Max(1f, Number(config, BannerRefreshKey, defaults.bannerRefreshSeconds)),
+            bannerRefreshSeconds = Math.Max(MinBannerRefreshSeconds, Number(config, BannerRefreshKey, defaults.bannerRefreshSeconds)),
         };
     }
 
@@ -67,6 +69,7 @@ public sealed record AdStandInSettings
             Check(config, key, value => value is >= 0f and <= 1f, "a number from 0 to 1");
         foreach (string key in SecondsKeys)
             Check(config, key, value => value >= 0f, "a number of seconds, 0 or more");
+        Check(config, BannerRefreshKey, value => value >= MinBannerRefreshSeconds, "a number of seconds, 1 or more");
     }
 
     private static void Check(IConfiguration config, string key, Func<float, bool> valid, string expected)

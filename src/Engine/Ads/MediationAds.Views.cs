@@ -1,4 +1,3 @@
-using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.Ads;
@@ -53,12 +52,7 @@ public static partial class MediationAds
 
     private static void Create(MediationAdsState.ViewFormat format, string adUnitId)
     {
-        if (!State.initialized)
-        {
-            Debug.LogError("MediationAds: an ad view was created before the service was initialised");
-            return;
-        }
-        if (format.View(adUnitId) != null) return;
+        if (!Started("an ad view was created") || format.View(adUnitId) != null) return;
         var view = new AdView(simulator, format.kind, adUnitId, visible: false,
             () => format.loaded?.Invoke(adUnitId),
             error => format.loadFailed?.Invoke(adUnitId, error));

@@ -74,14 +74,18 @@ public static partial class MediationAds
 
     private static void Load(MediationAdsState.Format format, string adUnitId)
     {
-        if (!State.initialized)
-        {
-            Debug.LogError("MediationAds: an ad was loaded before the service was initialised");
-            return;
-        }
+        if (!Started("an ad was loaded")) return;
         format.Slot(simulator, adUnitId).Load(
             () => format.loaded?.Invoke(adUnitId),
             error => format.loadFailed?.Invoke(adUnitId, error));
+    }
+
+    /// <summary>Whether the service has started; if not, the refused request is logged.</summary>
+    private static bool Started(string request)
+    {
+        if (State.initialized) return true;
+        Debug.LogError("MediationAds: " + request + " before the service was initialised");
+        return false;
     }
 
     private static void Show(MediationAdsState.Format format, string adUnitId)

@@ -77,7 +77,7 @@ public class NativeAds : Behaviour
         if (ZADManager_ver1.instance is { isMRecAdLoaded: true } ads)
         {
             ads.ShowMRecAds();
-            SendEvent(EventMRec);
+            ZADManager_ver1.SendAdEvent(EventMRec);
         }
     }
 
@@ -101,7 +101,7 @@ public class NativeAds : Behaviour
         if (img_mainAds == null || !ad.RegisterIconImageGameObject(img_mainAds.gameObject))
             Debug.LogError("Handle failure to register ad asset.");
         GoogleNativeManager.unifiedNativeAdLoaded = false;
-        SendEvent(EventNative);
+        ZADManager_ver1.SendAdEvent(EventNative);
     }
 
     private static void OwnMaterial(Image? image)
@@ -114,11 +114,5 @@ public class NativeAds : Behaviour
     {
         if (label != null)
             label.text = text;
-    }
-
-    private static void SendEvent(string eventName)
-    {
-        if (FirebaseManager.instance != null)
-            FirebaseManager.instance.OnSendAppsflyerEvent(eventName);
     }
 }

@@ -38,6 +38,20 @@ public sealed class DisplayAdStandInTests
         Assert.Equal(loads, game.network.loadRequests.Count(r => r.unit == banner.view.unit));
     }
 
+    [Theory]
+    [InlineData("0.5")]
+    [InlineData("-3")]
+    [InlineData("often")]
+    public void A_banner_refresh_under_a_second_or_not_a_number_is_a_wrong_setting(string value)
+    {
+        var settings = TestGame.Settings([new(AdStandInSettings.BannerRefreshKey, value)]);
+
+        var failure = Assert.Throws<IdleBistro.Engine.Platform.StartupFailure>(() => { AdStandInSettings.Validate(settings); });
+
+        Assert.Equal(IdleBistro.Engine.Platform.StartupFailure.ConfigurationExitCode, failure.ExitCode);
+        Assert.Contains(AdStandInSettings.BannerRefreshKey, failure.Message);
+    }
+
     [Fact]
     public void A_mediation_view_made_before_the_service_has_started_is_refused_with_an_error()
     {
