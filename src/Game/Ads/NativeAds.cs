@@ -69,12 +69,12 @@ public class NativeAds : Behaviour
     {
         if (isShowed)
             return;
-        if (GoogleNativeManager.unifiedNativeAdLoaded && GoogleNativeManager.nativeAd is { } ad)
+        if (GoogleNativeManager.IsNativeReady() && GoogleNativeManager.GetNativeAdData() is { } ad)
         {
             Show(ad);
             return;
         }
-        if (ZADManager_ver1.instance is { isMRecAdLoaded: true } ads)
+        if (ZADManager_ver1.instance is { } ads && ads.isMRecAdsLoaded())
         {
             ads.ShowMRecAds();
             ZADManager_ver1.SendAdEvent(EventMRec);
@@ -100,7 +100,7 @@ public class NativeAds : Behaviour
             ad.GetAdvertiserText(), ad.GetBodyText(), ad.GetCallToActionText(), ad.GetHeadlineText(), ad.GetPrice(), ad.GetStore(), rating));
         if (img_mainAds == null || !ad.RegisterIconImageGameObject(img_mainAds.gameObject))
             Debug.LogError("Handle failure to register ad asset.");
-        GoogleNativeManager.unifiedNativeAdLoaded = false;
+        GoogleNativeManager.SetNativeHasUsed();
         ZADManager_ver1.SendAdEvent(EventNative);
     }
 
