@@ -87,7 +87,8 @@ public sealed class Autopilot
             Steer(Vector2.Zero);
             return;
         }
-        if (Time.time >= _nextTapAt && _nativeAdVisits.ButtonToTap(Object.FindObjectOfType<AdOverlay>() != null) is { } visit)
+        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
+        if (Time.time >= _nextTapAt && _nativeAdVisits.ButtonToTap(_adShowing) is { } visit)
         {
             activity = "tapping " + visit.name;
             Steer(Vector2.Zero);
@@ -108,7 +109,6 @@ public sealed class Autopilot
             return;
         }
         _spawners = Object.FindObjectsOfType<WaiterSpawner>();
-        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
         if (Time.time >= _nextTapAt && HireButtonToTap() is { } hire)
         {
             activity = "hiring";
