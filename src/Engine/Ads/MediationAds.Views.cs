@@ -64,13 +64,9 @@ public static partial class MediationAds
 /// <summary>The mediation service's display units in one world.</summary>
 internal sealed partial class MediationAdsState
 {
-    internal sealed class ViewFormat(AdFormat kind)
+    internal sealed class ViewFormat(AdFormat kind) : Units(kind)
     {
         private readonly Dictionary<string, AdView> _views = new();
-
-        public AdFormat kind { get; } = kind;
-        public Action<string>? loaded;
-        public Action<string, AdError>? loadFailed;
 
         public AdView? View(string unit) => _views.GetValueOrDefault(unit);
 

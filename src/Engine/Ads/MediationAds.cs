@@ -101,13 +101,18 @@ public static partial class MediationAds
 /// <summary>The mediation service's state in one world: key, start-up, callbacks and the units' inventory.</summary>
 internal sealed partial class MediationAdsState
 {
-    internal sealed class Format(AdFormat kind)
+    /// <summary>One format's units: their kind and the loaded and load-failed callbacks, each naming its unit.</summary>
+    internal abstract class Units(AdFormat kind)
     {
-        private readonly Dictionary<string, AdSlot> _slots = new();
-
         public AdFormat kind { get; } = kind;
         public Action<string>? loaded;
         public Action<string, AdError>? loadFailed;
+    }
+
+    internal sealed class Format(AdFormat kind) : Units(kind)
+    {
+        private readonly Dictionary<string, AdSlot> _slots = new();
+
         public Action<string, AdError>? displayFailed;
         public Action<string>? hidden;
         public Action<string, AdReward>? rewardReceived;
