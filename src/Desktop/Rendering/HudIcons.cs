@@ -187,19 +187,6 @@ internal static class HudIcons
     private static void Rounded(Vector2 o, float u, float x, float y, float w, float h, Color color) =>
         Raylib.DrawRectangleRounded(new Rectangle(o.X + x * u, o.Y + y * u, w * u, h * u), 1f, 8, color);
 
-    /// <summary>A five-pointed star.</summary>
-    private static void Star(Vector2 o, float size, Color main, Color detail)
-    {
-        Vector2 c = o + new Vector2(size / 2f, size * 0.53f);
-        Outline.Clear();
-        for (int k = 0; k < 10; k++)
-        {
-            float a = -MathF.PI / 2f + k * MathF.PI / 5f, radius = (k % 2 == 0 ? 0.48f : 0.2f) * size;
-            Outline.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
-        }
-        Fan(c, main);
-    }
-
     /// <summary>Fills <see cref="Outline"/> (points relative to <paramref name="centre"/>, which must see every edge) as a fan.</summary>
     private static void Fan(Vector2 centre, Color color)
     {

@@ -13,7 +13,7 @@ namespace IdleBistro.Game.Bot;
 internal sealed class NativeAdVisits
 {
     public const float FirstVisitAt = 20f;
-    public const float VisitEverySeconds = 45f;
+    public const float VisitEverySeconds = 120f;
 
     /// <summary>A little longer than the view waits before it fills.</summary>
     public const float StaySeconds = Ads.NativeAds.FillDelay + 1f;

@@ -15,7 +15,7 @@ public sealed class NativeAdVisitTests
         Autopilot bot = BotRunner.Attach(city.host.World);
 
         var backdropSeen = new List<bool>();
-        for (int second = 0; second < 160; second++)
+        for (int second = 0; second < 270; second++)
         {
             city.host.RunFor(1f);
             backdropSeen.Add(ZADManager_ver1.instance!._bannerBg!.activeSelf);
