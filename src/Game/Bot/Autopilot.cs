@@ -94,20 +94,14 @@ public sealed class Autopilot
             return;
         }
         _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
-        if (Time.time >= _nextTapAt && _nativeAdVisits.ButtonToTap(_adShowing) is { } visit)
-        {
-            activity = "tapping " + visit.name;
-            Steer(Vector2.Zero);
-            Tap(visit);
-            return;
-        }
-        if (_nativeAdVisits.looking)
+        Button? visit = Time.time >= _nextTapAt ? _nativeAdVisits.ButtonToTap(_adShowing) : null;
+        if (visit == null && _nativeAdVisits.looking)
         {
             activity = "looking at the free-cash offer";
             Steer(Vector2.Zero);
             return;
         }
-        if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)
+        if (Time.time >= _nextTapAt && (visit ?? HudButtonToTap()) is { } button)
         {
             activity = "tapping " + button.name;
             Steer(Vector2.Zero);
