@@ -65,6 +65,7 @@ public sealed class Autopilot
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
     private readonly NativeAdVisits _nativeAdVisits = new();
+    private readonly BoostShopper _shopper = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
@@ -74,6 +75,12 @@ public sealed class Autopilot
 
     /// <summary>Native ads the bot saw on the popups it opened.</summary>
     public int nativeAdsSeen => _nativeAdVisits.nativeAdsSeen;
+
+    /// <summary>Skill levels the bot bought with money.</summary>
+    public int upgradesBought => _shopper.upgradesBought;
+
+    /// <summary>Boosts the bot took for a video: random boosts started and golden-food or VIP grants.</summary>
+    public int boostsTaken => _shopper.boostsTaken;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -99,6 +106,13 @@ public sealed class Autopilot
         {
             activity = "looking at the free-cash offer";
             Steer(Vector2.Zero);
+            return;
+        }
+        if (visit == null && _shopper.Wants(out Button? shop))
+        {
+            activity = shop is null ? "waiting for a video" : "tapping " + shop.name;
+            Steer(Vector2.Zero);
+            if (shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
         if (Time.time >= _nextTapAt && (visit ?? HudButtonToTap()) is { } button)
