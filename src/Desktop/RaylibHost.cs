@@ -105,7 +105,7 @@ internal sealed class RaylibHost : IDisposable
         _text = new TextPainter();
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
-        _hud = new HudRenderer(_text);
+        _hud = new HudRenderer(_text, _scene.textures);
         _audio = RaylibAudioBackend.Open(SoundRegistry.ForGame());
         return _audio;
     }

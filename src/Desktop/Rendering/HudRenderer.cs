@@ -10,10 +10,11 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI model over the 3D view, back to front: images as rectangles, rounded rectangles, circles,
-/// coins and pictograms with their borders and fills, and labels as rich-text runs with an outline.
+/// coins and pictograms with their borders and fills, an image's material texture stretched over it, and labels as
+/// rich-text runs with an outline.
 /// A rotated graphic is drawn upright about its centre with the rotation applied to the drawing matrix.
 /// </summary>
-internal sealed class HudRenderer(TextPainter text)
+internal sealed class HudRenderer(TextPainter text, TextureCache textures)
 {
     private const float RotationEpsilonDegrees = 0.01f;
 
@@ -54,7 +55,7 @@ internal sealed class HudRenderer(TextPainter text)
         }
     }
 
-    private static void DrawImage(Image image, Rectangle r, UiDrawItem item)
+    private void DrawImage(Image image, Rectangle r, UiDrawItem item)
     {
         var sprite = image.sprite;
         var tint = item.color;
@@ -73,6 +74,11 @@ internal sealed class HudRenderer(TextPainter text)
         var fill = image.GetLinearFillRegion();
         var shown = new Rectangle(r.X + fill.x * r.Width, r.Y + (1f - fill.y - fill.height) * r.Height, fill.width * r.Width, fill.height * r.Height);
         if (shown.Width <= 0f || shown.Height <= 0f) return;
+        if (image.material?.mainTexture is { } picture)
+        {
+            DrawPicture(textures.Get(picture), fill, shown, color);
+            return;
+        }
         // The border and details keep the colour the sprite describes: only the disabled tint and fades reach them, not the image's own colour.
         var accent = sprite is null ? default : (sprite.accent * TintBeyond(image.color, tint)).ToRaylib();
         float border = sprite is null || accent.A == 0 ? 0f : sprite.borderWidth * item.unitScale;
@@ -95,6 +101,12 @@ internal sealed class HudRenderer(TextPainter text)
             case SpriteShape.Coin:
                 DrawCoin(shown, color, accent);
                 break;
+            case SpriteShape.Icon when image.isPartiallyFilled && MathF.Abs(item.quad.rotation) <= RotationEpsilonDegrees:
+                // A partly filled pictogram keeps its size and shows only its filled part.
+                Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+                HudIcons.Draw(sprite!.icon, r, color, accent);
+                Raylib.EndScissorMode();
+                break;
             case SpriteShape.Icon:
                 HudIcons.Draw(sprite!.icon, shown, color, accent);
                 break;
@@ -103,6 +115,13 @@ internal sealed class HudRenderer(TextPainter text)
                 Raylib.DrawRectangleRec(Inset(shown, border), color);
                 break;
         }
+    }
+
+    /// <summary>The shown part of a texture stretched over the shown part of the image (the texture's top row at the top).</summary>
+    private static void DrawPicture(Texture2D texture, Engine.UI.Rect fill, Rectangle shown, Color color)
+    {
+        var source = new Rectangle(fill.x * texture.Width, (1f - fill.y - fill.height) * texture.Height, fill.width * texture.Width, fill.height * texture.Height);
+        Raylib.DrawTexturePro(texture, source, shown, Vector2.Zero, 0f, color);
     }
 
     /// <summary>What was multiplied onto a graphic's own colour to get its drawn colour (canvas-group alpha, disabled tint).</summary>

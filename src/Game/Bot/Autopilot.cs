@@ -65,6 +65,7 @@ public sealed class Autopilot
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
+    private readonly NativeAdVisits _nativeAdVisits = new();
     private readonly BoostShopper _shopper = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
@@ -72,6 +73,9 @@ public sealed class Autopilot
 
     /// <summary>Of those, the meals a waiter carried to the table.</summary>
     public int servedByWaiters { get; private set; }
+
+    /// <summary>Native ads the bot saw on the popups it opened.</summary>
+    public int nativeAdsSeen => _nativeAdVisits.nativeAdsSeen;
 
     /// <summary>Skill levels the bot bought with money.</summary>
     public int upgradesBought => _shopper.upgradesBought;
@@ -97,14 +101,22 @@ public sealed class Autopilot
             Steer(Vector2.Zero);
             return;
         }
-        if (_shopper.Wants(out Button? shop))
+        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
+        Button? visit = Time.time >= _nextTapAt ? _nativeAdVisits.ButtonToTap(_adShowing) : null;
+        if (visit == null && _nativeAdVisits.looking)
+        {
+            activity = "looking at the free-cash offer";
+            Steer(Vector2.Zero);
+            return;
+        }
+        if (visit == null && _shopper.Wants(out Button? shop))
         {
             activity = shop is null ? "waiting for a video" : "tapping " + shop.name;
             Steer(Vector2.Zero);
             if (shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
-        if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)
+        if (Time.time >= _nextTapAt && (visit ?? HudButtonToTap()) is { } button)
         {
             activity = "tapping " + button.name;
             Steer(Vector2.Zero);
@@ -112,7 +124,6 @@ public sealed class Autopilot
             return;
         }
         _spawners = Object.FindObjectsOfType<WaiterSpawner>();
-        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
         if (Time.time >= _nextTapAt && HireButtonToTap() is { } hire)
         {
             activity = "hiring";

@@ -33,6 +33,7 @@ public static class HudContent
         canvasObject.AddComponent<Canvas>().sortingOrder = 10;
         var hud = canvasObject.AddComponent<CanvasUiManager>();
         canvasObject.AddComponent<DoubleBuffPanel>();
+        canvasObject.AddComponent<BannerSafeArea>();
         Transform root = canvasObject.transform;
 
         BuildFallingCoinLayer(root);

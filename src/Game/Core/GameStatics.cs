@@ -31,5 +31,10 @@ public static class GameStatics
         Ads.ZADManager_ver1._totalAdsCount = 0;
         Ads.ZADManager_ver1.AD_COUNT_LIMIT = Ads.ZADManager_ver1.DefaultAdCountLimit;
         Ads.FirebaseManager.instance = null;
+        Ads.GoogleNativeManager.instance = null;
+        Ads.GoogleNativeManager.nativeAd = null;
+        Ads.GoogleNativeManager.unifiedNativeAdLoaded = false;
+        Ads.GoogleNativeManager.isLoading = false;
+        Ads.NativeAds.isShowed = false;
     }
 }
