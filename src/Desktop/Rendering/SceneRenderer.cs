@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _batcher = new();
     private readonly TextureCache _textures = new();
+
+    /// <summary>The baked textures, shared with the HUD renderer.</summary>
+    public TextureCache textures => _textures;
     private readonly TextPainter _text;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Mesh _shadowMesh = MeshShapes.Plane(1f);
@@ -38,9 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     private RMaterial _material;
     private Vector3 _lightDirection = DefaultLightDirection, _lightColor = DefaultLightColor;
     private float _ambient = DefaultAmbient;
-
-    /// <summary>The baked generated textures, shared with the HUD's texture pictures.</summary>
-    internal TextureCache textures => _textures;
 
     public SceneRenderer(TextPainter text)
     {

@@ -27,22 +27,22 @@ internal sealed class TextureCache : IDisposable
         return t;
     }
 
-    private static Texture2D Bake(Texture texture)
+    private static Texture2D Bake(Texture p)
     {
-        int size = texture.pixels;
+        int size = Math.Clamp(p.pixelSize, 16, 512);
         var img = Raylib.GenImageColor(size, size, Color.White);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {
             // Row y of the image is sampled at texture coordinate v = y / size.
-            var c = texture.Sample((x + 0.5f) / size, (y + 0.5f) / size);
+            var c = p.Sample((x + 0.5f) / size, (y + 0.5f) / size);
             Raylib.ImageDrawPixel(ref img, x, y, c.ToRaylib());
         }
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureWrap(tex, p.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }
 

@@ -22,7 +22,7 @@ internal static class Pattern
 /// <summary>Wooden planks laid in zigzag columns, each plank a slightly different shade, with dark seams.</summary>
 public sealed record HerringboneTexture(Color plank, Color plankAlt, Color seam, int columns = 4, int rows = 8) : Texture
 {
-    public override int pixels => 256;
+    public override int pixelSize => 256;
 
     public override Color Sample(float u, float v)
     {
@@ -45,7 +45,7 @@ public sealed record HerringboneTexture(Color plank, Color plankAlt, Color seam,
 /// <summary>Terrazzo: a pale ground scattered with chips of three colours.</summary>
 public sealed record TerrazzoTexture(Color ground, Color chip1, Color chip2, Color chip3, int cells = 8) : Texture
 {
-    public override int pixels => 256;
+    public override int pixelSize => 256;
 
     public override Color Sample(float u, float v)
     {
@@ -77,7 +77,7 @@ public sealed record HexTileTexture(Color tile, Color tileAlt, Color grout) : Te
     private const int Across = 7, Down = 8;
     private static readonly float Root3 = MathF.Sqrt(3f);
 
-    public override int pixels => 256;
+    public override int pixelSize => 256;
 
     public override Color Sample(float u, float v)
     {
@@ -127,7 +127,7 @@ public sealed record DiamondTexture(Color ground, Color diamond, Color line, int
 /// <summary>Glazed wall tiles in a running bond, each row shifted by half a tile.</summary>
 public sealed record BrickTexture(Color tile, Color tileAlt, Color grout, int rows = 6) : Texture
 {
-    public override int pixels => 256;
+    public override int pixelSize => 256;
 
     public override Color Sample(float u, float v)
     {
