@@ -179,7 +179,9 @@ public sealed class Autopilot
         }
         if (PlayerPrefsSerializer.GetInt(UI.CanvasUiManager.kRateGame, 0, true) != 1 && buttons.FirstOrDefault(b => b.name == Content.Popups.RateUsPopup.RateButtonName) is { } rate)
             return rate;
-        return buttons.FirstOrDefault(b => b.name is "Close" or "ClaimButton");
+        // Two popups can be open at once (the single flag does not nest): the one drawn on top goes first.
+        var top = hud?.GetComponent<UI.PopupFocus>()?.OpenPopup();
+        return buttons.Where(b => b.name is "Close" or "ClaimButton").OrderBy(b => top != null && b.transform.IsChildOf(top.transform) ? 0 : 1).FirstOrDefault();
     }
 
     private static Button? Pressable(Transform? at) =>

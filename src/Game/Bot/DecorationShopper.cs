@@ -2,6 +2,7 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
 
 namespace IdleBistro.Game.Bot;
 
@@ -54,6 +55,8 @@ public sealed class DecorationShopper
     public Button? ButtonToTap()
     {
         if (RoomViewManager.instance is not { _panel.activeInHierarchy: true } shop) return null;
+        // Under another popup the shop's buttons cannot be reached; that popup is dismissed first.
+        if (CanvasUiManager.instace?.GetComponent<PopupFocus>()?.OpenPopup() is { } top && top != shop._panel) return null;
         if (_plan is { } plan && plan.statue.roomNo == shop.roomNo)
         {
             if (shop.tabNO != (int)plan.kind) return shop.tab_buttons[(int)plan.kind];
