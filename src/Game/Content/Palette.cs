@@ -91,4 +91,13 @@ public static class Palette
     public static readonly Color ButtonGreenBorder = Color.Hex("#22852f");
     public static readonly Color HireGreen = Color.Hex("#3fbf6a");
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+
+    // The lucky wheel: eight sectors in turn, a gold rim with studs.
+    public static readonly Color[] WheelSectors =
+    [
+        Color.Hex("#ff6b5b"), Color.Hex("#ffd23f"), Color.Hex("#2bb3a3"), Color.Hex("#fff4df"),
+        Color.Hex("#ff9a2e"), Color.Hex("#8fd16a"), Color.Hex("#5aa7e8"), Color.Hex("#f7a8c8"),
+    ];
+    public static readonly Color WheelRim = Gold;
+    public static readonly Color WheelRimBorder = GoldDark;
 }

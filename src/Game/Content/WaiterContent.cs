@@ -48,18 +48,21 @@ public static class WaiterContent
         spawner.srNo = srNo;
         spawner._FoodSpawner = counter;
         spawner.waiterPrefab = WaiterTemplate(templateHolder, "Waiter", Apron);
-        spawner.vipWaiterPrefab = WaiterTemplate(templateHolder, "VIP Waiter", P.Gold);
+        spawner.vipWaiterPrefab = WaiterTemplate(templateHolder, "VIP Waiter", P.Gold, vip: true);
         spawner.spawnPos = Node(spot.transform, "Waiter Spawn", SpawnOffset);
         BuildCard(spawner, spot.transform);
         return spawner;
     }
 
-    /// <summary>A waiter template: tagged "Player" so dishes treat it as a carrier; child 0 the model, child 1 the back anchor.</summary>
-    public static GameObject WaiterTemplate(Transform holder, string name, Color apron)
+    /// <summary>
+    /// A waiter template: tagged "Player" so dishes treat it as a carrier; child 0 the model, child 1 the back anchor.
+    /// The VIP waiter wears dark glasses and a gold cap of its own instead of the area's cap colours.
+    /// </summary>
+    public static GameObject WaiterTemplate(Transform holder, string name, Color apron, bool vip = false)
     {
         var root = Node(holder, name, Vector3.Zero).gameObject;
         root.tag = Tags.Player;
-        var look = new CharacterLook(WaiterBody, P.Skins[1], P.Hair[0], P.Trousers) { cap = true, capColor = CapColors[0] };
+        var look = new CharacterLook(WaiterBody, P.Skins[1], P.Hair[0], P.Trousers) { cap = true, capColor = vip ? P.GoldDark : CapColors[0], glasses = vip };
         Transform model = CharacterModels.Build(root.transform, "Model", look);
         Part(model, "Apron", PrimitiveType.RoundedBox, new Vector3(0f, 0.6f, 0.22f), new Vector3(0.44f, 0.52f, 0.06f), apron);
         Part(model, "Apron Strap", PrimitiveType.Cylinder, new Vector3(0f, 0.86f, 0f), new Vector3(0.58f, 0.04f, 0.48f), apron);
@@ -80,6 +83,7 @@ public static class WaiterContent
         agent.stoppingDistance = 0f;
 
         root.AddComponent<Waiter>().animator = animator;
+        if (vip) return root;
         var capLook = root.AddComponent<WaiterLook>();
         capLook.model = model;
         capLook.capColors = CapColors;
