@@ -12,7 +12,8 @@ namespace IdleBistro.Game.Bot;
 /// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
 /// cheapest buy point or on a hiring spot whose next waiter it can have) and holds the WASD keys that walk
 /// the character there along a path round the furniture. It taps the HUD as a player would: the hire card's
-/// button, and the close button of a popup that opens, since a popup freezes the character.
+/// button, and the close button of a popup that opens, since a popup freezes the character. It also spins the
+/// lucky wheel, buys the VIP waiter at its spot and taps the floating bonus icon (<see cref="BonusHunter"/>).
 /// </summary>
 public sealed class Autopilot
 {
@@ -59,12 +60,18 @@ public sealed class Autopilot
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
+    private readonly BonusHunter _bonus = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
 
     /// <summary>Of those, the meals a waiter carried to the table.</summary>
     public int servedByWaiters { get; private set; }
+
+    /// <summary>The wheel spins, VIP waiters and paid floating bonuses of the bot's play.</summary>
+    public int spins => _bonus.spins;
+    public int vipWaiters => _bonus.vipWaiters;
+    public int bonusesTaken => _bonus.bonusesTaken;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -81,6 +88,13 @@ public sealed class Autopilot
         if (player == null)
         {
             Steer(Vector2.Zero);
+            return;
+        }
+        if (_bonus.Wants(out Button? bonus))
+        {
+            activity = bonus is null ? "waiting on a bonus" : "tapping " + bonus.name;
+            Steer(Vector2.Zero);
+            if (bonus != null && Time.time >= _nextTapAt) Tap(bonus);
             return;
         }
         if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)
@@ -204,6 +218,11 @@ public sealed class Autopilot
     /// <summary>The point to walk to, and an extra point to press toward once there (a counter slot beyond its edge).</summary>
     private (Vector3? goal, Vector3? press) ChooseGoal(PlayerManager player, Vector3 at)
     {
+        if (_bonus.VipSpotToVisit(at) is { } vip)
+        {
+            activity = "going for the VIP waiter";
+            return (vip, null);
+        }
         var affordable = CheapestBuyPoint(affordableOnly: true);
         if (SpotToHireAt() is { } spot && (affordable == null || HireCost(spot) <= affordable.purchaseAmount))
         {
