@@ -33,7 +33,7 @@ public class CashTests
         floor.RunFor(0.5f);
         int before = GameManager.collectedMoney;
 
-        floor.Teleport(pile.transform.position with { Y = 0f });
+        floor.Teleport(FloorHost.BetweenNotes(pile));
         floor.RunFor(0.2f);
         Assert.Equal(before, GameManager.collectedMoney); // still flying: credited when the HUD coin arrives
         floor.RunFor(1f);

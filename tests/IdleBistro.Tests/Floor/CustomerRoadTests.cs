@@ -38,7 +38,7 @@ public class CustomerRoadTests
         Assert.NotNull(pile);
 
         floor.RunFor(0.5f);
-        floor.Teleport(pile.transform.position with { Y = 0f });
+        floor.Teleport(FloorHost.BetweenNotes(pile));
         floor.RunFor(1.2f);
         Assert.Equal(100 + 2 * 3, GameManager.collectedMoney);
         Assert.Empty(FloorHost.Errors);

@@ -2,6 +2,7 @@ using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Floor;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Floor;
@@ -41,6 +42,10 @@ public sealed class FloorHost : IDisposable
     }
 
     public void RunFor(float seconds) => host.RunFor(seconds);
+
+    /// <summary>The floor spot between a landed pile's notes, where the player reaches both whichever corner the first hopped to.</summary>
+    public static System.Numerics.Vector3 BetweenNotes(CashBatch pile) =>
+        ((pile.money[0].position + pile.money[1].position) / 2f) with { Y = 0f };
 
     public static string[] Errors => Debug.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToArray();
 
