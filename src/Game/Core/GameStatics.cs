@@ -28,5 +28,6 @@ public static class GameStatics
         Ads.ZADManager_ver1._totalAdsCount = 0;
         Ads.ZADManager_ver1.AD_COUNT_LIMIT = Ads.ZADManager_ver1.DefaultAdCountLimit;
         Ads.FirebaseManager.instance = null;
+        Ads.GoogleNativeManager.unifiedNativeAdLoaded = false;
     }
 }

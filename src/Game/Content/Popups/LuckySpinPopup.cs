@@ -36,9 +36,9 @@ public static class LuckySpinPopup
         new(REWARD_TYPE.CASH_MONEY, 100, 10f, "100", Sprite.Coin()),
     ];
 
-    private static readonly Vector2 CardSize = new(660f, 900f);
-    private const float WheelSize = 470f, RimSize = 520f, SlotRadius = 158f, WheelY = -290f;
-    private static readonly Vector2 SlotSize = new(120f, 110f);
+    private static readonly Vector2 CardSize = new(660f, 850f);
+    private const float WheelSize = 470f, RimSize = 520f, SlotRadius = 142f, WheelY = -290f;
+    private static readonly Vector2 SlotSize = new(140f, 150f);
 
     public static void Build(Transform root, CanvasUiManager hud)
     {
@@ -49,7 +49,7 @@ public static class LuckySpinPopup
         var panel = popup.AddComponent<LuckySpinPanel>();
 
         BuildWheel(content, panel);
-        RectTransform spin = VideoButton(content, "Spin Now", -640f, panel.OnClickWatchAdButton);
+        RectTransform spin = VideoButton(content, "Spin Now", -630f, panel.OnClickWatchAdButton);
         spin.name = SpinButtonName;
         panel.btnWatch = spin.gameObject;
         panel._spinButtonTxt = spin.Find("Caption")!.GetComponent<Label>();
@@ -98,16 +98,16 @@ public static class LuckySpinPopup
         Picture(pointer, Sprite.RoundedRect("pointer", 10f) with { accent = Color.white, borderWidth = 5f }, P.Red).raycastTarget = false;
     }
 
-    /// <summary>A prize slot on the wheel, its picture and caption reading outwards, with its prize.</summary>
+    /// <summary>A prize slot on the wheel, reading outwards: the caption near the rim, where the sector is widest, the picture inside it.</summary>
     private static Transform Slot(RectTransform wheel, int index, WheelPrize prize)
     {
         float angle = index * LuckySpinPanel.SectorDegrees;
         RectTransform slot = Box($"Slot {index}", wheel, new Vector2(0.5f), new Vector2(0.5f), Around(angle, SlotRadius), SlotSize);
         slot.localRotation = Quaternion.Euler(0f, 0f, -angle);
-        RectTransform picture = Box("Picture", slot, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(64f));
+        RectTransform picture = Box("Picture", slot, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(66f));
         Picture(picture, prize.picture).raycastTarget = false;
-        RectTransform caption = Box("Caption", slot, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(SlotSize.X, 40f));
-        Label label = Text(caption, prize.caption, 30f, Color.white);
+        RectTransform caption = Box("Caption", slot, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(SlotSize.X, 36f));
+        Label label = Text(caption, prize.caption, 26f, Color.white);
         label.outlineColor = P.Ink;
         label.outlineWidth = 3f;
         label.raycastTarget = false;
