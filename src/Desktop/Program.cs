@@ -4,6 +4,7 @@ using IdleBistro.Desktop.Audio;
 using IdleBistro.Desktop.Cli;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
+using IdleBistro.Engine.Platform;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -20,49 +21,86 @@ if (options.Help)
 
 if (options.ExportSoundsDir is { } soundsDir)
 {
-    foreach (var file in WavFile.ExportAll(SoundRegistry.ForGame(), soundsDir)) Console.WriteLine(file);
+    string? failure = OutputPath.CheckFolder(Path.GetFullPath(soundsDir));
+    if (failure is null)
+    {
+        try
+        {
+            foreach (var file in WavFile.ExportAll(SoundRegistry.ForGame(), soundsDir)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            failure = $"{Path.GetFullPath(soundsDir)} cannot be written: {exception.Message}";
+        }
+    }
+    Console.Error.WriteLine($"IdleBistro: {failure}");
+    return StartupFailure.MachineFaultExitCode;
+}
+
+using var signals = new QuitSignals();
+try
+{
+    return Run(options, signals);
+}
+catch (StartupFailure failure)
+{
+    // A fault of the machine or a wrong setting: one plain line, nothing destroyed, nothing half-started.
+    Console.Error.WriteLine($"IdleBistro: {failure.Message}");
+    return failure.ExitCode;
+}
+
+static int Run(DesktopOptions options, QuitSignals signals)
+{
+    var launch = GameLaunch.For(options);
+
+    if (options.Headless)
+    {
+        // Without --data-dir the run keeps nothing: preferences in memory, a scratch folder; settings.json beside the program still applies.
+        using var host = new HeadlessHost(launch.Scene, new HostOptions
+        {
+            DataDir = options.DataDir,
+            ResetStatics = launch.ResetStatics,
+            VerifyStart = launch.VerifyStart,
+        });
+        if (options.Autoplay) Autoplay.Start(host.World);
+        var wall = Stopwatch.StartNew();
+        int planned = Math.Max(1, (int)MathF.Round(options.Seconds / host.FrameDelta));
+        for (int frame = 0; frame < planned && signals.Received is null && !host.QuitRequested; frame++) host.Step();
+        host.Quit();
+        int frames = IdleBistro.Engine.Time.Time.frameCount;
+        if (Autoplay.Summary(host.World) is { } botSummary) Console.WriteLine(botSummary);
+        if (signals.Received is { } signal) Console.WriteLine($"headless: {signal} received; saved and quit");
+        // The ad stand-ins log ordinary diagnostics at error level; only exceptions caught in game code are faults.
+        Console.WriteLine($"headless: simulated {frames * host.FrameDelta:0.###} s in {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms wall time, " +
+                          $"{host.World.AllObjects.Count} objects, {Debug.ErrorCount} errors logged, {Debug.ExceptionCount} exceptions");
+        return Debug.ExceptionCount > 0 ? 1 : 0;
+    }
+
+    using var window = new RaylibHost(launch, options.DataDir);
+    if (options.BenchFrames is int benchFrames)
+    {
+        window.Open(targetFps: 0);
+        Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
+    }
+    else if (options.ScreenshotFile is { } file)
+    {
+        window.Open();
+        if (options.Autoplay) Autoplay.Start(window);
+        for (int i = 1; i <= options.Frames && signals.Received is null; i++)
+        {
+            if (window.Frame(1f / 60f, i == options.Frames ? file : null) is { } failure)
+            {
+                Console.Error.WriteLine($"IdleBistro: {failure}");
+                return StartupFailure.MachineFaultExitCode;
+            }
+        }
+    }
+    else
+    {
+        window.Open();
+        if (options.Autoplay) Autoplay.Start(window);
+        window.Run(() => signals.Received is not null);
+    }
     return 0;
 }
-
-var launch = GameLaunch.For(options);
-
-if (options.Headless)
-{
-    // Without --data-dir the run keeps nothing: preferences in memory, a scratch folder; settings.json beside the program still applies.
-    using var host = new HeadlessHost(launch.Scene, new HostOptions
-    {
-        DataDir = options.DataDir,
-        ResetStatics = launch.ResetStatics,
-    });
-    if (options.Autoplay) Autoplay.Start(host.World);
-    var wall = Stopwatch.StartNew();
-    host.RunFor(options.Seconds);
-    host.Quit();
-    int frames = IdleBistro.Engine.Time.Time.frameCount;
-    if (Autoplay.Summary(host.World) is { } botSummary) Console.WriteLine(botSummary);
-    // The ad stand-ins log ordinary diagnostics at error level; only exceptions caught in game code are faults.
-    Console.WriteLine($"headless: simulated {options.Seconds:0.###} s in {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms wall time, " +
-                      $"{host.World.AllObjects.Count} objects, {Debug.ErrorCount} errors logged, {Debug.ExceptionCount} exceptions");
-    return Debug.ExceptionCount > 0 ? 1 : 0;
-}
-
-using var window = new RaylibHost(launch, options.DataDir);
-if (options.BenchFrames is int benchFrames)
-{
-    window.Open(targetFps: 0);
-    Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
-}
-else if (options.ScreenshotFile is { } file)
-{
-    window.Open();
-    if (options.Autoplay) Autoplay.Start(window);
-    for (int i = 1; i <= options.Frames; i++)
-        window.Frame(1f / 60f, i == options.Frames ? file : null);
-}
-else
-{
-    window.Open();
-    if (options.Autoplay) Autoplay.Start(window);
-    window.Run();
-}
-return 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using IdleBistro.Desktop.Audio;
+using IdleBistro.Desktop.Cli;
 using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Audio;
 using IdleBistro.Engine.Diagnostics;
@@ -41,6 +42,7 @@ internal sealed class RaylibHost : IDisposable
     private bool _focused = true;
     private string? _captureTo;
     private bool _closed;
+    private int _targetFps = 60;
 
     public World World => _loop.World;
     public string DataDir => _loop.DataDir;
@@ -55,25 +57,31 @@ internal sealed class RaylibHost : IDisposable
             DataDir = Path.GetFullPath(dataDir ?? Application.persistentDataPath),
             RandomSeed = Environment.TickCount,
             ResetStatics = launch.ResetStatics,
+            VerifyStart = launch.VerifyStart,
         };
         _loop = new GameLoop(launch.Scene, options, options.DataDir, Clock.System());
     }
 
-    /// <summary>Opens the window and starts the game's world.</summary>
+    /// <summary>
+    /// Starts the game's world; the window opens only once the data folder, the store and the settings
+    /// have been found usable, so a <see cref="StartupFailure"/> comes before any window.
+    /// </summary>
     public void Open(int targetFps = 60)
+    {
+        _targetFps = targetFps;
+        Application.Vibrated += _nudge.Start;
+        _loop.Start(WindowWidth, WindowHeight, OpenDevices);
+    }
+
+    /// <summary>The window's own devices, opened once the log, settings and store are up: window, font, renderers, sound.</summary>
+    private IAudioBackend OpenDevices()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(targetFps);
-        Application.Vibrated += _nudge.Start;
-        _loop.Start(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), OpenDevices);
-    }
-
-    /// <summary>The window's own devices, opened once the log and settings are up: font, renderers, sound.</summary>
-    private IAudioBackend OpenDevices()
-    {
+        Raylib.SetTargetFPS(_targetFps);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _text = new TextPainter();
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
@@ -84,8 +92,11 @@ internal sealed class RaylibHost : IDisposable
 
     public bool ShouldClose => _loop.QuitRequested || Raylib.WindowShouldClose();
 
-    /// <summary>One frame: window events, input, the world's tick, drawing, end of frame.</summary>
-    public void Frame(float deltaTime, string? captureFile = null)
+    /// <summary>
+    /// One frame: window events, input, the world's tick, drawing, end of frame. With a capture file the
+    /// frame is saved there; the result says why it could not be (null when it was).
+    /// </summary>
+    public string? Frame(float deltaTime, string? captureFile = null)
     {
         TrackWindow();
         FeedInput();
@@ -95,11 +106,12 @@ internal sealed class RaylibHost : IDisposable
         _scene!.Draw(World, nudge);
         _hud!.Draw();
         string? capture = captureFile ?? _captureTo;
-        if (capture is not null) SaveScreen(capture);
+        string? captureFailure = capture is null ? null : SaveScreen(capture);
         _captureTo = null;
         Raylib.EndDrawing();
         _loop.EndFrame();
         (_audio as RaylibAudioBackend)?.Update();
+        return captureFailure;
     }
 
     /// <summary>A frame with nothing but a clear and a present, the baseline the scene is measured against.</summary>
@@ -110,9 +122,10 @@ internal sealed class RaylibHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Run()
+    /// <summary>Runs frames until the window closes, the game quits or <paramref name="stop"/> says so.</summary>
+    public void Run(Func<bool> stop)
     {
-        while (!ShouldClose) Frame(Raylib.GetFrameTime());
+        while (!ShouldClose && !stop()) Frame(Raylib.GetFrameTime());
     }
 
     private void TrackWindow()
@@ -137,17 +150,23 @@ internal sealed class RaylibHost : IDisposable
         foreach (var (key, code) in Keys) input.SetKey(code, Raylib.IsKeyDown(key));
     }
 
-    private static void SaveScreen(string file)
+    /// <summary>Saves the frame as a PNG; returns why it could not be written, or null.</summary>
+    private static string? SaveScreen(string file)
     {
         string full = Path.GetFullPath(file);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        // 2D drawing waits in raylib's batch until the frame ends; flush it so the picture is complete.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (ok) Debug.Log($"Screenshot saved to {full}");
-        else Debug.LogError($"Screenshot could not be written to {full}");
+        string? failure = OutputPath.CheckWritable(full);
+        if (failure is null)
+        {
+            // 2D drawing waits in raylib's batch until the frame ends; flush it so the picture is complete.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (!ok) failure = $"Screenshot {full} could not be written";
+        }
+        if (failure is null) Debug.Log($"Screenshot saved to {full}");
+        else Debug.LogError(failure);
+        return failure;
     }
 
     /// <summary>The app quits: every behaviour hears OnApplicationQuit, preferences are flushed, the window closes.</summary>
@@ -157,7 +176,7 @@ internal sealed class RaylibHost : IDisposable
         _closed = true;
         Application.Vibrated -= _nudge.Start;
         if (_loop.HasWorld) _loop.Quit();
-        _loop.ShutDown();
+        _loop.Dispose();
         (_audio as IDisposable)?.Dispose();
         _scene?.Dispose();
         _text?.Dispose();

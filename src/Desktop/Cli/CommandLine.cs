@@ -26,6 +26,12 @@ public static class CommandLine
     public const float DefaultHeadlessSeconds = 10f;
     public const int UsageExitCode = 2;
 
+    /// <summary>A week of game time: beyond it a headless run is a mistake, not a test.</summary>
+    public const float MaxHeadlessSeconds = 7 * 24 * 3600f;
+
+    /// <summary>Frames to render (screenshot) or time (bench): about half an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 100_000;
+
     public const string HelpText = """
         Idle Bistro
 
@@ -44,7 +50,9 @@ public static class CommandLine
           --help                 show this text
 
         In the window: mouse = touch, WASD/arrows = steer, F12 = screenshot into the data folder.
-        Exit codes: 0 done, 1 the game threw exceptions during --headless, 2 bad command line.
+        Exit codes: 0 done (also after SIGTERM or SIGINT, which save and quit), 1 the game threw exceptions
+        during --headless, or the data folder, the store, a screenshot or the sound files cannot be written;
+        2 bad command line or settings.
         """;
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
@@ -88,9 +96,11 @@ public static class CommandLine
                 case "--seconds":
                     if (Value(args, ref i, flag, out var text, ref error))
                     {
-                        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s > 0f)
-                            o = o with { Seconds = s };
-                        else error = $"--seconds needs a positive number of seconds, not '{text}'";
+                        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f)
+                            error = $"--seconds needs a positive number of seconds, not '{text}'";
+                        else if (s > MaxHeadlessSeconds)
+                            error = $"--seconds is at most {MaxHeadlessSeconds:0} (a week of game time), not {text}";
+                        else o = o with { Seconds = s };
                     }
                     break;
                 default:
@@ -125,8 +135,10 @@ public static class CommandLine
     {
         count = 0;
         if (!Value(args, ref i, flag, out var text, ref error)) return false;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) && count > 0) return true;
-        error = $"{flag} needs a whole number above 0, not '{text}'";
-        return false;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count <= 0)
+            error = $"{flag} needs a whole number above 0, not '{text}'";
+        else if (count > MaxFrames)
+            error = $"{flag} is at most {MaxFrames}, not {text}";
+        return error is null;
     }
 }

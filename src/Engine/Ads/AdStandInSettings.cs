@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Platform;
 using System.Globalization;
 using IdleBistro.Engine.Diagnostics;
 using Microsoft.Extensions.Configuration;
@@ -19,6 +20,10 @@ public sealed record AdStandInSettings
     public const string InterstitialLengthKey = "Ads:InterstitialSeconds";
     public const string RewardedLengthKey = "Ads:RewardedSeconds";
     public const string OffMode = "off";
+    public const string SimulatedMode = "simulated";
+
+    private static readonly string[] RateKeys = [MediationFillRateKey, NetworkFillRateKey];
+    private static readonly string[] SecondsKeys = [LoadDelayKey, InitDelayKey, InterstitialLengthKey, RewardedLengthKey];
 
     public bool adsOff { get; init; }
     public float mediationFillRate { get; init; } = 1f;
@@ -42,6 +47,29 @@ public sealed record AdStandInSettings
             interstitialSeconds = Math.Max(0f, Number(config, InterstitialLengthKey, defaults.interstitialSeconds)),
             rewardedSeconds = Math.Max(0f, Number(config, RewardedLengthKey, defaults.rewardedSeconds)),
         };
+    }
+
+    /// <summary>
+    /// Refuses settings the stand-ins would otherwise quietly bend: an unknown mode, a fill rate outside
+    /// 0..1, a negative or non-numeric length of time. Throws <see cref="StartupFailure"/> (a configuration error).
+    /// </summary>
+    public static void Validate(IConfiguration config)
+    {
+        string? mode = config[ModeKey];
+        if (mode is not null && !string.Equals(mode, OffMode, StringComparison.OrdinalIgnoreCase) && !string.Equals(mode, SimulatedMode, StringComparison.OrdinalIgnoreCase))
+            throw StartupFailure.Configuration($"Setting {ModeKey} is '{mode}'; it must be '{SimulatedMode}' or '{OffMode}'");
+        foreach (string key in RateKeys)
+            Check(config, key, value => value is >= 0f and <= 1f, "a number from 0 to 1");
+        foreach (string key in SecondsKeys)
+            Check(config, key, value => value >= 0f, "a number of seconds, 0 or more");
+    }
+
+    private static void Check(IConfiguration config, string key, Func<float, bool> valid, string expected)
+    {
+        string? text = config[key];
+        if (text is null) return;
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value) || !valid(value))
+            throw StartupFailure.Configuration($"Setting {key} is '{text}'; it must be {expected}");
     }
 
     private static float Number(IConfiguration config, string key, float fallback)

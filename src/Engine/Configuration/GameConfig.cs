@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Diagnostics;
 using Microsoft.Extensions.Configuration;
 
@@ -36,7 +37,17 @@ public static class GameConfig
     // A broken settings file must not stop the game: it is reported (by path only) and skipped.
     private static void AddJsonFileIfReadable(ConfigurationBuilder builder, string path)
     {
-        if (!File.Exists(path)) return;
+        switch (Storage.FileKinds.Of(path))
+        {
+            case Storage.FileKind.Missing:
+                return;
+            case Storage.FileKind.Regular:
+                break;
+            default:
+                // A pipe or a device would block the start; it is kept as it is and not read.
+                Debug.LogError($"Settings file {path} is not a regular file and is ignored");
+                return;
+        }
         try
         {
             var file = new ConfigurationBuilder().AddJsonFile(path, optional: true, reloadOnChange: false).Build();

@@ -2,7 +2,9 @@ namespace IdleBistro.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: every line goes to the console, to game.log once a log file is open, and to a
-/// bounded in-memory list that tests inspect. Errors (including exceptions) are counted.
+/// bounded in-memory list that tests inspect. Errors (including exceptions) are counted. Logging never
+/// throws: a log file that cannot be written is dropped with one line on the console, and the console
+/// itself failing is ignored.
 /// </summary>
 public static class Debug
 {
@@ -13,6 +15,8 @@ public static class Debug
     private static readonly object Gate = new();
     private static readonly Queue<LogEntry> RecentEntries = new();
     private static StreamWriter? logFile;
+    private static string? logPath;
+    private static bool logFailed;
     private static int errorCount;
     private static int exceptionCount;
 
@@ -52,17 +56,31 @@ public static class Debug
     /// Starts writing game.log in <paramref name="directory"/>. The previous run's log is kept as
     /// game.log.1 so that the log of a crashed run survives the next start.
     /// </summary>
-    public static void OpenLogFile(string directory)
+    public static void OpenLogFile(string directory) =>
+        OpenLogFile(directory, path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+
+    /// <summary>As <see cref="OpenLogFile(string)"/>, with the log stream made by <paramref name="create"/>.</summary>
+    internal static void OpenLogFile(string directory, Func<string, Stream> create)
     {
-        Directory.CreateDirectory(directory);
         var path = Path.Combine(directory, LogFileName);
         lock (Gate)
         {
             CloseLogFileLocked();
-            if (File.Exists(path)) File.Move(path, Path.Combine(directory, PreviousLogFileName), overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            // AutoFlush hands every line to the OS at once: a killed process loses nothing.
-            logFile = new StreamWriter(stream) { AutoFlush = true };
+            logFailed = false;
+            try
+            {
+                Directory.CreateDirectory(directory);
+                if (File.Exists(path)) File.Move(path, Path.Combine(directory, PreviousLogFileName), overwrite: true);
+                var stream = create(path);
+                // AutoFlush hands every line to the OS at once: a killed process loses nothing.
+                logFile = new StreamWriter(stream) { AutoFlush = true };
+                logPath = path;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                logPath = path;
+                DropLogFileLocked(exception);
+            }
         }
     }
 
@@ -92,8 +110,46 @@ public static class Debug
             if (RecentEntries.Count == EntryCapacity) RecentEntries.Dequeue();
             RecentEntries.Enqueue(new LogEntry(level, text));
             if (level == LogLevel.Error) errorCount++;
-            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
-            logFile?.WriteLine(line);
+            WriteConsole(level == LogLevel.Error ? Console.Error : Console.Out, line);
+            if (logFile is null) return;
+            try
+            {
+                logFile.WriteLine(line);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                DropLogFileLocked(exception);
+            }
+        }
+    }
+
+    /// <summary>The log file is given up for this run; the console says so once.</summary>
+    private static void DropLogFileLocked(Exception exception)
+    {
+        var broken = logFile;
+        logFile = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (Exception closing) when (closing is IOException or ObjectDisposedException)
+        {
+            // Its last buffered line is lost with it.
+        }
+        if (logFailed) return;
+        logFailed = true;
+        WriteConsole(Console.Error, $"The log file {logPath} cannot be written ({exception.Message}); the log goes to the console only");
+    }
+
+    private static void WriteConsole(TextWriter console, string line)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+        {
+            // A closed or full console: nowhere left to say it.
         }
     }
 
@@ -106,7 +162,14 @@ public static class Debug
 
     private static void CloseLogFileLocked()
     {
-        logFile?.Dispose();
+        try
+        {
+            logFile?.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+        {
+            // Closing flushes; a full disk loses that last line, nothing else.
+        }
         logFile = null;
     }
 }

@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Audio;
 using IdleBistro.Engine.Configuration;
 using IdleBistro.Engine.Diagnostics;
@@ -14,12 +15,13 @@ namespace IdleBistro.Engine.Hosting;
 /// What every host does the same way: start-up of the platform and the world, one frame, focus, quit and
 /// shut-down. A host adds only its own devices (window, input feed, drawing, sound) around it.
 /// </summary>
-public sealed class GameLoop
+public sealed class GameLoop : IDisposable
 {
     private readonly ISceneSource _scene;
     private readonly HostOptions _options;
     private readonly Func<IPreferenceStore> _openStore;
     private World? _world;
+    private DataFolder? _folder;
     private bool _started;
 
     /// <param name="scene">the scenes the world builds</param>
@@ -48,16 +50,35 @@ public sealed class GameLoop
     public bool QuitRequested { get; private set; }
 
     /// <summary>
-    /// Starts a launch: the log first, then the settings (so that a broken settings file is in the log),
-    /// the data folder and preferences, the screen, the random seed; then the host opens its devices and
-    /// hands back the sound backend; then the game's statics are reset and the first scene is built.
+    /// Starts a launch: the data folder is claimed (kept until <see cref="Dispose"/>), then the log, the
+    /// settings (so that a broken settings file is in the log), preferences, the checks of the settings
+    /// and the store, the screen, the random seed; then the host opens its devices and hands back the
+    /// sound backend; then the game's statics are reset and the first scene is built. A
+    /// <see cref="StartupFailure"/> undoes the launch before any device opens and goes on to the host.
     /// </summary>
     public void Start(int screenWidth, int screenHeight, Func<IAudioBackend> openDevices)
     {
         if (_started) throw new InvalidOperationException("The game is already running; shut it down first");
+        _folder ??= DataFolder.Claim(DataDir);
         _started = true;
         Launches++;
-        Directory.CreateDirectory(DataDir);
+        try
+        {
+            StartPlatform(screenWidth, screenHeight);
+        }
+        catch (StartupFailure)
+        {
+            Dispose();
+            throw;
+        }
+        AudioBackend.Current = openDevices();
+        _options.ResetStatics?.Invoke();
+        _world = new World(_scene, Clock);
+        _world.LoadFirstScene();
+    }
+
+    private void StartPlatform(int screenWidth, int screenHeight)
+    {
         Debug.OpenLogFile(DataDir);
         GameConfig.Current = _options.Configuration ?? GameConfig.Load(AppContext.BaseDirectory, DataDir);
         Application.persistentDataPath = DataDir;
@@ -67,10 +88,8 @@ public sealed class GameLoop
         PlayerPrefs.Store = _openStore();
         Screen.SetSize(screenWidth, screenHeight);
         Platform.Random.InitState(_options.RandomSeed + Launches - 1);
-        AudioBackend.Current = openDevices();
-        _options.ResetStatics?.Invoke();
-        _world = new World(_scene, Clock);
-        _world.LoadFirstScene();
+        AdStandInSettings.Validate(GameConfig.Current);
+        _options.VerifyStart?.Invoke();
     }
 
     /// <summary>The frame up to drawing: fixed steps, Update, invokes and coroutines, after-update passes, LateUpdate.</summary>
@@ -107,8 +126,22 @@ public sealed class GameLoop
         Debug.CloseLogFile();
     }
 
-    /// <summary>The preference database inside a data folder.</summary>
-    public static SqlitePreferenceStore OpenPreferences(string dataDir) => new(Path.Combine(dataDir, "prefs.db"));
+    /// <summary>Ends the launch and lets go of the data folder for the next copy of the game.</summary>
+    public void Dispose()
+    {
+        ShutDown();
+        _folder?.Dispose();
+        _folder = null;
+    }
+
+    public const string PreferencesFileName = "prefs.db";
+
+    /// <summary>
+    /// The preference database inside a data folder, behind the layer that keeps failed writes in
+    /// memory. Throws <see cref="StartupFailure"/> when the database cannot be used.
+    /// </summary>
+    public static RetryingPreferenceStore OpenPreferences(string dataDir) =>
+        new(new SqlitePreferenceStore(Path.Combine(dataDir, PreferencesFileName)), SqlitePreferenceStore.IsWriteFailure, SqlitePreferenceStore.Reason);
 
     private void OnQuitRequested() => QuitRequested = true;
 }

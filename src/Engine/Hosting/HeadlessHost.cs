@@ -49,7 +49,15 @@ public sealed class HeadlessHost : IDisposable
         }
         _loop = new GameLoop(source, _options, dataDir, Clock.Manual(_options.StartTime), openStore);
         Debug.Reset(); // a new host is a new process: its log starts empty
-        Launch();
+        try
+        {
+            Launch();
+        }
+        catch (Platform.StartupFailure)
+        {
+            DeleteOwnedDataDir();
+            throw;
+        }
     }
 
     private void Launch()
@@ -155,7 +163,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        _loop.ShutDown();
+        _loop.Dispose();
+        DeleteOwnedDataDir();
+    }
+
+    private void DeleteOwnedDataDir()
+    {
         if (_ownsDataDir)
         {
             try { Directory.Delete(DataDir, recursive: true); }

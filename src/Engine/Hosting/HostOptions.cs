@@ -25,4 +25,10 @@ public sealed class HostOptions
 
     /// <summary>Runs before every launch, first or restart: returns static game state to a fresh start.</summary>
     public Action? ResetStatics { get; init; }
+
+    /// <summary>
+    /// Runs at every launch once the store and the settings are in place, before any device or scene:
+    /// throws <see cref="Platform.StartupFailure"/> when the game must not start on them.
+    /// </summary>
+    public Action? VerifyStart { get; init; }
 }

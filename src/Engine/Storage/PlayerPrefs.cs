@@ -15,6 +15,9 @@ public static class PlayerPrefs
         set => store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Why preferences are not reaching permanent storage right now, or null while they are.</summary>
+    public static string? WriteFailure => (store as RetryingPreferenceStore)?.WriteFailure;
+
     public static void SetInt(string key, int value) => store.SetInt(key, value);
 
     public static int GetInt(string key, int defaultValue = 0) =>

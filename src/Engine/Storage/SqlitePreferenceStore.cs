@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Platform;
 using System.Diagnostics.CodeAnalysis;
 using IdleBistro.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
@@ -7,15 +8,16 @@ namespace IdleBistro.Engine.Storage;
 /// <summary>
 /// Preferences in one SQLite file. Every Set is its own committed transaction in the write-ahead log,
 /// so a killed process loses nothing already set; <see cref="Save"/> checkpoints the log into the
-/// database file. A damaged file is moved aside as *.damaged and the store starts empty.
+/// database file. Only a file SQLite reports as damaged is moved aside (never over an earlier kept
+/// copy) and replaced by an empty store; a file that cannot be opened or written stops the start with
+/// a <see cref="StartupFailure"/> and is left as it is.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    public const string DamagedSuffix = ".damaged";
+    /// <summary>How long a write waits for another program holding the file before it fails.</summary>
+    public const int BusyTimeoutSeconds = 1;
 
-    private const int SqliteCorrupt = 11;
-    private const int SqliteCantOpen = 14;
-    private const int SqliteNotADatabase = 26;
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm"];
 
     private enum ValueKind
     {
@@ -25,6 +27,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     private readonly string path;
+    private readonly HashSet<string> reportedKeys = new(StringComparer.Ordinal);
     private SqliteConnection connection = null!;
     private KeyCommand select = null!;
     private KeyCommand delete = null!;
@@ -37,15 +40,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool disposed;
 
     /// <param name="path">The database file, normally prefs.db in the data folder; its folder is created.</param>
+    /// <exception cref="StartupFailure">The file cannot be opened or written, or it is damaged and cannot be moved aside.</exception>
     public SqlitePreferenceStore(string path)
     {
         this.path = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
-        OpenOrRecover();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw CannotUse(exception);
+        }
+        Open();
     }
 
-    /// <summary>False when the file could not be used and values live only in memory until exit.</summary>
-    public bool IsPersistent { get; private set; }
+    /// <summary>Whether a failure of this store is a failed write the game can live through (kept and retried).</summary>
+    public static bool IsWriteFailure(Exception exception) => exception is SqliteException or IOException;
+
+    /// <summary>A plain reason for a failure of this store.</summary>
+    public static string Reason(Exception exception) => SqliteFailures.Reason(exception);
 
     public bool TryGetInt(string key, out int value) =>
         TryRead(key, ValueKind.Int, reader => (int)reader.GetInt64(0), out value);
@@ -101,12 +115,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool TryRead<T>(string key, ValueKind kind, Func<SqliteDataReader, T> read, [MaybeNullWhen(false)] out T value)
     {
         using var reader = select.Run(Checked(key));
-        if (reader.Read() && reader.GetInt32(1) == (int)kind)
-        {
-            value = read(reader);
-            return true;
-        }
         value = default;
+        if (!reader.Read()) return false;
+        if (reader.IsDBNull(1) || reader.GetFieldType(1) != typeof(long) || reader.GetInt64(1) is < 0 or > (long)ValueKind.String)
+            return Unreadable(key);
+        if (reader.GetInt64(1) != (long)kind) return false;
+        if (!Holds(reader, kind)) return Unreadable(key);
+        value = read(reader);
+        return true;
+    }
+
+    /// <summary>Whether the row's value has the storage type its kind promises (a real may be NULL: NaN).</summary>
+    private static bool Holds(SqliteDataReader reader, ValueKind kind) => kind switch
+    {
+        ValueKind.Int => reader.GetFieldType(0) == typeof(long) && reader.GetInt64(0) is >= int.MinValue and <= int.MaxValue,
+        ValueKind.Float => reader.IsDBNull(0) || reader.GetFieldType(0) == typeof(double),
+        _ => !reader.IsDBNull(0) && reader.GetFieldType(0) == typeof(string),
+    };
+
+    /// <summary>A row that cannot be read counts as absent; it is reported once per key (the key itself may be secret).</summary>
+    private bool Unreadable(string key)
+    {
+        if (reportedKeys.Add(key))
+            Debug.LogError($"Preference file {path}: a stored value cannot be read; the default is used");
         return false;
     }
 
@@ -127,58 +158,53 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(disposed, this);
 
-    private void OpenOrRecover()
+    private void Open()
     {
+        foreach (string file in CompanionSuffixes.Prepend("").Select(suffix => path + suffix))
+        {
+            if (FileKinds.Of(file) is FileKind.Directory or FileKind.Special)
+                throw new StartupFailure($"Preference file {path} cannot be used: {file} is not a regular file");
+        }
         try
         {
             Attach(path);
-            IsPersistent = true;
             return;
         }
-        catch (Exception exception) when (IsDamaged(exception))
+        catch (Exception exception) when (SqliteFailures.IsDamage(exception))
         {
-            Debug.LogError($"Preference file {path} is damaged ({exception.Message}); it is kept as {path}{DamagedSuffix} and the preferences start empty");
+            KeepDamagedFile(exception);
         }
         catch (SqliteException exception)
         {
-            Debug.LogError($"Preference file {path} cannot be opened ({exception.Message}); preferences are kept in memory only");
-            AttachInMemory();
-            return;
+            throw CannotUse(exception);
         }
 
         try
         {
-            MoveDamagedFilesAside();
             Attach(path);
-            IsPersistent = true;
         }
-        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        catch (SqliteException exception)
         {
-            Debug.LogError($"Preference file {path} cannot be replaced ({exception.Message}); preferences are kept in memory only");
-            AttachInMemory();
+            throw CannotUse(exception);
         }
     }
 
-    private bool IsDamaged(Exception exception) => exception switch
+    private void KeepDamagedFile(Exception damage)
     {
-        InvalidDataException => true,
-        SqliteException sqlite => sqlite.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase
-            || (sqlite.SqliteErrorCode == SqliteCantOpen && File.Exists(path)),
-        _ => false,
-    };
-
-    private void MoveDamagedFilesAside()
-    {
-        // The log and shared-memory files belong to the damaged file; left in place they would be
-        // replayed into the new one.
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        string kept;
+        try
         {
-            var file = path + suffix;
-            if (File.Exists(file)) File.Move(file, path + DamagedSuffix + suffix, overwrite: true);
+            kept = KeptAside.Move(path, DateTime.Now, CompanionSuffixes);
         }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFailure($"Preference file {path} is damaged and cannot be moved aside ({SqliteFailures.Reason(exception)}); nothing was changed", inner: exception);
+        }
+        Debug.LogError($"Preference file {path} is damaged ({damage.Message}); it is kept as {kept} and the preferences start empty");
     }
 
-    private void AttachInMemory() => Attach(":memory:");
+    private StartupFailure CannotUse(Exception exception) =>
+        new($"Preference file {path} cannot be used: {SqliteFailures.Reason(exception)}", inner: exception);
 
     private void Attach(string dataSource)
     {
@@ -189,6 +215,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose.
             Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
         }.ToString());
         try
         {
@@ -199,6 +226,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Execute("PRAGMA synchronous=NORMAL");
             if (!"ok".Equals(Scalar("PRAGMA quick_check"))) throw new InvalidDataException("integrity check failed");
             Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+            // A real write at open: a store that cannot be written is found now, not at the first coin.
+            Execute("CREATE TABLE IF NOT EXISTS probe (id INTEGER PRIMARY KEY, opened TEXT)");
+            Execute("INSERT OR REPLACE INTO probe (id, opened) VALUES (1, datetime('now'))");
             PrepareCommands();
         }
         catch

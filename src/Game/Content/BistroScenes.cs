@@ -15,7 +15,7 @@ public sealed class BistroScenes : ISceneSource
         new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
         // The first analytics sender is the one in use for the whole run.
         new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
-        HudContent.Build();
+        SaveProblemContent.Build(HudContent.Build().transform);
         FloorContent.Build();
     }
 

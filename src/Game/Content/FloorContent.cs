@@ -63,7 +63,7 @@ public static class FloorContent
         follow.camTarget = target;
     }
 
-    private static PlayerManager BuildPlayer(Joystick joystick)
+    internal static PlayerManager BuildPlayer(Joystick joystick)
     {
         var root = new GameObject("Player") { tag = Tags.Player };
         root.transform.position = City1Layout.PlayerStart;

@@ -35,6 +35,9 @@ public partial class GameManager : Behaviour
     /// <summary>Remaining VIP-waiter time in seconds; negative when none is left.</summary>
     public float leftVipTime;
 
+    /// <summary>How many cities the scene's content has, numbered from 1; a stored city outside them is not loaded.</summary>
+    public int cityCount = Content.Cities.Count;
+
     /// <summary>The configured task templates, copied into a new player's record.</summary>
     public TaskItem[] tasks = [];
 

@@ -15,6 +15,7 @@ public static class GameStatics
         UserDataManager._PlayerLevel = 1;
         UserDataManager._PlayerCurExp = 0;
         UserDataManager._curCity = 1;
+        UserDataManager.saveFileKept = false;
 
         UI.CanvasUiManager.instace = null;
         UI.CanvasUiManager.isUIPopUp = false;

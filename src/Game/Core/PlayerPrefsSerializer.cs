@@ -108,6 +108,15 @@ public static class PlayerPrefsSerializer
         return bf.Deserialize(stream) as T;
     }
 
+    /// <summary>Null when the key has no encrypted value; otherwise whether that value decrypts under the passphrase.</summary>
+    internal static bool? Decrypts(string key)
+    {
+        string stored = PlayerPrefs.GetString(PrefsCipher.StoredKey(key), "");
+        if (stored.Length == 0)
+            return null;
+        return PrefsCipher.TryDecrypt(stored, _privateKey, out _);
+    }
+
     /// <summary>The stored number; an absent key gives exactly the default, an unreadable one the default and a logged error.</summary>
     private static T ReadNumber<T>(string key, T defaultValue, NumberStyles styles) where T : INumberBase<T>
     {

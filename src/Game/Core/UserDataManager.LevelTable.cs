@@ -127,6 +127,9 @@ public static partial class UserDataManager
     /// <summary>The level table by level; declared after its rows so that they exist when it is built.</summary>
     public static readonly Dictionary<int, TotalLevelClass> TotalLevelTable = BuildLevelTable();
 
+    /// <summary>The highest level there is: the table's last row.</summary>
+    public static readonly int MaxLevel = LevelRows[^1].key;
+
     private static Dictionary<int, TotalLevelClass> BuildLevelTable()
     {
         var table = new Dictionary<int, TotalLevelClass>(LevelRows.Length);

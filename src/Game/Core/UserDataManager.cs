@@ -30,7 +30,6 @@ public static partial class UserDataManager
     public const float DOUBLE_BUFFER_TIME = 90.0f;
 
     public const string SaveFileName = "PlayerData.dat";
-    public const string DamagedSaveSuffix = ".damaged";
 
     /// <summary>Experience needed to leave a level that has no row in the table.</summary>
     public const int DefaultLevelExpLimit = 19800;
@@ -47,23 +46,30 @@ public static partial class UserDataManager
 
     public static void InitPlayer() => LoadPlayerConfig();
 
+    /// <summary>
+    /// True when the file at the save path is something this run could not read nor move aside: it is
+    /// kept as it is, so the record of this run is never written over it.
+    /// </summary>
+    public static bool saveFileKept;
+
     public static void LoadPlayerConfig()
     {
         string path = PlayeyAssetConfigPath;
-        if (!File.Exists(path))
+        FileKind saveKind = FileKinds.Of(path);
+        if (saveKind == FileKind.Missing && !HasStoredProfile())
         {
             _PlayerData = CreateNewPlayer();
             SavePlayer();
             return;
         }
 
-        _curCity = PlayerPrefsSerializer.GetInt(kPlayerCity, 1, true);
-        _PlayerLevel = PlayerPrefs.GetInt(onFormatKeyString(kNewPlayerLevel), 1);
-        if (_PlayerLevel == 1)
-            _PlayerLevel = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerLevel), 1, true);
-        _PlayerCurExp = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerExp), 0, true);
-
-        _PlayerData = SerializHelp.DeserializeFileToObj<PlayerData>(path) ?? RecoverDamagedSave(path);
+        LoadStoredProfile();
+        _PlayerData = saveKind switch
+        {
+            FileKind.Regular => SerializHelp.DeserializeFileToObj<PlayerData>(path) ?? RecoverDamagedSave(path),
+            FileKind.Missing => RecreateMissingSave(path),
+            _ => KeepUnreadableSave(path),
+        };
     }
 
     public static PlayerData CreateNewPlayer() => new()
@@ -80,7 +86,7 @@ public static partial class UserDataManager
         if (GameManager.instance != null)
             PlayerPrefs.SetFloat(kVipWaiterTime, GameManager.instance.leftVipTime);
         PlayerPrefsSerializer.SetString(kOfflineEarnMoney, GameDateTime.ToText(GameClock.Now), true);
-        if (_PlayerData != null)
+        if (_PlayerData != null && !saveFileKept)
             SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath);
         PlayerPrefs.Save();
     }
@@ -105,12 +111,40 @@ public static partial class UserDataManager
     {
         if (_PlayerCurExp >= GetLevelExpLimit())
         {
-            _PlayerLevel++;
+            // The level table ends the levels: at its last row the bar fills and pays again, the level stays.
+            _PlayerLevel = Math.Min(_PlayerLevel + 1, MaxLevel);
             _PlayerCurExp = 0;
         }
 
         PlayerPrefs.SetInt(onFormatKeyString(kNewPlayerLevel), _PlayerLevel);
         RefreshLevelBar();
+    }
+
+    /// <summary>Whether the store holds this player's city, or a level or experience of the first city.</summary>
+    private static bool HasStoredProfile() =>
+        PlayerPrefsSerializer.HasKey(kPlayerCity, true)
+        || PlayerPrefs.HasKey(onFormatKeyString(kNewPlayerLevel))
+        || PlayerPrefsSerializer.HasKey(onFormatKeyString(kPlayerLevel), true)
+        || PlayerPrefsSerializer.HasKey(onFormatKeyString(kPlayerExp), true);
+
+    private static void LoadStoredProfile()
+    {
+        int cities = GameManager.instance != null ? GameManager.instance.cityCount : Content.Cities.Count;
+        _curCity = InRange(PlayerPrefsSerializer.GetInt(kPlayerCity, 1, true), 1, cities, "city");
+        int level = PlayerPrefs.GetInt(onFormatKeyString(kNewPlayerLevel), 1);
+        if (level == 1)
+            level = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerLevel), 1, true);
+        _PlayerLevel = InRange(level, 1, MaxLevel, "level");
+        _PlayerCurExp = PlayerPrefsSerializer.GetInt(onFormatKeyString(kPlayerExp), 0, true);
+    }
+
+    /// <summary>A stored value outside what the game has is taken as the nearest one it has, with one line.</summary>
+    private static int InRange(int value, int min, int max, string what)
+    {
+        int clamped = Math.Clamp(value, min, max);
+        if (clamped != value)
+            Debug.LogError($"UserDataManager: the stored {what} {value} does not exist; {clamped} is used.");
+        return clamped;
     }
 
     public static int OnGetCityLevel(int CityNO)
@@ -182,25 +216,44 @@ public static partial class UserDataManager
     }
 
     /// <summary>
-    /// The save file exists but cannot be read: it is kept aside for inspection, and a new record
-    /// from the task templates is saved at once, so the next launch is not mistaken for a first run.
+    /// The save file exists but cannot be read: it is kept aside for inspection (never over an earlier
+    /// kept copy), and a new record from the task templates is saved at once, so the next launch is not
+    /// mistaken for a first run. When it cannot be moved aside it stays where it is, not written over.
     /// </summary>
     private static PlayerData RecoverDamagedSave(string path)
     {
-        string damagedPath = path + DamagedSaveSuffix;
         try
         {
-            File.Move(path, damagedPath, overwrite: true);
-            Debug.LogError($"UserDataManager: the save file cannot be read; it was kept as {damagedPath} and a new record was made.");
+            string kept = KeptAside.Move(path, GameClock.Now);
+            Debug.LogError($"UserDataManager: the save file cannot be read; it was kept as {kept} and a new record was made.");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"UserDataManager: the save file cannot be read nor kept aside ({exception.GetType().Name}); a new record was made.");
+            saveFileKept = true;
+            Debug.LogError($"UserDataManager: the save file cannot be read nor kept aside ({exception.GetType().Name}); it is left as it is and a new record is used without saving it.");
+            return CreateNewPlayer();
         }
 
         PlayerData fresh = CreateNewPlayer();
         SerializHelp.SerializeFile(fresh, path);
         return fresh;
+    }
+
+    /// <summary>A returning player (the store holds the profile) whose save file is gone: a new record, saved at once.</summary>
+    private static PlayerData RecreateMissingSave(string path)
+    {
+        Debug.LogError("UserDataManager: the save file is missing but the preferences hold a profile; the profile is kept and a new record was made.");
+        PlayerData fresh = CreateNewPlayer();
+        SerializHelp.SerializeFile(fresh, path);
+        return fresh;
+    }
+
+    /// <summary>A folder, pipe or device at the save path: never opened, never replaced.</summary>
+    private static PlayerData KeepUnreadableSave(string path)
+    {
+        saveFileKept = true;
+        Debug.LogError($"UserDataManager: {path} is not a regular file; it is left as it is and a new record is used without saving it.");
+        return CreateNewPlayer();
     }
 
     private static void RefreshLevelBar() => CanvasUiManager.instace?.RefreshTotalLevelStatus();

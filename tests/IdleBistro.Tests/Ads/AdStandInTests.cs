@@ -2,7 +2,6 @@ using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Tests.Scene;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Ads;
@@ -12,26 +11,21 @@ public sealed class AdStandInTests : IDisposable
     private const string Unit = "unit-a";
 
     private readonly List<string> heard = new();
-    private HeadlessHost host;
+    private GameHost game;
 
-    public AdStandInTests() => host = Launch();
+    public AdStandInTests() => game = Launch();
 
-    public void Dispose() => host.Dispose();
+    private HeadlessHost host => game.host;
 
-    private static HeadlessHost Launch(params (string key, string value)[] settings)
-    {
-        var values = new Dictionary<string, string?>
-        {
-            [AdStandInSettings.InitDelayKey] = "0",
-            [AdStandInSettings.LoadDelayKey] = "0",
-            [AdStandInSettings.RewardedLengthKey] = "3",
-        };
-        foreach (var (key, value) in settings) values[key] = value;
-        return new HeadlessHost(new LambdaScene(() => { }), new HostOptions
-        {
-            Configuration = new ConfigurationBuilder().AddInMemoryCollection(values).Build(),
-        });
-    }
+    public void Dispose() => game.Dispose();
+
+    private static GameHost Launch(params (string key, string value)[] settings) =>
+        GameHost.Of(new LambdaScene(() => { }))
+            .Setting(AdStandInSettings.InitDelayKey, "0")
+            .Setting(AdStandInSettings.LoadDelayKey, "0")
+            .Setting(AdStandInSettings.RewardedLengthKey, "3")
+            .Settings(settings)
+            .Launch();
 
     private void StartMediation()
     {
@@ -134,8 +128,8 @@ public sealed class AdStandInTests : IDisposable
     [InlineData("off", "failed No fill: ads are off")]
     public void With_ads_off_no_load_ever_fills(string mode, string expected)
     {
-        host.Dispose();
-        host = Launch((AdStandInSettings.ModeKey, mode));
+        game.Dispose();
+        game = Launch((AdStandInSettings.ModeKey, mode));
         StartMediation();
         MediationAds.simulator.NextFill(true);
 

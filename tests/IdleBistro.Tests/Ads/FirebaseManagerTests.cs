@@ -9,7 +9,7 @@ public sealed class FirebaseManagerTests : IDisposable
 {
     private const string AdEvent = ZADManager_ver1.EventMediationHighInterstitial;
 
-    private readonly AdsHost game = new();
+    private readonly GameHost<AdsScene> game = AdsScene.Launch();
 
     public void Dispose() => game.Dispose();
 
@@ -30,7 +30,7 @@ public sealed class FirebaseManagerTests : IDisposable
 
         Assert.Equal(sent ? [AdEvent] : [], game.EventsTo(EventTracker.ServiceName));
         Assert.Equal(sent ? 1 : 0, game.log.CallCount("EventTracker.Start"));
-        Assert.Equal(sent, AdsHost.Errors.Contains("OnSendAppsflyerEvent " + AdEvent));
+        Assert.Equal(sent, GameHost.Errors.Contains("OnSendAppsflyerEvent " + AdEvent));
     }
 
     [Fact]

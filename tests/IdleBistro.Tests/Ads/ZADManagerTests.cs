@@ -10,14 +10,14 @@ namespace IdleBistro.Tests.Ads;
 
 public sealed class ZADManagerTests : IDisposable
 {
-    private AdsHost game = new();
+    private GameHost<AdsScene> game = AdsScene.Launch();
 
     public void Dispose() => game.Dispose();
 
     private void Relaunch(params (string key, string value)[] settings)
     {
         game.Dispose();
-        game = new AdsHost(settings);
+        game = AdsScene.Launch(settings);
     }
 
     // ---- Background loads ----------------------------------------------------------------
@@ -63,7 +63,7 @@ public sealed class ZADManagerTests : IDisposable
 
         Assert.Equal(
             ["NetworkAds initialization complete", "OnInterstitialFailedEvent maxHighInterstitalID", "OnInterstitialFailedEvent No fill", "OnRewardedAdFailedEvent maxLowRewardID"],
-            AdsHost.Errors);
+            GameHost.Errors);
         Assert.DoesNotContain(Debug.Entries, e => e.Text.Contains(game.ads.maxHighInterstitalID));
     }
 
@@ -71,7 +71,7 @@ public sealed class ZADManagerTests : IDisposable
     private double[] RetryGaps(string unit)
     {
         double[] times = game.mediation.loadRequests.Where(r => r.unit == unit).Select(r => r.time).ToArray();
-        return times.Zip(times.Skip(1), (a, b) => Math.Round(b - a - AdsHost.LoadDelay, 1)).ToArray();
+        return times.Zip(times.Skip(1), (a, b) => Math.Round(b - a - GameHost.AdLoadDelay, 1)).ToArray();
     }
 
     // ---- Rewarded videos -----------------------------------------------------------------
@@ -286,7 +286,9 @@ public sealed class ZADManagerTests : IDisposable
 
         Assert.Same(ads, ZADManager_ver1.instance);
         Assert.Single(EngineObject.FindObjectsOfType<ZADManager_ver1>());
-        Assert.Equal(2, UserDataManager._curCity);
+        // The switch is stored; the reload plays the nearest city the content has.
+        Assert.Equal(2, PlayerPrefsSerializer.GetInt(UserDataManager.kPlayerCity, 0, true));
+        Assert.Equal(Math.Min(2, Game.Content.Cities.Count), UserDataManager._curCity);
         Assert.NotNull(game.showing);
         Assert.Equal(1, ZADManager_ver1._totalAdsCount);
     }
@@ -310,7 +312,7 @@ public sealed class ZADManagerTests : IDisposable
         Assert.Equal(0, ZADManager_ver1._totalAdsCount);
         Assert.Empty(game.log.events);
         Assert.Contains(Debug.Entries, e => e.Text == "Adapter: " + NetworkAds.AdapterName + " not ready.");
-        Assert.All(AdsHost.Errors, e => Assert.Matches("^(OnInterstitialFailedEvent|OnRewardedAdFailedEvent|NetworkAds initialization complete)", e));
+        Assert.All(GameHost.Errors, e => Assert.Matches("^(OnInterstitialFailedEvent|OnRewardedAdFailedEvent|NetworkAds initialization complete)", e));
     }
 
     /// <summary>A fresh launch in which only the chosen units ever fill, run until all of them have loaded (past 10 s).</summary>

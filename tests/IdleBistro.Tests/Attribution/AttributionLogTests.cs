@@ -1,7 +1,6 @@
 using System.Text.Json;
 using IdleBistro.Engine.Attribution;
 using IdleBistro.Engine.Hosting;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Attribution;
 
@@ -30,7 +29,7 @@ public sealed class AttributionLogTests : IDisposable
         Assert.Equal("2026-03-05T10:00:00.000", install.RootElement.GetProperty("time").GetString());
         Assert.Equal("InstallTracker", install.RootElement.GetProperty("service").GetString());
         Assert.Equal("Offer_City2_40", install.RootElement.GetProperty("name").GetString());
-        Assert.Equal(0, install.RootElement.GetProperty("values").EnumerateObject().Count());
+        Assert.Empty(install.RootElement.GetProperty("values").EnumerateObject());
         using JsonDocument tracked = JsonDocument.Parse(lines[1]);
         double later = (DateTime.Parse(tracked.RootElement.GetProperty("time").GetString()!, System.Globalization.CultureInfo.InvariantCulture)
                         - new DateTime(2026, 3, 5, 10, 0, 0)).TotalSeconds;

@@ -1,7 +1,6 @@
 using IdleBistro.Engine.Audio;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Audio;
 

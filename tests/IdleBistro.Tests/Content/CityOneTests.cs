@@ -15,7 +15,7 @@ public sealed class CityOneTests
     [Fact]
     public void Before_the_scenery_shows_every_buy_point_waits_hidden_with_its_final_number()
     {
-        using var city = new CityHost();
+        using var city = CityPlay.Launch();
         city.host.RunFrames(1);
 
         var root = GameObject.Find(FloorContent.CityRootName);
@@ -38,7 +38,7 @@ public sealed class CityOneTests
     [Fact]
     public void After_the_start_up_pass_the_floor_holds_what_a_new_player_needs()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
 
         var points = EngineObject.FindObjectsOfType<BuyPoint>().OrderBy(p => p.srNo).ToArray();
         Assert.Equal(City1Layout.BuyPoints.Count(b => !b.insideArea), points.Length);
@@ -74,7 +74,7 @@ public sealed class CityOneTests
     [Fact]
     public void The_exit_trigger_lies_round_the_exit_and_away_from_the_entrance()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var exit = GameObject.FindGameObjectsWithTag("ExitPoint").Single().GetComponent<BoxCollider>()!;
         var spawner = EngineObject.FindObjectOfType<CustomerSpawner>()!;
         Vector3 Raised(Vector3 p) => p + new Vector3(0f, 0.8f, 0f);
@@ -87,7 +87,7 @@ public sealed class CityOneTests
     [Fact]
     public void Carried_plates_never_reach_a_table_while_a_served_plate_lands_in_it()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var host = city.host;
         Assert.True(host.RunUntil(() => EngineObject.FindObjectsOfType<Table>().All(t => t.isCustomerSit), 30f));
         var tables = EngineObject.FindObjectsOfType<Table>();
@@ -115,7 +115,7 @@ public sealed class CityOneTests
     [Fact]
     public void The_first_table_is_bought_within_about_a_minute_and_stays_bought_after_a_restart()
     {
-        using var city = new CityHost(frameRate: 30).Opened();
+        using var city = CityPlay.Launch(frameRate: 30).Opened();
         var firstTable = EngineObject.FindObjectsOfType<BuyPoint>().Single(p => p.srNo == 1).objectToUnlock!;
 
         BotRunner.PlayHeadless(city.host, 75f);

@@ -18,11 +18,11 @@ public sealed class CityOneWaiterTests
     [Fact]
     public void Each_counter_has_a_hiring_spot_whose_waiters_walk_to_the_slot_of_the_ordered_dish()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
 
         var spawners = Spawners();
         Assert.Equal([1, 2], spawners.Select(s => s.srNo));
-        Assert.All(spawners, s => Assert.Same(CityHost.City.transform, s.transform.parent));
+        Assert.All(spawners, s => Assert.Same(CityPlay.City.transform, s.transform.parent));
         var counters = EngineObject.FindObjectsOfType<FoodSpawner>();
         Assert.Equal(counters.OrderBy(c => c.name).ToArray(), spawners.Select(s => s._FoodSpawner!).OrderBy(c => c.name).ToArray());
         Assert.All(counters, c => Assert.Equal([0, 1], c.food.Select(f => f.foodIndex)));
@@ -39,7 +39,7 @@ public sealed class CityOneWaiterTests
     [Fact]
     public void Once_the_spot_is_bought_the_first_waiter_for_50_serves_a_seated_customer_while_the_player_stands_still()
     {
-        using var city = new CityHost().Opened();
+        using var city = CityPlay.Launch().Opened();
         var host = city.host;
         var player = EngineObject.FindObjectOfType<PlayerManager>()!;
         var spawner = Spawners()[0];
@@ -60,7 +60,7 @@ public sealed class CityOneWaiterTests
         host.RunFrames(2);
         Assert.Equal(0, GameManager.collectedMoney);
         Assert.Equal(1, spawner.waitersCount);
-        var waiter = CityHost.City.GetComponentsInChildren<Waiter>().Single();
+        var waiter = CityPlay.City.GetComponentsInChildren<Waiter>().Single();
 
         player.transform.position = IdleSpot;
         host.RunFrames(10);

@@ -9,12 +9,12 @@ namespace IdleBistro.Tests.Core;
 
 public sealed class GameManagerTests : IDisposable
 {
-    private readonly CoreTestEnvironment env = new();
-    private HeadlessHost? host;
+    private readonly TestEnvironment env = new();
+    private GameHost? game;
 
     public void Dispose()
     {
-        host?.Dispose();
+        game?.Dispose();
         env.Dispose();
     }
 
@@ -23,13 +23,13 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_first_run_shows_100_in_city_1_at_level_1_and_writes_no_money_until_it_changes()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
 
         Assert.NotNull(GameManager.instance);
         Assert.Equal(100, GameManager.collectedMoney);
         Assert.Equal((1, 1, 0f), (UserDataManager._curCity, UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp));
         Assert.False(PlayerPrefsSerializer.HasKey("1_CITY_MONEY_AMOUNT", true));
-        Assert.Empty(CoreTestEnvironment.Errors);
+        Assert.Empty(TestEnvironment.Errors);
 
         GameManager.AddMoney(0);
         Assert.Equal(100, StoredMoney(1));
@@ -38,7 +38,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void A_first_run_saves_a_new_record_copied_from_the_templates_at_once()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
 
         PlayerData? saved = SerializHelp.DeserializeFileToObj<PlayerData>(env.SavePath);
         Assert.NotNull(saved);
@@ -48,18 +48,20 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_first_run_does_not_read_a_store_that_already_holds_a_profile()
+    public void A_missing_save_with_a_stored_profile_is_a_returning_player_whose_record_is_made_again()
     {
-        CoreHost.Seed(env, () =>
+        env.Prefill(() =>
         {
             PlayerPrefsSerializer.SetInt("IDLE_GAME_CITY", 2, true);
             PlayerPrefs.SetInt("_NEW_IDLE_GAME_LV_2", 5);
             PlayerPrefsSerializer.SetFloat("IDLE_GAME_EXP_2", 3, true);
         });
 
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
 
-        Assert.Equal((1, 1, 0f), (UserDataManager._curCity, UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp));
+        Assert.Equal((2, 5, 3f), (UserDataManager._curCity, UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp));
+        Assert.NotNull(SerializHelp.DeserializeFileToObj<PlayerData>(env.SavePath));
+        Assert.Contains(TestEnvironment.Errors, e => e.Contains("save file is missing"));
     }
 
     [Theory]
@@ -67,7 +69,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(3, "3_CITY_MONEY_AMOUNT")]
     public void Each_city_keeps_its_money_under_a_key_that_starts_with_the_city(int city, string key)
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         UserDataManager._curCity = city;
 
         GameManager.AddMoney(25);
@@ -84,7 +86,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(0, 0, int.MinValue, int.MaxValue)]
     public void Money_changes_are_stored_at_once_and_stay_within_32_bits(int start, int gain, int expense, int expected)
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         GameManager.collectedMoney = start;
 
         if (gain != 0) GameManager.AddMoney(gain);
@@ -97,7 +99,7 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void LessMoney_spends_exactly_one()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
 
         GameManager.LessMoney();
 
@@ -115,7 +117,7 @@ public sealed class GameManagerTests : IDisposable
     [InlineData(1.01f, 1.01f, true, 2.88f)]
     public void The_income_factor_rises_only_with_more_than_one_second_of_boost(float goldenFood, float vipCustomer, bool doubleCash, float expected)
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         GameManager.instance!.curGoldenVipTime = goldenFood;
         GameManager.instance.curVipCutomerTime = vipCustomer;
         if (doubleCash) new GameObject("Boosts").AddComponent<DoubleBuffPanel>().isDoublingCash = true;
@@ -126,13 +128,13 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Boost_clocks_granted_in_the_city_come_back_after_a_reload_but_the_spin_cooldown_does_not()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         GameManager._GoldenFoodTimeList[1] = 240;
         GameManager._VipWaiterCashierTimeList[2] = 120;
         GameManager.instance!.curSpinCoolTime = 50;
 
         UserDataManager.OnSwitchCity(1);
-        host.RunFrames(2);
+        game!.host.RunFrames(2);
 
         // Restored in the first frame, whose fixed step has already taken its 0.02 s off.
         Assert.Equal((240f, 0f, 0f, 0f), (MathF.Round(GameManager.instance!.curGoldenVipTime), GameManager.instance.curVipCutomerTime,
@@ -142,20 +144,20 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Losing_focus_saves_the_record_and_regaining_it_does_not()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         UserDataManager._PlayerData!.TaskItems![0]!.curValue = 6;
 
-        host.Focus(true);
+        game!.host.Focus(true);
         Assert.Equal(0, SerializHelp.DeserializeFileToObj<PlayerData>(env.SavePath)!.TaskItems![0]!.curValue);
 
-        host.Focus(false);
+        game!.host.Focus(false);
         Assert.Equal(6, SerializHelp.DeserializeFileToObj<PlayerData>(env.SavePath)!.TaskItems![0]!.curValue);
     }
 
     [Fact]
     public void A_restart_brings_back_money_level_experience_the_record_and_the_vip_clock()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         GameManager.AddMoney(50);
         for (int i = 0; i < 5; i++) UserDataManager.AddExp(1);
         UserDataManager.OnRecordLevelup();
@@ -164,25 +166,25 @@ public sealed class GameManagerTests : IDisposable
         UserDataManager._PlayerData!.TaskItems![1]!.curValue = 42;
         GameManager.instance!.leftVipTime = 1234.5f;
 
-        host.Restart(TimeSpan.FromMinutes(30));
-        host.RunFrames(1);
+        game!.host.Restart(TimeSpan.FromMinutes(30));
+        game!.host.RunFrames(1);
 
         Assert.Equal((150, 2, 2f), (GameManager.collectedMoney, UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp));
         Assert.Equal(42, UserDataManager._PlayerData!.TaskItems![1]!.curValue);
         Assert.Equal(1234.5f, GameManager.instance!.leftVipTime);
         Assert.Equal(1800, UserDataManager.GetOfflineTime());
-        Assert.Empty(CoreTestEnvironment.Errors);
+        Assert.Empty(TestEnvironment.Errors);
     }
 
     [Fact]
     public void After_a_level_up_and_a_restart_the_experience_is_the_value_stored_before_the_level_up()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         for (int i = 0; i < 4; i++) UserDataManager.AddExp(1);
         UserDataManager.OnRecordLevelup();
 
-        host.Restart();
-        host.RunFrames(1);
+        game!.host.Restart();
+        game!.host.RunFrames(1);
 
         Assert.Equal((2, 4f), (UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp));
     }
@@ -190,14 +192,14 @@ public sealed class GameManagerTests : IDisposable
     [Fact]
     public void Switching_city_stores_it_reloads_the_scene_and_loads_that_city()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         PlayerPrefsSerializer.SetInt("2_CITY_MONEY_AMOUNT", 777, true);
         PlayerPrefs.SetInt("_NEW_IDLE_GAME_LV_2", 6);
         PlayerPrefsSerializer.SetFloat("IDLE_GAME_EXP_2", 9, true);
         GameManager first = GameManager.instance!;
 
         UserDataManager.OnSwitchCity(2);
-        host.RunFrames(2);
+        game!.host.RunFrames(2);
 
         Assert.NotSame(first, GameManager.instance);
         Assert.Equal(2, PlayerPrefsSerializer.GetInt("IDLE_GAME_CITY", 0, true));
@@ -209,7 +211,7 @@ public sealed class GameManagerTests : IDisposable
     {
         byte[] damaged = Fixture.SaveBytes("mid-game")[..300];
         File.WriteAllBytes(env.SavePath, damaged);
-        CoreHost.Seed(env, () =>
+        env.Prefill(() =>
         {
             PlayerPrefsSerializer.SetInt("IDLE_GAME_CITY", 2, true);
             PlayerPrefs.SetInt("_NEW_IDLE_GAME_LV_2", 5);
@@ -217,26 +219,26 @@ public sealed class GameManagerTests : IDisposable
             PlayerPrefsSerializer.SetInt("2_CITY_MONEY_AMOUNT", 640, true);
         });
 
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
 
         Assert.Equal((2, 5, 3f, 640), (UserDataManager._curCity, UserDataManager._PlayerLevel, UserDataManager._PlayerCurExp, GameManager.collectedMoney));
         Assert.Equal(damaged, File.ReadAllBytes(env.SavePath + ".damaged"));
         Assert.Equal(2, UserDataManager._PlayerData!.TaskItems!.Length);
         Assert.NotNull(SerializHelp.DeserializeFileToObj<PlayerData>(env.SavePath));
-        Assert.Contains(CoreTestEnvironment.Errors, e => e.Contains("PlayerData.dat.damaged"));
+        Assert.Contains(TestEnvironment.Errors, e => e.Contains("PlayerData.dat.damaged"));
     }
 
     [Fact]
     public void A_damaged_encrypted_balance_starts_the_city_at_100_with_one_error()
     {
-        host = CoreHost.Launch(env);
+        game = GameManagerScene.Launch(env);
         PlayerPrefs.SetString(PrefsCipher.StoredKey("1_CITY_MONEY_AMOUNT"), "garbage!");
 
-        host.Restart();
-        host.RunFrames(1);
+        game!.host.Restart();
+        game!.host.RunFrames(1);
 
         Assert.NotNull(GameManager.instance);
         Assert.Equal(100, GameManager.collectedMoney);
-        Assert.Contains("1_CITY_MONEY_AMOUNT", Assert.Single(CoreTestEnvironment.Errors));
+        Assert.Contains("1_CITY_MONEY_AMOUNT", Assert.Single(TestEnvironment.Errors));
     }
 }

@@ -9,14 +9,14 @@ namespace IdleBistro.Tests.Core;
 
 public sealed class PlayerPrefsSerializerTests : IDisposable
 {
-    private readonly CoreTestEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     public void Dispose() => env.Dispose();
 
     public static TheoryData<string, string, string, string> Vectors()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Fixture.PathOf("prefs/vectors.json")));
-        Assert.Equal(CoreTestEnvironment.Passphrase, doc.RootElement.GetProperty("passphrase").GetString());
+        Assert.Equal(TestEnvironment.Passphrase, doc.RootElement.GetProperty("passphrase").GetString());
         var data = new TheoryData<string, string, string, string>();
         foreach (JsonElement v in doc.RootElement.GetProperty("vectors").EnumerateArray())
             data.Add(v.GetProperty("key").GetString()!, v.GetProperty("value").GetString()!,
@@ -118,8 +118,8 @@ public sealed class PlayerPrefsSerializerTests : IDisposable
         { "not Base64", "%%%not-base64%%%" },
         { "not whole blocks", "AAAA" },
         { "bad fill bytes", "AAAAAAAAAAA=" },
-        { "not a number", PrefsCipher.Encrypt("12abc", CoreTestEnvironment.Passphrase) },
-        { "beyond 32 bits", PrefsCipher.Encrypt("99999999999", CoreTestEnvironment.Passphrase) },
+        { "not a number", PrefsCipher.Encrypt("12abc", TestEnvironment.Passphrase) },
+        { "beyond 32 bits", PrefsCipher.Encrypt("99999999999", TestEnvironment.Passphrase) },
     };
 
     [Theory]
@@ -130,9 +130,9 @@ public sealed class PlayerPrefsSerializerTests : IDisposable
 
         Assert.Equal(100, PlayerPrefsSerializer.GetInt("1_CITY_MONEY_AMOUNT", 100, true));
 
-        string error = Assert.Single(CoreTestEnvironment.Errors);
+        string error = Assert.Single(TestEnvironment.Errors);
         Assert.Contains("1_CITY_MONEY_AMOUNT", error);
-        Assert.DoesNotContain(CoreTestEnvironment.Passphrase, string.Join("\n", Debug.Entries.Select(e => e.Text)));
+        Assert.DoesNotContain(TestEnvironment.Passphrase, string.Join("\n", Debug.Entries.Select(e => e.Text)));
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class PlayerPrefsSerializerTests : IDisposable
         PlayerPrefs.SetString(PrefsCipher.StoredKey("IDLE_GAME_CITY"), PrefsCipher.Encrypt("3", "OTHERPASSPHRASE0000000"));
 
         Assert.Equal(1, PlayerPrefsSerializer.GetInt("IDLE_GAME_CITY", 1, true));
-        Assert.Single(CoreTestEnvironment.Errors);
+        Assert.Single(TestEnvironment.Errors);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace IdleBistro.Tests.Core;
 
 public sealed class SaveFileTests : IDisposable
 {
-    private readonly CoreTestEnvironment env = new();
+    private readonly TestEnvironment env = new();
     private readonly SaveGraphSerializer serializer = new();
 
     public void Dispose() => env.Dispose();
@@ -131,7 +131,7 @@ public sealed class SaveFileTests : IDisposable
         SerializHelp.SerializeFile(Fixture.SaveRecord("mid-game"), env.SavePath);
 
         Assert.Equal(Fixture.SaveBytes("new-player"), File.ReadAllBytes(env.SavePath));
-        Assert.Contains(CoreTestEnvironment.Errors, e => e.StartsWith(env.SavePath + "保存 ") && e.EndsWith("数据失败"));
+        Assert.Contains(TestEnvironment.Errors, e => e.StartsWith(env.SavePath + "保存 ") && e.EndsWith("数据失败"));
     }
 
     [Fact]

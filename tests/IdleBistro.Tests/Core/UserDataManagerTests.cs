@@ -5,7 +5,7 @@ namespace IdleBistro.Tests.Core;
 
 public sealed class UserDataManagerTests : IDisposable
 {
-    private readonly CoreTestEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     public void Dispose() => env.Dispose();
 
@@ -104,7 +104,7 @@ public sealed class UserDataManagerTests : IDisposable
     [InlineData(10 * 60, 600)]
     public void Offline_time_is_the_gap_since_the_last_moment_at_most_two_hours(int lastSeenOffset, int expected)
     {
-        PlayerPrefsSerializer.SetString("kOfflineEarnMoney", GameDateTime.ToText(CoreTestEnvironment.Start.AddSeconds(lastSeenOffset)), true);
+        PlayerPrefsSerializer.SetString("kOfflineEarnMoney", GameDateTime.ToText(TestEnvironment.Start.AddSeconds(lastSeenOffset)), true);
 
         Assert.Equal(expected, UserDataManager.GetOfflineTime());
         Assert.Equal("2026-03-05 10:00:00", PlayerPrefsSerializer.GetString("kOfflineEarnMoney", "", true));
@@ -124,7 +124,7 @@ public sealed class UserDataManagerTests : IDisposable
 
         Assert.Equal(0, UserDataManager.GetOfflineTime());
         Assert.Equal("2026-03-05 10:00:00", PlayerPrefsSerializer.GetString("kOfflineEarnMoney", "", true));
-        Assert.Single(CoreTestEnvironment.Errors);
+        Assert.Single(TestEnvironment.Errors);
     }
 
     [Fact]

@@ -8,12 +8,12 @@ namespace IdleBistro.Tests.Core;
 
 public sealed class ZADManagerCounterTests : IDisposable
 {
-    private readonly CoreTestEnvironment env = new();
-    private HeadlessHost? host;
+    private readonly TestEnvironment env = new();
+    private GameHost? game;
 
     public void Dispose()
     {
-        host?.Dispose();
+        game?.Dispose();
         env.Dispose();
     }
 
@@ -41,7 +41,7 @@ public sealed class ZADManagerCounterTests : IDisposable
     {
         ZADManager_ver1 manager = StartAdManager();
         ZADManager_ver1._totalAdsCount = ads;
-        host!.Clock.Now = manager.installDateTime.AddSeconds(installAge);
+        game!.host.Clock.Now = manager.installDateTime.AddSeconds(installAge);
 
         Assert.Equal(expected, ZADManager_ver1.isVideoCountMeet(1));
     }
@@ -54,19 +54,19 @@ public sealed class ZADManagerCounterTests : IDisposable
         manager.OnSaveAdsCount();
         manager.OnSaveAdsCount();
 
-        host!.Restart(TimeSpan.FromDays(2));
+        game!.host.Restart(TimeSpan.FromDays(2));
         manager = StartAdManager();
 
         Assert.Equal("2026-03-05 10:00:00", firstLaunch);
         Assert.Equal(firstLaunch, PlayerPrefs.GetString("launchDateTime"));
-        Assert.Equal(CoreTestEnvironment.Start, manager.installDateTime);
+        Assert.Equal(TestEnvironment.Start, manager.installDateTime);
         Assert.Equal(2, ZADManager_ver1._totalAdsCount);
     }
 
     [Fact]
     public void An_unreadable_first_launch_is_reset_to_now_and_the_count_still_loads()
     {
-        CoreHost.Seed(env, () =>
+        env.Prefill(() =>
         {
             PlayerPrefs.SetString("launchDateTime", "mardi 5 mars");
             PlayerPrefs.SetInt("sum_count_", 7);
@@ -75,14 +75,14 @@ public sealed class ZADManagerCounterTests : IDisposable
         ZADManager_ver1 manager = StartAdManager();
 
         Assert.Equal(7, ZADManager_ver1._totalAdsCount);
-        Assert.Equal(host!.Clock.Now, manager.installDateTime);
+        Assert.Equal(game!.host.Clock.Now, manager.installDateTime);
         Assert.True(GameDateTime.TryParse(PlayerPrefs.GetString("launchDateTime"), out _));
-        Assert.Single(CoreTestEnvironment.Errors);
+        Assert.Single(TestEnvironment.Errors);
     }
 
     private ZADManager_ver1 StartAdManager()
     {
-        host ??= CoreHost.Launch(env);
+        game ??= GameManagerScene.Launch(env);
         var manager = new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
         ZADManager_ver1.instance = manager;
         manager.OnLoadInstallTimeAndAdsCount();

@@ -16,8 +16,8 @@ public class HudIconTests
     [Fact]
     public void Every_icon_the_game_builds_has_a_pictogram()
     {
-        using var host = new HeadlessHost(new BistroScenes(), new HostOptions { ResetStatics = BistroScenes.ResetStatics });
-        var used = host.World.AllObjects
+        using var game = GameHost.Of(new BistroScenes()).Launch();
+        var used = game.host.World.AllObjects
             .SelectMany(o => o.GetComponents<Image>())
             .Select(i => i.sprite)
             .Where(s => s is { shape: SpriteShape.Icon })
@@ -28,7 +28,7 @@ public class HudIconTests
         Assert.All(used, icon => Assert.True(HudIcons.Has(icon), $"no pictogram for the icon \"{icon}\""));
     }
 
-    [DisplayFact]
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void Each_pictogram_draws_its_own_recognisable_shape()
     {
         var names = HudIcons.names.ToArray();

@@ -1,7 +1,6 @@
 using IdleBistro.Desktop;
 using IdleBistro.Desktop.Audio;
 using IdleBistro.Game.Content;
-using IdleBistro.Tests.Storage;
 
 namespace IdleBistro.Tests.Desktop;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using IdleBistro.Tests.Storage;
 using Raylib_cs;
 
 namespace IdleBistro.Tests.Desktop;
@@ -7,10 +6,10 @@ namespace IdleBistro.Tests.Desktop;
 /// <summary>Runs the real desktop program in a window and looks at the picture it saves.</summary>
 public class WindowSmokeTests
 {
-    [DisplayFact]
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void The_program_renders_the_game_into_a_screenshot() => RendersAScreenshot();
 
-    [DisplayFact]
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void The_program_renders_the_demo_scene_into_a_screenshot() => RendersAScreenshot("--demo");
 
     [Fact]

@@ -3,7 +3,6 @@ using IdleBistro.Desktop;
 using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Desktop;
 

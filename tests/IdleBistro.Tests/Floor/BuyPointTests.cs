@@ -10,7 +10,7 @@ public class BuyPointTests
 {
     private static readonly Vector3 Away = FloorScene.PlayerStart;
 
-    private static void StepOn(FloorHost floor, BuyPoint point) => floor.Teleport(point.transform.position, frames: 1);
+    private static void StepOn(GameHost<FloorScene> floor, BuyPoint point) => floor.Teleport(point.transform.position, frames: 1);
 
     [Theory]
     [InlineData(500, 1000, 485, 985)]
@@ -20,7 +20,7 @@ public class BuyPointTests
     [InlineData(50, 0, 50, 0)]
     public void One_payment_step(int price, int balance, int priceAfter, int balanceAfter)
     {
-        using var floor = new FloorHost(new FloorScene { withSpawner = false, locked = [new LockedTable(price)] }).Opened();
+        using var floor = GameHost.Of(new FloorScene { withSpawner = false, locked = [new LockedTable(price)] }).Launch().Opened();
         GameManager.collectedMoney = balance;
         BuyPoint point = floor.scene.buyPoints[0];
         StepOn(floor, point);
@@ -33,7 +33,7 @@ public class BuyPointTests
     [Fact]
     public void A_price_of_one_unlocks_the_table_on_the_next_step_and_sidesteps_the_player()
     {
-        using var floor = new FloorHost(new FloorScene { withSpawner = false, locked = [new LockedTable(1)] }).Opened();
+        using var floor = GameHost.Of(new FloorScene { withSpawner = false, locked = [new LockedTable(1)] }).Launch().Opened();
         BuyPoint point = floor.scene.buyPoints[0];
         Table table = floor.scene.tables[^1];
         Assert.False(table.gameObject.activeSelf);
@@ -54,7 +54,7 @@ public class BuyPointTests
     [Fact]
     public void Stepping_off_stores_the_rest_and_stepping_on_again_resumes_after_one_step_time()
     {
-        using var floor = new FloorHost(new FloorScene { withSpawner = false, locked = [new LockedTable(150)] }).Opened();
+        using var floor = GameHost.Of(new FloorScene { withSpawner = false, locked = [new LockedTable(150)] }).Launch().Opened();
         BuyPoint point = floor.scene.buyPoints[0];
         StepOn(floor, point);
         floor.RunFor(0.5f);
@@ -77,7 +77,7 @@ public class BuyPointTests
     public void The_pass_names_buy_points_from_0_numbers_them_from_1_and_a_restart_restores_them()
     {
         var scene = new FloorScene { withSpawner = false, locked = [new LockedTable(1), new LockedTable(300), new LockedTable(200, table: false)] };
-        using var floor = new FloorHost(scene).Opened();
+        using var floor = GameHost.Of(scene).Launch().Opened();
         Assert.Equal(["BuyPoint 0", "BuyPoint 1", "BuyPoint 2"], scene.buyPoints.Select(p => p.name));
         Assert.Equal([1, 2, 3], scene.buyPoints.Select(p => p.srNo));
         Assert.Equal(3, scene.pass.i);
@@ -110,7 +110,7 @@ public class BuyPointTests
     public void Unlocking_an_area_plays_its_burst()
     {
         var scene = new FloorScene { withSpawner = false, locked = [new LockedTable(1, table: false)] };
-        using var floor = new FloorHost(scene).Opened();
+        using var floor = GameHost.Of(scene).Launch().Opened();
         GameObject area = scene.buyPoints[0].objectToUnlock!;
         var burst = area.AddComponent<ParticleBurst>();
         StepOn(floor, scene.buyPoints[0]);

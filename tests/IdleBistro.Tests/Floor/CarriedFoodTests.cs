@@ -11,16 +11,16 @@ public class CarriedFoodTests
     private static readonly Vector3 BetweenDishes = FloorScene.CounterAt + new Vector3(0f, 0f, -1f);
     private static readonly Vector3 AtBurger = FloorScene.CounterAt + new Vector3(-0.8f, 0f, -0.9f);
 
-    private static FloorHost Open() => new FloorHost(new FloorScene { withSpawner = false, freeTables = 1 }).Opened();
+    private static GameHost<FloorScene> Open() => GameHost.Of(new FloorScene { withSpawner = false, freeTables = 1 }).Launch().Opened();
 
-    private static void PickUp(FloorHost floor, Vector3 at)
+    private static void PickUp(GameHost<FloorScene> floor, Vector3 at)
     {
         floor.Teleport(at);
         floor.Teleport(FloorScene.PlayerStart);
         floor.RunFor(0.5f);
     }
 
-    private static float Height(Food item, FloorHost floor) => item.transform.position.Y - floor.scene.player.transform.position.Y;
+    private static float Height(Food item, GameHost<FloorScene> floor) => item.transform.position.Y - floor.scene.player.transform.position.Y;
 
     [Fact]
     public void Two_items_picked_up_together_stack_without_gap_or_overlap()

@@ -1,6 +1,7 @@
 using System.Numerics;
-using IdleBistro.Game.Core;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Game.Content;
+using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 
 namespace IdleBistro.Tests.Floor;
@@ -10,7 +11,7 @@ public class CustomerRoadTests
     [Fact]
     public void One_customer_goes_from_the_door_to_money_in_the_balance()
     {
-        using var floor = new FloorHost(new FloorScene { freeTables = 1 }).Opened();
+        using var floor = GameHost.Of(new FloorScene { freeTables = 1 }).Launch().Opened();
         Table table = floor.scene.tables[0];
         Assert.Equal(100, GameManager.collectedMoney);
 
@@ -38,9 +39,9 @@ public class CustomerRoadTests
         Assert.NotNull(pile);
 
         floor.RunFor(0.5f);
-        floor.Teleport(FloorHost.BetweenNotes(pile));
+        floor.Teleport(pile.transform.position with { Y = 0f });
         floor.RunFor(1.2f);
-        Assert.Equal(100 + 2 * 3, GameManager.collectedMoney);
-        Assert.Empty(FloorHost.Errors);
+        Assert.Equal(100 + FloorTemplates.NotesPerPile * 3, GameManager.collectedMoney);
+        Assert.Empty(GameHost.Errors);
     }
 }

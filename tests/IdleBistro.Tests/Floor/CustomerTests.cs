@@ -12,7 +12,7 @@ public class CustomerTests
     [Fact]
     public void Three_active_tables_get_three_customers_a_second_apart_and_an_unlocked_fourth_one_more_at_once()
     {
-        using var floor = new FloorHost(new FloorScene { freeTables = 3, locked = [new LockedTable(1)] });
+        using var floor = GameHost.Of(new FloorScene { freeTables = 3, locked = [new LockedTable(1)] }).Launch();
         floor.host.RunUntil(() => floor.scene.restaurant.activeInHierarchy, 2f);
         // The content starts at 0.5 s; the first customer comes 1 s later, then one a second, three in all.
         var counts = new List<int>();
@@ -43,7 +43,7 @@ public class CustomerTests
     public void The_seated_yaw_follows_the_chair(float chairYaw, int seatedYaw)
     {
         var scene = new FloorScene { chairYaw = chairYaw };
-        using var floor = new FloorHost(scene).Opened();
+        using var floor = GameHost.Of(scene).Launch().Opened();
         ((GameObject)scene.spawner!.customerPrefab!).GetComponent<Customer>()!.yRotationPos = 45;
         Table table = scene.tables[0];
         Assert.True(floor.host.RunUntil(() => table.isCustomerSit, 6f));
@@ -58,7 +58,7 @@ public class CustomerTests
     public void A_customer_arriving_at_a_table_already_seated_does_not_sit_again()
     {
         var scene = new FloorScene();
-        using var floor = new FloorHost(scene).Opened();
+        using var floor = GameHost.Of(scene).Launch().Opened();
         Table table = scene.tables[0];
         Assert.True(floor.host.RunUntil(() => EngineObject.FindObjectOfType<Customer>() != null, 3f));
         table.isCustomerSit = true;
@@ -71,7 +71,7 @@ public class CustomerTests
     public void A_second_dish_landing_during_the_meal_is_taken_away_and_the_meal_pays_once()
     {
         var scene = new FloorScene();
-        using var floor = new FloorHost(scene).Opened();
+        using var floor = GameHost.Of(scene).Launch().Opened();
         Table table = scene.tables[0];
         Assert.True(floor.host.RunUntil(() => table.isCustomerSit, 6f));
 

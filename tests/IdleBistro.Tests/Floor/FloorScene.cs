@@ -4,8 +4,10 @@ using IdleBistro.Engine.Physics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
+using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Tests.Floor;
 
@@ -13,20 +15,22 @@ namespace IdleBistro.Tests.Floor;
 public readonly record struct LockedTable(int price, bool table = true);
 
 /// <summary>
-/// A small restaurant for the floor's tests: a player with a HUD (money counter, coin, joystick, a button),
-/// one counter with a burger and a soda, free tables, tables behind buy points, a customer spawner and an exit.
-/// Like a city's content, the restaurant root starts inactive and is switched on 0.5 s after the scene starts.
+/// A small restaurant for the floor's tests, built by the game's own content builders from a small layout: the
+/// game's player and joystick, the floor templates (dishes, customer, cash pile, HUD coin), one counter with a
+/// burger and a soda, free tables, tables behind buy points, a customer spawner and an exit. A fixed camera and
+/// a small HUD (money counter and one button) stand in for the game's follow camera and HUD. Like a city's
+/// content, the restaurant root starts inactive and is switched on 0.5 s after the scene starts.
 /// Every build refreshes the references below, so they stay valid across a restart.
 /// </summary>
 public sealed class FloorScene : ISceneSource
 {
-    public const string Burger = "Burger", Soda = "Soda";
+    public const string Burger = DishModels.Burger, Soda = DishModels.Soda;
     public static readonly Vector3 PlayerStart = new(0f, 0f, -2f);
     public static readonly Vector3 SpawnPoint = new(0f, 0f, -8f);
     public static readonly Vector3 ExitPoint = new(10f, 0f, -8f);
     public static readonly Vector3 CounterAt = new(-8f, 0f, 8f);
     public static readonly Vector2 HudButtonCentre = new(470f, 900f);
-    public const float BackAnchorHeight = 1.3f;
+    public static readonly float BackAnchorHeight = FloorContent.BackAnchor.Y;
 
     /// <summary>Screen pixels per reference unit of the HUD in the 540 × 960 test window.</summary>
     public const float HudScale = 0.72f;
@@ -37,11 +41,14 @@ public sealed class FloorScene : ISceneSource
     public float eatingTime = 1f;
     public float customerSpeed = 8f;
     public bool withSpawner = true;
-    public float chairYaw = 270f;
+
+    /// <summary>Turns every chair spot to this yaw (local to its table); null keeps the game's chairs.</summary>
+    public float? chairYaw;
 
     public int sceneCount => 1;
 
     public GameObject restaurant = null!;
+    public FloorTemplates templates = null!;
     public GameObject player = null!;
     public PlayerManager hub = null!;
     public PlayerController mover = null!;
@@ -61,40 +68,33 @@ public sealed class FloorScene : ISceneSource
         buyPoints.Clear();
         new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("GameEvents").AddComponent<GameEvents>();
-        var templates = new GameObject("Templates");
-        templates.SetActive(false);
 
         BuildCamera();
-        BuildPlayer();
-        BuildHud(templates.transform);
+        joystick = JoystickContent.Build();
+        hub = FloorContent.BuildPlayer(joystick);
+        player = hub.gameObject;
+        player.transform.position = PlayerStart;
+        mover = player.GetComponent<PlayerController>()!;
+        backAnchor = player.transform.GetChild(1);
 
         restaurant = new GameObject("Restaurant");
         restaurant.SetActive(false);
-        var surface = Child(restaurant.transform, "Navigation", Vector3.Zero).AddComponent<NavMeshSurface>();
-        surface.size = new Vector3(40f, 4f, 40f);
-        pass = Child(restaurant.transform, "NavMeshBakeEditor", Vector3.Zero).AddComponent<NavMeshBakeEditor>();
-        pass.navMeshSurface = surface;
-        pass.navMeshSurface1 = surface;
+        Transform root = restaurant.transform;
+        templates = new FloorTemplates(root, DishModels.All);
+        cashPile = templates.cashPile;
+        BuildHud();
+        pass = BuildNavigation(root);
 
-        counter = BuildCounter(restaurant.transform, templates.transform);
-        cashPile = BuildCashPile(templates.transform);
-        for (int i = 0; i < freeTables; i++) tables.Add(BuildTable(restaurant.transform, TableSpot(i)));
-        for (int i = 0; i < locked.Length; i++) buyPoints.Add(BuildBuyPoint(restaurant.transform, i, locked[i]));
+        counter = FloorProps.Counter(root, "Counter", new CounterPlan(CounterAt, Burger, Soda), templates);
+        for (int i = 0; i < freeTables; i++) tables.Add(BuildTable(root, i, guarded: false));
+        for (int i = 0; i < locked.Length; i++) buyPoints.Add(BuildBuyPoint(root, i, locked[i]));
         pass.buyPoints = buyPoints.ToArray();
-        if (withSpawner) spawner = BuildSpawner(restaurant.transform, templates.transform);
+        if (withSpawner) spawner = BuildSpawner(root);
 
-        new GameObject("Scenery").AddComponent<ShowAfter>().target = restaurant;
+        new GameObject("Scenery").AddComponent<CitySceneryStandIn>().gameObjects = [restaurant];
     }
 
     public static Vector3 TableSpot(int index) => new(-4f + 4f * (index % 4), 0f, 2f + 5f * (index / 4));
-
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go;
-    }
 
     private static void BuildCamera()
     {
@@ -104,40 +104,14 @@ public sealed class FloorScene : ISceneSource
         cam.AddComponent<Camera>();
     }
 
-    private void BuildPlayer()
-    {
-        player = new GameObject("Player") { tag = "Player" };
-        player.transform.position = PlayerStart;
-        var controller = player.AddComponent<CharacterController>();
-        controller.radius = 0.4f;
-        controller.height = 1.6f;
-        controller.center = new Vector3(0f, 0.8f, 0f);
-        Child(player.transform, "Model", Vector3.Zero).AddComponent<Animator>();
-        backAnchor = Child(player.transform, "Back", new Vector3(0f, BackAnchorHeight, -0.4f)).transform;
-        mover = player.AddComponent<PlayerController>();
-        mover.controller = controller;
-        mover.anim = player.transform.GetChild(0).GetComponent<Animator>();
-        mover.speed = 5f;
-        mover.gravity = 20f;
-        hub = player.AddComponent<PlayerManager>();
-        hub.cashCollectAnimDuration = 0.3f;
-        hub.moneySpriteAnimSpeed = 0.5f;
-    }
-
-    private void BuildHud(Transform templates)
+    private void BuildHud()
     {
         var canvas = new GameObject("HUD", typeof(RectTransform));
         canvas.AddComponent<Canvas>();
         moneyCounter = Ui(canvas.transform, "Money", new Vector2(-250f, 520f), new Vector2(180f, 60f), raycast: false);
-        hub.moneySprite = Ui(templates, "Coin", Vector2.Zero, new Vector2(48f, 48f), raycast: false).gameObject;
+        hub.moneySprite = templates.hudCoin;
         hub.moneyUiPos = moneyCounter;
         Ui(canvas.transform, "Button", (HudButtonCentre - new Vector2(270f, 480f)) / HudScale, new Vector2(80f, 80f), raycast: true);
-
-        joystick = canvas.AddComponent<Joystick>();
-        joystick.center = Ui(canvas.transform, "Base", Vector2.Zero, new Vector2(200f, 200f), raycast: false);
-        joystick.knob = Ui(canvas.transform, "Knob", Vector2.Zero, new Vector2(80f, 80f), raycast: false);
-        joystick.range = 0.5f;
-        mover.joystick = joystick;
     }
 
     /// <summary>A UI rectangle placed from the canvas centre (the test window is 540 × 960 at scale 0.72 of the reference canvas).</summary>
@@ -152,154 +126,62 @@ public sealed class FloorScene : ISceneSource
         return rect;
     }
 
-    private FoodSpawner BuildCounter(Transform parent, Transform templates)
+    private static NavMeshBakeEditor BuildNavigation(Transform root)
     {
-        var root = Child(parent, "Counter", CounterAt);
-        var solid = Child(root.transform, "Body", new Vector3(0f, 0.45f, 0f)).AddComponent<BoxCollider>();
-        solid.size = new Vector3(3f, 0.9f, 1f);
-        var spawnerOfFood = root.AddComponent<FoodSpawner>();
-        spawnerOfFood.food = [Dish(templates, Burger), Dish(templates, Soda)];
-        spawnerOfFood.foodSpawnPoint =
-        [
-            Child(root.transform, "Spot 0", new Vector3(-0.8f, 1f, -0.6f)).transform,
-            Child(root.transform, "Spot 1", new Vector3(0.8f, 1f, -0.6f)).transform,
-        ];
-        spawnerOfFood.foodTakingPoint =
-        [
-            Child(root.transform, "Take 0", new Vector3(-0.8f, 0f, -1.5f)).transform,
-            Child(root.transform, "Take 1", new Vector3(0.8f, 0f, -1.5f)).transform,
-        ];
-        return spawnerOfFood;
+        var go = ModelKit.Node(root, "NavMesh", Vector3.Zero).gameObject;
+        var surface = ModelKit.Node(go.transform, "Surface", Vector3.Zero).gameObject.AddComponent<NavMeshSurface>();
+        surface.size = new Vector3(40f, 4f, 40f);
+        surface.agentRadius = 0.35f;
+        var baker = go.AddComponent<NavMeshBakeEditor>();
+        baker.navMeshSurface = surface;
+        baker.navMeshSurface1 = surface;
+        return baker;
     }
 
-    private static Food Dish(Transform templates, string name)
+    private Table BuildTable(Transform root, int spot, bool guarded)
     {
-        var dish = Child(templates, name, Vector3.Zero);
-        dish.tag = "Food";
-        var trigger = dish.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(0.3f, 0.3f, 0.3f);
-        dish.AddComponent<Rigidbody>().isKinematic = true;
-        var food = dish.AddComponent<Food>();
-        food.foodName = name;
-        food.paySpeed = 0.3f;
-        food.jumpPower = 1.5f;
-        return food;
-    }
-
-    private Table BuildTable(Transform parent, Vector3 at)
-    {
-        var root = Child(parent, "Table", at);
-        root.tag = "Table";
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(2.6f, 1f, 2.6f);
-        trigger.center = new Vector3(0f, 0.5f, 0f);
-        var table = root.AddComponent<Table>();
-        var chair = Child(root.transform, "Chair", new Vector3(1.05f, 0f, 0f));
-        chair.transform.localRotation = Quaternion.Euler(0f, chairYaw, 0f);
-        table.chairTransform = chair.transform;
-        table.tableTopTramsform = Child(root.transform, "Top", new Vector3(0f, 0.85f, 0f)).transform;
+        Table table = FloorProps.Table(root, "Table", new TablePlan(TableSpot(spot), 0), guarded);
+        if (chairYaw is { } yaw) table.chairTransform!.localRotation = Quaternion.Euler(0f, yaw, 0f);
         return table;
     }
 
-    private BuyPoint BuildBuyPoint(Transform parent, int index, LockedTable spec)
+    private BuyPoint BuildBuyPoint(Transform root, int index, LockedTable spec)
     {
-        Vector3 at = TableSpot(freeTables + index);
-        GameObject guarded = spec.table ? BuildTable(parent, at).gameObject : Child(parent, "Area", at);
-        if (spec.table) tables.Add(guarded.GetComponent<Table>()!);
-        guarded.SetActive(false);
+        int spot = freeTables + index;
+        Vector3 at = TableSpot(spot);
+        GameObject guarded;
+        if (spec.table)
+        {
+            Table table = BuildTable(root, spot, guarded: true);
+            tables.Add(table);
+            guarded = table.gameObject;
+        }
+        else
+        {
+            guarded = ModelKit.Node(root, "Area", at).gameObject;
+            guarded.SetActive(false);
+        }
 
-        var go = Child(parent, "BuyPoint", at + new Vector3(0f, 0f, -0.5f));
-        go.tag = "BuyPoint";
-        go.SetActive(false);
-        var trigger = go.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(1.5f, 0.2f, 1.5f);
-        Child(go.transform, "Price", new Vector3(0f, 0.1f, 0f)).AddComponent<TextLabel3D>();
-        var point = go.AddComponent<BuyPoint>();
-        point.srNo = index + 1;
-        point.purchaseAmount = spec.price;
-        point.objectToUnlock = guarded;
-        point.tableBuyPoint = spec.table;
-        point.areaBuyPoint = !spec.table;
-        return point;
+        var plan = new BuyPlan(spec.table ? UnlockKind.Table : UnlockKind.Area, spot, spec.price, at);
+        return FloorProps.BuyPoint(root, plan, index + 1, guarded);
     }
 
-    private CustomerSpawner BuildSpawner(Transform parent, Transform templates)
+    private CustomerSpawner BuildSpawner(Transform root)
     {
-        var root = Child(parent, "CustomerSpawner", Vector3.Zero);
-        var customers = root.AddComponent<CustomerSpawner>();
-        customers.spawnPos = Child(root.transform, "Spawn", SpawnPoint).transform;
-        customers.exitTransform = Child(root.transform, "Exit", ExitPoint).transform;
-        customers.foodNames = foodNames;
-        customers.orderedFoodSprites = foodNames.Select(n => new Material(Color.white, n)).ToArray();
-        customers.customerPrefab = BuildCustomer(templates, cashPile);
+        var customer = templates.customer.GetComponent<Customer>()!;
+        customer.eatingTime = eatingTime;
+        customer.agent!.speed = customerSpeed;
 
-        var exit = Child(parent, "ExitPoint", ExitPoint - new Vector3(2f, 0f, 0f));
-        exit.tag = "ExitPoint";
-        var exitTrigger = exit.AddComponent<BoxCollider>();
-        exitTrigger.isTrigger = true;
-        exitTrigger.size = new Vector3(1f, 2f, 4f);
-        exitTrigger.center = new Vector3(0f, 1f, 0f);
+        var exitTrigger = ModelKit.Node(root, "ExitPoint", ExitPoint - new Vector3(2f, 0f, 0f)).gameObject;
+        exitTrigger.tag = Tags.ExitPoint;
+        ModelKit.Box(exitTrigger, new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 4f), trigger: true);
+
+        var customers = ModelKit.Node(root, "CustomerSpawner", Vector3.Zero).gameObject.AddComponent<CustomerSpawner>();
+        customers.customerPrefab = templates.customer;
+        customers.spawnPos = ModelKit.Node(root, "Customer Spawn", SpawnPoint);
+        customers.exitTransform = ModelKit.Node(root, "Customer Exit", ExitPoint);
+        customers.foodNames = foodNames;
+        customers.orderedFoodSprites = foodNames.Select(n => templates.orderIcons[Array.IndexOf(DishModels.All, n)]).ToArray();
         return customers;
     }
-
-    private GameObject BuildCustomer(Transform templates, GameObject pile)
-    {
-        var root = Child(templates, "Customer", Vector3.Zero);
-        var body = root.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 0.3f;
-        body.height = 1.6f;
-        body.center = new Vector3(0f, 0.8f, 0f);
-        root.AddComponent<Rigidbody>().isKinematic = true;
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.speed = customerSpeed;
-        agent.acceleration = 40f;
-        agent.stoppingDistance = 0f;
-        var customer = root.AddComponent<Customer>();
-        customer.eatingTime = eatingTime;
-        customer.moneyPrefab = pile;
-        customer.originCharacter = Child(root.transform, "Model", Vector3.Zero);
-        customer.originCharacter.AddComponent<Animator>();
-        customer.vipCharacter = Child(root.transform, "VIP Model", Vector3.Zero);
-        customer.vipCharacter.AddComponent<Animator>();
-        customer.vipCharacter.SetActive(false);
-        var bubble = Child(root.transform, "Order", new Vector3(0f, 2.2f, 0f));
-        customer.orderedFoodSprite = bubble.AddComponent<MeshRenderer>();
-        bubble.SetActive(false);
-        return root;
-    }
-
-    private static GameObject BuildCashPile(Transform templates)
-    {
-        var root = Child(templates, "Cash", new Vector3(0f, 0.5f, 0f));
-        var pile = root.AddComponent<CashBatch>();
-        pile.val = 0.4f;
-        pile.jumpPower = 0.6f;
-        pile.duration = 0.3f;
-        pile.durationRot = 1f;
-        var notes = new List<Transform>();
-        for (int i = 0; i < 2; i++)
-        {
-            var note = Child(root.transform, "Note " + i, new Vector3(0f, -0.45f + 0.06f * i, 0f));
-            note.tag = "Money";
-            var trigger = note.AddComponent<BoxCollider>();
-            trigger.isTrigger = true;
-            trigger.size = new Vector3(0.5f, 0.1f, 0.3f);
-            trigger.enabled = i > 0;
-            notes.Add(note.transform);
-        }
-        pile.money = notes.ToArray();
-        return root;
-    }
-}
-
-/// <summary>Stands in for the scenery selector: switches the city's content on 0.5 s after the scene starts.</summary>
-public sealed class ShowAfter : Behaviour
-{
-    public GameObject? target;
-
-    protected override void Start() => Invoke(() => target?.SetActive(true), 0.5f);
 }

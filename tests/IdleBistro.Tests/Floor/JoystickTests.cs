@@ -9,9 +9,9 @@ public class JoystickTests
 {
     private static readonly Vector2 Touch = new(270f, 300f);
 
-    private static FloorHost Open(bool fixedBase = false)
+    private static GameHost<FloorScene> Open(bool fixedBase = false)
     {
-        var floor = new FloorHost(new FloorScene { withSpawner = false }).Opened();
+        var floor = GameHost.Of(new FloorScene { withSpawner = false }).Launch().Opened();
         floor.scene.joystick.fixedJoystick = fixedBase;
         return floor;
     }

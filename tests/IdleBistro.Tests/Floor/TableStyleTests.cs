@@ -10,7 +10,7 @@ public class TableStyleTests
     public void A_table_unlocked_later_still_shows_its_rooms_stored_style()
     {
         var scene = new FloorScene { withSpawner = false, freeTables = 1, locked = [new LockedTable(1)] };
-        using var floor = new FloorHost(scene);
+        using var floor = GameHost.Of(scene).Launch();
         PlayerPrefsSerializer.SetInt("ROOM_TABLE_KEY10", 1, true);
         Table[] tables = [scene.tables[0], scene.tables[1]];
         foreach (Table table in tables)

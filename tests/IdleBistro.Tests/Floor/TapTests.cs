@@ -39,7 +39,7 @@ public class TapTests
     [Fact]
     public void A_tap_on_a_statue_opens_the_shop_unless_it_ends_on_a_HUD_element()
     {
-        using var floor = new FloorHost(new FloorScene { withSpawner = false }).Opened();
+        using var floor = GameHost.Of(new FloorScene { withSpawner = false }).Launch().Opened();
         SpotDouble clear = Spot("DecorationManager", FreeScreenPoint);
         SpotDouble underHud = Spot("DecorationManager", FloorScene.HudButtonCentre);
         floor.host.RunFrames(1);
@@ -56,7 +56,7 @@ public class TapTests
     [InlineData("Table", "Spot", 0)]
     public void A_tap_reacts_by_the_tag_of_what_it_hits(string tag, string name, int opened)
     {
-        using var floor = new FloorHost(new FloorScene { withSpawner = false }).Opened();
+        using var floor = GameHost.Of(new FloorScene { withSpawner = false }).Launch().Opened();
         SpotDouble spot = Spot(tag, FreeScreenPoint, name);
         floor.host.RunFrames(1);
         floor.host.Tap(FreeScreenPoint);
@@ -67,7 +67,7 @@ public class TapTests
     [Fact]
     public void Standing_on_a_hiring_spot_opens_its_menu_and_stepping_off_closes_it()
     {
-        using var floor = new FloorHost(new FloorScene { withSpawner = false }).Opened();
+        using var floor = GameHost.Of(new FloorScene { withSpawner = false }).Launch().Opened();
         SpotDouble spot = Spot("WaiterSpawner", FreeScreenPoint);
         spot.transform.position = new Vector3(5f, 0.5f, -4f);
         floor.Teleport(new Vector3(5f, 0f, -4f));

@@ -5,8 +5,6 @@ using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Time;
-using IdleBistro.Tests.Scene;
-using IdleBistro.Tests.Storage;
 using EngineInput = IdleBistro.Engine.Input.Input;
 
 namespace IdleBistro.Tests.Hosting;

@@ -4,7 +4,6 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Engine.Time;
 using IdleBistro.Tests.Input;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Hosting;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleBistro.Engine.Input;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 using InputApi = IdleBistro.Engine.Input.Input;
 
 namespace IdleBistro.Tests.Input;

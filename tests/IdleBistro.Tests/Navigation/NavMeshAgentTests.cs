@@ -2,7 +2,6 @@ using System.Numerics;
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Engine.Physics;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Navigation;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleBistro.Engine.Physics;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 using Time = IdleBistro.Engine.Time.Time;
 
 namespace IdleBistro.Tests.Physics;

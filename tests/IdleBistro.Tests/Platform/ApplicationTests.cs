@@ -1,6 +1,5 @@
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
-using IdleBistro.Tests.Storage;
 
 namespace IdleBistro.Tests.Platform;
 

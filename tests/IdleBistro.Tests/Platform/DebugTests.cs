@@ -1,5 +1,4 @@
 using IdleBistro.Engine.Diagnostics;
-using IdleBistro.Tests.Storage;
 
 namespace IdleBistro.Tests.Platform;
 

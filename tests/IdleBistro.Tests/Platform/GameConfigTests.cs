@@ -1,6 +1,5 @@
 using IdleBistro.Engine.Configuration;
 using IdleBistro.Engine.Diagnostics;
-using IdleBistro.Tests.Storage;
 using Microsoft.Extensions.Configuration;
 
 namespace IdleBistro.Tests.Platform;

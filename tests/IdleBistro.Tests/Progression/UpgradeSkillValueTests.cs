@@ -1,12 +1,11 @@
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Progression;
-using IdleBistro.Tests.Core;
 
 namespace IdleBistro.Tests.Progression;
 
 public sealed class UpgradeSkillValueTests : IDisposable
 {
-    private readonly CoreTestEnvironment env = new();
+    private readonly TestEnvironment env = new();
 
     public void Dispose() => env.Dispose();
 

@@ -1,6 +1,5 @@
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Rendering;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.Rendering;
 

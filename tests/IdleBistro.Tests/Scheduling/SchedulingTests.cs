@@ -1,7 +1,6 @@
 using System.Collections;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Scheduling;
-using IdleBistro.Tests.Scene;
 using Time = IdleBistro.Engine.Time.Time;
 
 namespace IdleBistro.Tests.Scheduling;

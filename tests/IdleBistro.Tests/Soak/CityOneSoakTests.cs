@@ -5,7 +5,7 @@ using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 using IdleBistro.Tests.Content;
-using Xunit.Abstractions;
+
 
 namespace IdleBistro.Tests.Soak;
 
@@ -21,7 +21,7 @@ public sealed class CityOneSoakTests(ITestOutputHelper output)
     [Fact]
     public void Half_an_hour_of_play_pays_every_buy_point_hires_waiters_with_no_fault_and_a_bounded_scene()
     {
-        using var city = new CityHost(frameRate: 30).Opened();
+        using var city = CityPlay.Launch(frameRate: 30).Opened();
         int prices = City1Layout.BuyPoints.Sum(b => b.price);
         int startMoney = GameManager.collectedMoney;
         var objectsPerMinute = new List<int>();
@@ -36,7 +36,7 @@ public sealed class CityOneSoakTests(ITestOutputHelper output)
 
         output.WriteLine(summary.ToString());
         Assert.Equal(0, Debug.ExceptionCount);
-        Assert.DoesNotContain(CityHost.Errors, e => !AdAndAnalyticsDiagnostics.Any(e.StartsWith));
+        Assert.DoesNotContain(GameHost.Errors, e => !AdAndAnalyticsDiagnostics.Any(e.StartsWith));
         Assert.Equal(0, summary.buyPointsLeft);
         Assert.Equal(City1Layout.Tables.Length, summary.tablesUnlocked);
         Assert.True(EngineObject.FindObjectOfType<PlayerController>()!.transform.position.Y > -0.1f);

@@ -8,7 +8,6 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
-using IdleBistro.Tests.UIGame;
 
 namespace IdleBistro.Tests.Soak;
 
@@ -24,7 +23,7 @@ public sealed class MonkeyTests
     [InlineData(2)]
     public void Ten_minutes_of_random_presses_never_break_the_game(int seed)
     {
-        using var city = new CityHost(frameRate: 30, randomSeed: seed).Opened();
+        using var city = CityPlay.Launch(frameRate: 30, randomSeed: seed).Opened();
         Application.UrlOpener = new UrlRecorder();
         var dice = new System.Random(seed);
         KeyCode[] keys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Escape, KeyCode.UpArrow, KeyCode.LeftArrow];

@@ -9,9 +9,9 @@ namespace IdleBistro.Tests.Staff;
 
 public class WaiterSpawnerTests
 {
-    private static StaffHost Launch(int srNo = 1, bool adsFill = true, int freeTables = 0, Action? seed = null)
+    private static GameHost<StaffScene> Launch(int srNo = 1, bool adsFill = true, int freeTables = 0, Action? seed = null)
     {
-        var staff = new StaffHost(new StaffScene(new FloorScene { freeTables = freeTables, withSpawner = freeTables > 0 }) { srNo = srNo }, adsFill);
+        var staff = GameHost.Of(new StaffScene(new FloorScene { freeTables = freeTables, withSpawner = freeTables > 0 }) { srNo = srNo }).AdStandIns(fill: adsFill).Launch();
         seed?.Invoke();
         return staff.Opened();
     }
@@ -115,7 +115,7 @@ public class WaiterSpawnerTests
     [Fact]
     public void Three_stored_waiters_come_back_half_a_second_apart()
     {
-        using var staff = new StaffHost(new StaffScene(new FloorScene { freeTables = 0, withSpawner = false }));
+        using var staff = GameHost.Of(new StaffScene(new FloorScene { freeTables = 0, withSpawner = false })).AdStandIns().Launch();
         PlayerPrefsSerializer.SetInt(Key(1, WaiterSpawner.KCurWaiterCount), 3, true);
         Assert.True(staff.host.RunUntil(() => staff.floor.restaurant.activeInHierarchy, 2f));
         float opened = Time.time;
@@ -139,7 +139,7 @@ public class WaiterSpawnerTests
     [InlineData(1.2f)]
     public void A_hire_during_the_recreation_chain_ends_with_exactly_the_hired_count(float hireAt)
     {
-        using var staff = new StaffHost(new StaffScene(new FloorScene { freeTables = 0, withSpawner = false }));
+        using var staff = GameHost.Of(new StaffScene(new FloorScene { freeTables = 0, withSpawner = false })).AdStandIns().Launch();
         PlayerPrefsSerializer.SetInt(Key(1, WaiterSpawner.KCurWaiterCount), 3, true);
         staff.Opened();
         staff.RunFor(hireAt);
@@ -176,7 +176,7 @@ public class WaiterSpawnerTests
     [InlineData(1.5f, 1)]
     public void A_vip_waiter_comes_back_while_vip_time_is_left_and_leaves_when_it_ends(float stored, int vipWaiters)
     {
-        using var staff = new StaffHost(new StaffScene(new FloorScene { freeTables = 0, withSpawner = false }));
+        using var staff = GameHost.Of(new StaffScene(new FloorScene { freeTables = 0, withSpawner = false })).AdStandIns().Launch();
         staff.host.RunFrames(1); // the game manager has loaded the profile; the spot starts with the restaurant
         Engine.Storage.PlayerPrefs.SetFloat(UserDataManager.kVipWaiterTime, stored);
         staff.Opened();

@@ -11,9 +11,9 @@ namespace IdleBistro.Tests.Staff;
 public class WaiterTests
 {
     /// <summary>A restaurant with stored waiters at its spot; the player stays out of the way unless a test moves it.</summary>
-    private static StaffHost Launch(int waiters, int freeTables = 1, bool customers = true, Action? seed = null)
+    private static GameHost<StaffScene> Launch(int waiters, int freeTables = 1, bool customers = true, Action? seed = null)
     {
-        var staff = new StaffHost(new StaffScene(new FloorScene { freeTables = freeTables, withSpawner = customers }));
+        var staff = GameHost.Of(new StaffScene(new FloorScene { freeTables = freeTables, withSpawner = customers })).AdStandIns().Launch();
         staff.host.RunFrames(1);
         PlayerPrefsSerializer.SetInt("1_1_" + WaiterSpawner.KCurWaiterCount, waiters, true);
         seed?.Invoke();

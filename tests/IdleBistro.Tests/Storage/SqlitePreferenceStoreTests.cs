@@ -93,7 +93,6 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
 
         using (var store = new SqlitePreferenceStore(path))
         {
-            Assert.True(store.IsPersistent);
             Assert.False(store.HasKey("key 0"));
             store.SetInt("fresh", 1);
         }
@@ -107,20 +106,19 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract
     }
 
     [Fact]
-    public void UnusablePathFallsBackToMemoryWithAnError()
+    public void UnusablePathRefusesToStartAndLeavesTheFolderInTheWay()
     {
         PlayerPrefs.Store.Dispose();
         var folderInTheWay = folder.File("a folder");
         Directory.CreateDirectory(folderInTheWay);
+        File.WriteAllText(Path.Combine(folderInTheWay, "inside"), "kept");
 
-        using var store = new SqlitePreferenceStore(folderInTheWay);
-        store.SetInt("k", 3);
+        var failure = Assert.Throws<StartupFailure>(() => new SqlitePreferenceStore(folderInTheWay));
 
-        Assert.False(store.IsPersistent);
-        Assert.True(store.TryGetInt("k", out var value));
-        Assert.Equal(3, value);
-        Assert.Equal(1, Debug.ErrorCount);
-        Assert.True(Directory.Exists(folderInTheWay));
+        Assert.Contains(folderInTheWay, failure.Message);
+        Assert.Equal(1, failure.ExitCode);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(folderInTheWay, "inside")));
+        Assert.False(File.Exists(folderInTheWay + ".damaged"));
     }
 
     private static void OverwriteAfterHeader(string path)

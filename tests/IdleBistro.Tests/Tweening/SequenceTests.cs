@@ -9,10 +9,10 @@ public class SequenceTests
     [Fact]
     public void Append_join_insert_and_intervals_lay_out_the_timeline()
     {
-        using var w = new TweenWorld();
-        var a = TweenWorld.NewObject("A");
-        var b = TweenWorld.NewObject("B");
-        var c = TweenWorld.NewObject("C");
+        using var w = TestWorld.WithExactFrames();
+        var a = TestWorld.NewObject("A");
+        var b = TestWorld.NewObject("B");
+        var c = TestWorld.NewObject("C");
         var log = new List<string>();
         var s = DOTween.Sequence()
             .AppendCallback(() => log.Add($"start {Time.time}"))
@@ -35,8 +35,8 @@ public class SequenceTests
     [Fact]
     public void A_nested_tween_takes_its_start_value_when_the_timeline_reaches_it()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         DOTween.Sequence().Append(t.DOMoveX(2f, 0.25f)).Append(t.DOMoveY(3f, 0.25f));
         w.Seconds(0.25f);
         Assert.Equal(new Vector3(2, 0, 0), t.position);
@@ -47,8 +47,8 @@ public class SequenceTests
     [Fact]
     public void A_delay_on_a_nested_tween_shifts_it_along_the_timeline()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         var s = DOTween.Sequence().Append(t.DOMoveX(1f, 0.25f).SetDelay(0.5f));
         Assert.Equal(0.75f, s.Duration());
         w.Seconds(0.5f);
@@ -60,8 +60,8 @@ public class SequenceTests
     [Fact]
     public void An_endless_pulse_restarts_from_its_captured_start_values()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.localScale = new Vector3(0.95f);
         DOTween.Sequence().Append(t.DOScale(1.05f, 0.25f)).Append(t.DOScale(0.95f, 0.25f)).SetLoops(-1);
         for (int loop = 0; loop < 4; loop++)
@@ -77,7 +77,7 @@ public class SequenceTests
     [Fact]
     public void Callbacks_of_a_looped_sequence_run_once_per_loop()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.WithExactFrames();
         int bursts = 0;
         bool done = false;
         DOTween.Sequence().AppendCallback(() => bursts++).AppendInterval(0.5f).SetLoops(8).OnComplete(() => done = true);
@@ -94,8 +94,8 @@ public class SequenceTests
     [InlineData(3, 2f)]
     public void A_yoyo_sequence_plays_back_to_its_start_after_an_even_count(int loops, float expectedX)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         int marks = 0;
         DOTween.Sequence().Append(t.DOMoveX(1f, 0.25f)).Append(t.DOMoveX(2f, 0.25f)).InsertCallback(0.375f, () => marks++)
             .SetLoops(loops, LoopType.Yoyo);
@@ -107,8 +107,8 @@ public class SequenceTests
     [Fact]
     public void A_sequence_can_ease_its_whole_timeline()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         DOTween.Sequence().Append(t.DOMoveX(1f, 1f).SetEase(Ease.Linear)).SetEase(Ease.InQuad);
         w.Seconds(0.5f);
         Assert.Equal(0.25f, t.position.X, 4);
@@ -117,8 +117,8 @@ public class SequenceTests
     [Fact]
     public void A_sequence_inside_a_sequence_is_driven_by_it()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         int inner = 0;
         var child = DOTween.Sequence().Append(t.DOMoveX(1f, 0.25f)).AppendCallback(() => inner++).SetLoops(2, LoopType.Incremental);
         DOTween.Sequence().AppendInterval(0.25f).Append(child);
@@ -134,8 +134,8 @@ public class SequenceTests
     [Fact]
     public void A_tween_cannot_join_two_sequences_or_a_started_sequence()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         var tween = t.DOMoveX(1f, 1f);
         var first = DOTween.Sequence().Append(tween);
         Assert.Throws<InvalidOperationException>(() => DOTween.Sequence().Append(tween));

@@ -9,8 +9,8 @@ public class TransformTweenTests
     [Fact]
     public void Default_ease_is_out_quad()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DOMove(new Vector3(4, 0, 0), 1f);
         w.Seconds(0.5f);
         Assert.Equal(3f, t.position.X, 4);
@@ -22,9 +22,9 @@ public class TransformTweenTests
     [Fact]
     public void Local_move_works_in_the_parent_space()
     {
-        using var w = new TweenWorld();
-        var parent = TweenWorld.NewObject("Parent", new Vector3(10, 0, 0));
-        var child = TweenWorld.NewObject("Child");
+        using var w = TestWorld.WithExactFrames();
+        var parent = TestWorld.NewObject("Parent", new Vector3(10, 0, 0));
+        var child = TestWorld.NewObject("Child");
         child.SetParent(parent, worldPositionStays: false);
         child.DOLocalMove(new Vector3(0, 2, 0), 0.5f);
         w.Seconds(1f);
@@ -39,9 +39,9 @@ public class TransformTweenTests
     [InlineData(true, 2, 0.7f)]
     public void A_jump_lands_exactly_on_its_end(bool local, int jumps, float duration)
     {
-        using var w = new TweenWorld();
-        var parent = TweenWorld.NewObject("Parent", new Vector3(0.3f, 1.7f, -2.1f));
-        var t = TweenWorld.NewObject("Item", new Vector3(1.1f, 0.2f, 3.3f));
+        using var w = TestWorld.WithExactFrames();
+        var parent = TestWorld.NewObject("Parent", new Vector3(0.3f, 1.7f, -2.1f));
+        var t = TestWorld.NewObject("Item", new Vector3(1.1f, 0.2f, 3.3f));
         var end = new Vector3(-2.35f, 0.6f, 7.123f);
         if (local)
         {
@@ -64,8 +64,8 @@ public class TransformTweenTests
     [InlineData(2, 0.75f, 2f)]
     public void A_jump_arcs_above_the_straight_line(int jumps, float at, float expectedHeight)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DOJump(new Vector3(4, 0, 0), 2f, jumps, 1f).SetEase(Ease.Linear);
         w.Seconds(at);
         Assert.Equal(4f * at, t.position.X, 4);
@@ -78,8 +78,8 @@ public class TransformTweenTests
     [InlineData(1, 0f)]
     public void A_punch_returns_exactly_to_the_start_scale(int vibrato, float elasticity)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         var start = new Vector3(1.3f, 0.7f, 2.1f);
         t.localScale = start;
         bool moved = false;
@@ -92,8 +92,8 @@ public class TransformTweenTests
     [Fact]
     public void A_punch_first_swings_towards_the_punch()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         float peak = 0f;
         t.DOPunchScale(new Vector3(0, 1, 0), 1f, 7, 1f).OnUpdate(() => peak = MathF.Max(peak, t.localScale.Y));
         w.Seconds(1.1f);
@@ -103,8 +103,8 @@ public class TransformTweenTests
     [Fact]
     public void A_shake_wobbles_within_its_strength_and_returns_to_the_start_rotation()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         var start = Quaternion.Euler(0, 0, 30);
         t.localRotation = start;
         float widest = 0f;
@@ -115,10 +115,10 @@ public class TransformTweenTests
         Assert.True(Quaternion.Angle(start, t.localRotation) < 1e-3f);
     }
 
-    private static float TurnedAboutY(TweenWorld w, Transform t, float seconds)
+    private static float TurnedAboutY(TestWorld w, Transform t, float seconds)
     {
         float turned = 0f, last = t.eulerAngles.Y;
-        for (int i = 0; i < (int)(seconds / TweenWorld.Frame); i++)
+        for (int i = 0; i < (int)(seconds / TestWorld.ExactFrame); i++)
         {
             w.Frames(1);
             float now = t.eulerAngles.Y;
@@ -135,8 +135,8 @@ public class TransformTweenTests
     [InlineData(RotateMode.Fast, 720f, 0f)]
     public void Rotation_modes_choose_the_way_round(RotateMode mode, float targetY, float expectedTurn)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DORotate(new Vector3(0, targetY, 0), 1f, mode).SetEase(Ease.Linear);
         Assert.Equal(expectedTurn, TurnedAboutY(w, t, 1.25f), 1);
     }
@@ -144,8 +144,8 @@ public class TransformTweenTests
     [Fact]
     public void An_incremental_spin_adds_a_full_turn_every_loop()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DORotate(new Vector3(0, 360, 0), 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         Assert.Equal(3f * 360f, TurnedAboutY(w, t, 1.5f), 1);
         Assert.Equal(1, w.Tweens.activeCount);
@@ -154,8 +154,8 @@ public class TransformTweenTests
     [Fact]
     public void A_wheel_spins_backward_and_stops_on_its_sector()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         bool stopped = false;
         t.DOLocalRotate(new Vector3(0, 0, 45 * 3 - 1800), 5f, RotateMode.FastBeyond360).SetEase(Ease.InOutExpo)
             .OnComplete(() => stopped = true);
@@ -172,8 +172,8 @@ public class TransformTweenTests
     [InlineData(LoopType.Incremental, 3, 3f)]
     public void Loops_end_where_their_type_says(LoopType type, int loops, float expectedX)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DOMoveX(1f, 0.25f).SetLoops(loops, type);
         w.Seconds(0.25f * loops + 0.1f);
         Assert.Equal(expectedX, t.position.X);
@@ -182,8 +182,8 @@ public class TransformTweenTests
     [Fact]
     public void A_yoyo_plays_backward_on_odd_loops()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DOMoveX(1f, 0.5f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
         w.Seconds(0.75f);
         Assert.Equal(0.5f, t.position.X, 4);
@@ -192,9 +192,9 @@ public class TransformTweenTests
     [Fact]
     public void Scale_tweens_take_a_vector_or_a_uniform_value()
     {
-        using var w = new TweenWorld();
-        var a = TweenWorld.NewObject("A");
-        var b = TweenWorld.NewObject("B");
+        using var w = TestWorld.WithExactFrames();
+        var a = TestWorld.NewObject("A");
+        var b = TestWorld.NewObject("B");
         a.DOScale(2f, 0.25f);
         b.DOScale(new Vector3(1, 2, 3), 0.25f);
         w.Seconds(0.5f);
@@ -205,8 +205,8 @@ public class TransformTweenTests
     [Fact]
     public void A_relative_move_travels_by_the_value()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject("A", new Vector3(1, 2, 3));
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject("A", new Vector3(1, 2, 3));
         t.DOMove(new Vector3(0, 15, 0), 0.25f).SetRelative();
         w.Seconds(0.5f);
         Assert.Equal(new Vector3(1, 17, 3), t.position);
@@ -215,8 +215,8 @@ public class TransformTweenTests
     [Fact]
     public void A_snapped_move_keeps_whole_units()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DOMove(new Vector3(10, 0, 0), 1f, snapping: true);
         w.Seconds(0.3f);
         Assert.Equal(MathF.Round(t.position.X), t.position.X);

@@ -11,8 +11,8 @@ public class TweenLifecycleTests
     [Fact]
     public void OnComplete_runs_once_after_all_loops_and_OnStepComplete_after_each()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         int completes = 0, steps = 0, kills = 0;
         t.DOMoveX(1f, 0.25f).SetLoops(3).OnComplete(() => completes++).OnStepComplete(() => steps++).OnKill(() => kills++);
         w.Seconds(2f);
@@ -22,8 +22,8 @@ public class TweenLifecycleTests
     [Fact]
     public void A_frame_longer_than_the_tween_still_completes_it_once()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         int completes = 0;
         t.DOMoveX(1f, 0.01f).SetLoops(4, LoopType.Yoyo).OnComplete(() => completes++);
         w.Frames(3, 0.25f);
@@ -36,8 +36,8 @@ public class TweenLifecycleTests
     [InlineData(true, 1, 1f)]
     public void Kill_stops_where_it_is_unless_asked_to_complete(bool complete, int expectedCompletes, float expectedX)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         int completes = 0, kills = 0;
         var tween = t.DOMoveX(1f, 1f).SetEase(Ease.Linear).OnComplete(() => completes++).OnKill(() => kills++);
         w.Seconds(0.5f);
@@ -51,8 +51,8 @@ public class TweenLifecycleTests
     [Fact]
     public void Complete_jumps_to_the_end_at_once()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         int completes = 0;
         var tween = t.DOMoveX(3f, 1f).SetLoops(2, LoopType.Incremental).OnComplete(() => completes++);
         tween.Complete();
@@ -67,10 +67,10 @@ public class TweenLifecycleTests
     [MemberData(nameof(KillWays))]
     public void Kill_by_target_stops_the_tweens_and_the_sequences_holding_one(string how)
     {
-        using var w = new TweenWorld();
-        var a = TweenWorld.NewObject("A");
-        var b = TweenWorld.NewObject("B");
-        var other = TweenWorld.NewObject("Other");
+        using var w = TestWorld.WithExactFrames();
+        var a = TestWorld.NewObject("A");
+        var b = TestWorld.NewObject("B");
+        var other = TestWorld.NewObject("Other");
         bool sequenceDone = false;
         var direct = a.DOMoveX(5f, 1f).SetId("fx");
         var sequence = DOTween.Sequence().Append(b.DOMoveX(1f, 0.5f)).Append(a.DOMoveY(1f, 0.5f).SetId("fx"))
@@ -100,9 +100,9 @@ public class TweenLifecycleTests
     [Fact]
     public void A_sequence_tagged_with_an_object_dies_with_its_kill()
     {
-        using var w = new TweenWorld();
-        var button = TweenWorld.NewObject("Button");
-        var badge = TweenWorld.NewObject("Badge");
+        using var w = TestWorld.WithExactFrames();
+        var button = TestWorld.NewObject("Button");
+        var badge = TestWorld.NewObject("Badge");
         DOTween.Sequence().Append(button.DOScale(1.2f, 0.35f)).Append(button.DOScale(0.8f, 0.35f)).SetLoops(-1).SetTarget(button);
         DOTween.Sequence().Append(badge.DOScale(0.8f, 0.35f)).Append(badge.DOScale(1.2f, 0.35f)).SetLoops(-1).SetTarget(button);
         w.Seconds(0.5f);
@@ -119,8 +119,8 @@ public class TweenLifecycleTests
     [MemberData(nameof(DestroyCases))]
     public void A_tween_whose_target_is_destroyed_dies_quietly(string kind)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         int callbacks = 0;
         Tween tween = kind switch
         {
@@ -144,10 +144,10 @@ public class TweenLifecycleTests
     [MemberData(nameof(KillDuringPassCases))]
     public void A_callback_may_kill_tweens_while_the_pass_runs(string victim)
     {
-        using var w = new TweenWorld();
-        var early = TweenWorld.NewObject("Early");
-        var trigger = TweenWorld.NewObject("Trigger");
-        var late = TweenWorld.NewObject("Late");
+        using var w = TestWorld.WithExactFrames();
+        var early = TestWorld.NewObject("Early");
+        var trigger = TestWorld.NewObject("Trigger");
+        var late = TestWorld.NewObject("Late");
         var earlyTween = early.DOMoveX(10f, 1f).SetEase(Ease.Linear);
         Tween? triggerTween = null;
         triggerTween = trigger.DOMoveX(1f, 0.25f).OnComplete(() =>
@@ -175,8 +175,8 @@ public class TweenLifecycleTests
     [Fact]
     public void A_tween_started_by_a_callback_first_moves_in_the_next_frame()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         Tween? follow = null;
         t.DOMoveX(1f, 0.25f).OnComplete(() => follow = t.DOMoveY(1f, 0.25f));
         w.Seconds(0.25f);
@@ -189,8 +189,8 @@ public class TweenLifecycleTests
     [Fact]
     public void Restarting_in_OnComplete_keeps_a_bounce_going()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         Tween? jitter = null;
         float highest = 0f;
         int rounds = 0;
@@ -207,8 +207,8 @@ public class TweenLifecycleTests
     [Fact]
     public void A_delay_holds_the_tween_and_the_start_value_is_read_when_it_begins()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DOMoveX(1f, 0.25f).SetEase(Ease.Linear).SetDelay(0.5f);
         w.Seconds(0.25f);
         t.position = new Vector3(-1, 0, 0);
@@ -223,8 +223,8 @@ public class TweenLifecycleTests
     [InlineData(true, 1f)]
     public void Unscaled_tweens_ignore_the_time_scale(bool unscaled, float expectedX)
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         t.DOMoveX(1f, 0.25f).SetUpdate(unscaled);
         Time.timeScale = 0f;
         w.Seconds(0.5f);
@@ -234,8 +234,8 @@ public class TweenLifecycleTests
     [Fact]
     public void A_paused_tween_holds_until_played()
     {
-        using var w = new TweenWorld();
-        var t = TweenWorld.NewObject();
+        using var w = TestWorld.WithExactFrames();
+        var t = TestWorld.NewObject();
         var tween = t.DOMoveX(1f, 0.5f).SetEase(Ease.Linear);
         w.Seconds(0.25f);
         tween.Pause();
@@ -250,7 +250,7 @@ public class TweenLifecycleTests
     [Fact]
     public void Generic_tweens_drive_floats_vectors_and_colours()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.WithExactFrames();
         float f = 1f;
         Vector3 v = Vector3.Zero;
         var c = Color.white;
@@ -266,7 +266,7 @@ public class TweenLifecycleTests
     [Fact]
     public void A_custom_ease_shapes_the_progress()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.WithExactFrames();
         float f = 0f;
         DOTween.To(() => f, x => f = x, 1f, 1f).SetEase(p => p * p * p);
         w.Seconds(0.5f);
@@ -276,9 +276,9 @@ public class TweenLifecycleTests
     [Fact]
     public void A_failing_callback_is_logged_and_other_tweens_carry_on()
     {
-        using var w = new TweenWorld();
-        var a = TweenWorld.NewObject("A");
-        var b = TweenWorld.NewObject("B");
+        using var w = TestWorld.WithExactFrames();
+        var a = TestWorld.NewObject("A");
+        var b = TestWorld.NewObject("B");
         a.DOMoveX(1f, 0.25f).OnComplete(() => throw new InvalidOperationException("boom"));
         b.DOMoveX(1f, 0.5f);
         w.Seconds(0.75f);

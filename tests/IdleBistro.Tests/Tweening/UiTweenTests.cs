@@ -16,7 +16,7 @@ public class UiTweenTests
     [Fact]
     public void Anchored_position_tweens_end_on_their_values()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.WithExactFrames();
         var (rect, _) = NewIcon();
         rect.DOAnchorPos(new Vector2(-350f, 600f), 0.5f);
         w.Seconds(0.75f);
@@ -33,7 +33,7 @@ public class UiTweenTests
     [InlineData(0.5f, 3f, 1f)]
     public void A_fill_tween_stays_within_the_fill_range(float start, float end, float expected)
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.WithExactFrames();
         var (_, image) = NewIcon();
         image.fillAmount = start;
         image.DOFillAmount(end, 0.25f);
@@ -44,7 +44,7 @@ public class UiTweenTests
     [Fact]
     public void A_fade_changes_only_the_alpha_and_a_colour_tween_the_whole_colour()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.WithExactFrames();
         var (_, image) = NewIcon();
         image.color = new Color(0.2f, 0.4f, 0.6f);
         image.DOFade(0f, 0.25f);
@@ -58,7 +58,7 @@ public class UiTweenTests
     [Fact]
     public void Ui_tweens_are_killed_through_their_element()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.WithExactFrames();
         var (rect, image) = NewIcon();
         image.fillAmount = 0f;
         var move = rect.DOAnchorPos(new Vector2(100f, 0f), 1f);

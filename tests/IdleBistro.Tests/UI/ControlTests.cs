@@ -6,7 +6,7 @@ namespace IdleBistro.Tests.UI;
 
 public class ControlTests
 {
-    private static Slider LevelBar(UiWorld ui, out RectTransform fill, out RectTransform handle)
+    private static Slider LevelBar(TestWorld ui, out RectTransform fill, out RectTransform handle)
     {
         var bar = ui.Image("Bar", Vector2.Zero, new(400, 40));
         var slider = bar.gameObject.AddComponent<Slider>();
@@ -25,7 +25,7 @@ public class ControlTests
     [InlineData(0f, 0f, 0)]
     public void A_slider_clamps_its_value_and_reports_only_changes(float set, float expected, int reports)
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var slider = LevelBar(ui, out _, out _);
         var heard = new List<float>();
         slider.onValueChanged.AddListener(heard.Add);
@@ -39,7 +39,7 @@ public class ControlTests
     [Fact]
     public void The_fill_and_handle_follow_the_value()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var slider = LevelBar(ui, out var fill, out var handle);
 
         slider.value = 0.25f;
@@ -55,7 +55,7 @@ public class ControlTests
     [Fact]
     public void Dragging_an_interactable_slider_sets_its_value_and_a_locked_one_stays()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var slider = LevelBar(ui, out _, out _);
         slider.minValue = 0;
         slider.maxValue = 10;
@@ -78,7 +78,7 @@ public class ControlTests
     [Fact]
     public void A_click_flips_a_toggle_its_mark_and_tells_the_listeners()
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var background = ui.Image("Music", Vector2.Zero, new(120, 60));
         var mark = ui.Image("Knob", Vector2.Zero, new(50, 50), background.transform);
         var toggle = background.gameObject.AddComponent<Toggle>();
@@ -87,11 +87,11 @@ public class ControlTests
         toggle.onValueChanged.AddListener(heard.Add);
         ui.Frame();
 
-        ui.Tap(UiWorld.CenterOf(toggle));
+        ui.Tap(TestWorld.CenterOf(toggle));
         Assert.False(toggle.isOn);
         Assert.False(mark.enabled);
 
-        ui.Tap(UiWorld.CenterOf(toggle));
+        ui.Tap(TestWorld.CenterOf(toggle));
         Assert.True(toggle.isOn);
         Assert.True(mark.enabled);
 
@@ -108,7 +108,7 @@ public class ControlTests
     [InlineData(FillMethod.Vertical, 1, 0f, 0.7f, 1f, 0.3f)]
     public void A_linear_fill_shows_its_share_from_the_origin(FillMethod method, int origin, float x, float y, float w, float h)
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var image = ui.Image("Pad", Vector2.Zero, new(100, 100));
         image.type = ImageType.Filled;
         image.fillMethod = method;
@@ -123,7 +123,7 @@ public class ControlTests
     [InlineData(1, true, 2f, 0f, -360f)]
     public void A_radial_fill_is_a_slice_from_its_origin(int origin, bool clockwise, float amount, float start, float sweep)
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var image = ui.Image("Clock", Vector2.Zero, new(100, 100));
         image.type = ImageType.Filled;
         image.fillOrigin = origin;

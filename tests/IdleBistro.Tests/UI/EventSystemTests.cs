@@ -3,7 +3,6 @@ using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Tests.Scene;
 
 namespace IdleBistro.Tests.UI;
 
@@ -35,7 +34,7 @@ public class EventSystemTests
     [InlineData(Overlap.LabelOnTop, "Top", true)]
     public void A_tap_goes_to_the_top_most_graphic_that_takes_the_pointer(Overlap setup, string clicked, bool overUi)
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var clicks = new List<string>();
         Transform bottomParent = ui.canvas.transform, topParent = ui.canvas.transform;
         if (setup == Overlap.BottomOnHigherCanvas) bottomParent = ui.NewCanvas("Popup", sortingOrder: 5).transform;
@@ -61,7 +60,7 @@ public class EventSystemTests
         }
         ui.Frame();
 
-        Vector2 overlap = UiWorld.CenterOf(ui.canvas) + new Vector2(20, 0);
+        Vector2 overlap = TestWorld.CenterOf(ui.canvas) + new Vector2(20, 0);
         ui.Press(overlap);
         Assert.Equal(overUi, UiHitTest.IsPointerOverUI);
         ui.Release();
@@ -79,10 +78,10 @@ public class EventSystemTests
     [InlineData(Path.StartOffThenSlideOn, "")]
     public void A_click_needs_the_release_over_the_button_that_was_pressed(Path path, string clicked)
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var clicks = new List<string>();
-        var a = UiWorld.CenterOf(ui.Button("A", new(-150, 0), new(100, 100), clicks));
-        var b = UiWorld.CenterOf(ui.Button("B", new(150, 0), new(100, 100), clicks));
+        var a = TestWorld.CenterOf(ui.Button("A", new(-150, 0), new(100, 100), clicks));
+        var b = TestWorld.CenterOf(ui.Button("B", new(150, 0), new(100, 100), clicks));
         var off = new Vector2(20, 20);
 
         switch (path)
@@ -104,7 +103,7 @@ public class EventSystemTests
     {
         var clicks = new List<string>();
         Button? play = null;
-        using var host = new HeadlessHost(new LambdaScene(() =>
+        using var game = GameHost.Of(new LambdaScene(() =>
         {
             var canvas = new GameObject("HUD", typeof(RectTransform)).AddComponent<Canvas>();
             var go = new GameObject("Play", typeof(RectTransform), typeof(Image), typeof(Button));
@@ -114,26 +113,25 @@ public class EventSystemTests
             rt.anchoredPosition = new(0, -300);
             play = go.GetComponent<Button>()!;
             play.onClick.AddListener(() => clicks.Add("Play"));
-        }));
-        host.RunFrames(1);
+        })).Launch(frames: 1);
 
         Vector2 center = play!.rectTransform.GetScreenQuad().center;
         Assert.Equal(new Vector2(270, 480 - 300 * 0.72f), center, new Vector2Comparer(1e-3f));
-        host.Tap(center);
+        game.host.Tap(center);
         Assert.Equal(["Play"], clicks);
     }
 
     [Fact]
     public void Update_sees_a_click_in_the_frame_of_the_release()
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var clicks = new List<string>();
         var button = ui.Button("Go", Vector2.Zero, new(100, 100), clicks);
         var watcher = new GameObject("Watcher").AddComponent<ClickWatcher>();
         watcher.clicks = clicks;
         ui.Frame();
 
-        ui.Press(UiWorld.CenterOf(button));
+        ui.Press(TestWorld.CenterOf(button));
         ui.Release();
 
         Assert.Equal(1, watcher.seen[^1].clicks);
@@ -143,7 +141,7 @@ public class EventSystemTests
     [Fact]
     public void The_pointer_is_over_the_ui_only_above_a_graphic_that_takes_it()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         ui.Image("Panel", Vector2.Zero, new(200, 200));
         var caption = ui.Rect("Caption", new(0, 300), new(200, 50)).gameObject.AddComponent<Label>();
         caption.text = "Level 3";
@@ -168,12 +166,12 @@ public class EventSystemTests
     [Fact]
     public void A_pressed_button_shrinks_about_its_pivot_and_springs_back_without_touching_its_scale()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var button = ui.Button("Buy", Vector2.Zero, new(200, 100), new List<string>());
         var rt = (RectTransform)button.transform;
         float full = rt.GetScreenQuad().width;
 
-        ui.Press(UiWorld.CenterOf(button));
+        ui.Press(TestWorld.CenterOf(button));
         ui.Frames(20);
         Assert.Equal(0.9f * full, rt.GetScreenQuad().width, 1f);
         Assert.Equal(new Vector2(375, 567), rt.GetScreenQuad().center, new Vector2Comparer(1e-3f));
@@ -193,7 +191,7 @@ public class EventSystemTests
     [Fact]
     public void A_non_interactable_button_is_drawn_greyed_and_a_disabled_one_as_it_is()
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var clicks = new List<string>();
         var locked = ui.Button("Locked", new(-150, 0), new(100, 100), clicks);
         locked.interactable = false;
@@ -209,15 +207,15 @@ public class EventSystemTests
         Assert.Equal(locked.disabledColor, Drawn(caption));
         Assert.Equal(Color.white, Drawn(off.GetComponent<Image>()!));
 
-        ui.Tap(UiWorld.CenterOf(locked));
-        ui.Tap(UiWorld.CenterOf(off));
+        ui.Tap(TestWorld.CenterOf(locked));
+        ui.Tap(TestWorld.CenterOf(off));
         Assert.Empty(clicks);
     }
 
     [Fact]
     public void A_failing_listener_is_logged_and_the_frame_goes_on()
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var clicks = new List<string>();
         var button = ui.Button("Broken", Vector2.Zero, new(100, 100), clicks);
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
@@ -225,7 +223,7 @@ public class EventSystemTests
         watcher.clicks = clicks;
         ui.Frame();
 
-        ui.Tap(UiWorld.CenterOf(button));
+        ui.Tap(TestWorld.CenterOf(button));
 
         Assert.Equal(["Broken"], clicks);
         Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("boom"));
@@ -235,7 +233,7 @@ public class EventSystemTests
     [Fact]
     public void A_cloned_button_keeps_the_template_wiring_but_its_own_listeners_stay_its_own()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var clicks = new List<string>();
         var template = ui.Button("Row", new(-200, 0), new(100, 100), clicks);
         var copy = EngineObject.Instantiate(template, ui.canvas.transform);
@@ -243,8 +241,8 @@ public class EventSystemTests
         copy.onClick.AddListener(() => clicks.Add("copy"));
         ui.Frame();
 
-        ui.Tap(UiWorld.CenterOf(template));
-        ui.Tap(UiWorld.CenterOf(copy));
+        ui.Tap(TestWorld.CenterOf(template));
+        ui.Tap(TestWorld.CenterOf(copy));
 
         Assert.Equal(["Row", "Row", "copy"], clicks);
     }
@@ -252,7 +250,7 @@ public class EventSystemTests
     [Fact]
     public void Draw_order_is_by_canvas_order_then_parents_before_children_with_group_alpha()
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var popupCanvas = ui.NewCanvas("Popups", sortingOrder: 10);
         var dim = ui.Image("Dim", Vector2.Zero, new(750, 1334), popupCanvas.transform);
         dim.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;

@@ -9,7 +9,7 @@ public class RectTransformTests
 {
     public enum Layout { TopLeftPill, BottomStretchBar, ScaledBadge, ChildOfTopRightPanel }
 
-    private static RectTransform Build(UiWorld ui, Layout layout)
+    private static RectTransform Build(TestWorld ui, Layout layout)
     {
         switch (layout)
         {
@@ -62,7 +62,7 @@ public class RectTransformTests
     [InlineData(1600, 900, Layout.ChildOfTopRightPanel, 1504.762f, 582.540f, 79.365f, 79.365f)]
     public void Anchors_pivot_and_scale_place_the_rectangle_on_the_screen(int w, int h, Layout layout, float x, float y, float width, float height)
     {
-        using var ui = new UiWorld(w, h);
+        using var ui = TestWorld.WithScreen(w, h);
         var rt = Build(ui, layout);
         AssertRect(new Rect(x, y, width, height), rt.GetScreenRect());
     }
@@ -73,14 +73,14 @@ public class RectTransformTests
     [InlineData(Layout.ChildOfTopRightPanel)]
     public void Resizing_the_window_lays_the_same_rectangle_out_again(Layout layout)
     {
-        using var ui = new UiWorld(540, 960);
+        using var ui = TestWorld.WithScreen(540, 960);
         var rt = Build(ui, layout);
         Vector2 anchored = rt.anchoredPosition;
 
         Screen.SetSize(1600, 900);
         ui.Frame();
 
-        using var fresh = new UiWorld(1600, 900);
+        using var fresh = TestWorld.WithScreen(1600, 900);
         AssertRect(Build(fresh, layout).GetScreenRect(), rt.GetScreenRect());
         Assert.Equal(anchored, rt.anchoredPosition);
     }
@@ -91,7 +91,7 @@ public class RectTransformTests
     [InlineData(750, 1134, 1f, 750f, 1134f)]
     public void The_canvas_fits_the_reference_area_into_the_window(int w, int h, float scale, float width, float height)
     {
-        using var ui = new UiWorld(w, h);
+        using var ui = TestWorld.WithScreen(w, h);
         Assert.Equal(scale, ui.canvas.scaleFactor, 4);
         Assert.Equal(width, ui.canvas.size.X, 2);
         Assert.Equal(height, ui.canvas.size.Y, 2);
@@ -101,7 +101,7 @@ public class RectTransformTests
     [Fact]
     public void Placing_a_ui_object_at_a_screen_point_moves_its_anchored_position_with_it()
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var knob = ui.Rect("Knob", default, new(80, 80));
         knob.position = new Vector3(100, 200, 0);
 
@@ -115,7 +115,7 @@ public class RectTransformTests
     [Fact]
     public void A_parent_size_change_carries_stretched_and_anchored_children_along()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var panel = ui.Rect("Panel", default, new(400, 200));
         var fill = ui.Rect("Fill", default, Vector2.Zero, panel);
         fill.anchorMin = Vector2.Zero;
@@ -132,7 +132,7 @@ public class RectTransformTests
     [Fact]
     public void Offsets_set_the_margins_of_a_stretched_rectangle()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var card = ui.Rect("Card", default, Vector2.Zero);
         card.anchorMin = Vector2.Zero;
         card.anchorMax = Vector2.One;
@@ -147,7 +147,7 @@ public class RectTransformTests
     [Fact]
     public void A_clone_keeps_its_layout_under_a_new_parent_or_lands_on_a_given_screen_point()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var template = ui.Image("Coin", new(10, 20), new(50, 50));
         var rt = (RectTransform)template.transform;
         rt.anchorMin = rt.anchorMax = new(0, 0);
@@ -168,7 +168,7 @@ public class RectTransformTests
     [Fact]
     public void A_rotated_rectangle_reports_its_turned_corners()
     {
-        using var ui = new UiWorld(750, 1134);
+        using var ui = TestWorld.WithScreen(750, 1134);
         var coin = ui.Rect("Coin", default, new(100, 50));
         coin.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         var quad = coin.GetScreenQuad();

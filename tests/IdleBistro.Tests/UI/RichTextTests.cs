@@ -46,7 +46,7 @@ public class RichTextTests
     [Fact]
     public void A_label_shows_its_text_without_markup_and_reparses_when_the_text_changes()
     {
-        using var ui = new UiWorld();
+        using var ui = TestWorld.WithScreen();
         var label = ui.Rect("Caption", default, new(200, 50)).gameObject.AddComponent<Label>();
         label.text = "<#34adfc>Level</color> 5";
         Assert.Equal("Level 5", label.GetParsedText());

@@ -1,4 +1,5 @@
 using IdleBistro.Engine.Diagnostics;
+using IdleBistro.Engine.Storage;
 
 namespace IdleBistro.Game.Core.Tools;
 
@@ -13,6 +14,13 @@ public static class SerializHelp
     /// </summary>
     public static void SerializeFile<T>(T classObj, string filePath) where T : class
     {
+        // A folder, pipe or device at the path is someone else's: it is never replaced.
+        if (FileKinds.Of(filePath) is FileKind.Directory or FileKind.Special)
+        {
+            Debug.LogError(filePath + "保存 " + classObj + "数据失败");
+            return;
+        }
+
         string tempPath = filePath + ".tmp";
         try
         {
@@ -34,6 +42,9 @@ public static class SerializHelp
     /// <summary>The record in the file, or null when the file is missing, damaged or holds something else.</summary>
     public static T? DeserializeFileToObj<T>(string filePath) where T : class
     {
+        // Only a regular file is opened: a pipe or a device would block the start or never end.
+        if (FileKinds.Of(filePath) != FileKind.Regular)
+            return null;
         try
         {
             using var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read);

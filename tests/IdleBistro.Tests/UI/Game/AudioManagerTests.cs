@@ -2,11 +2,11 @@ using IdleBistro.Engine.Audio;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class AudioManagerTests : IDisposable
 {
-    private readonly HudHost _game = new();
+    private readonly GameHost<HudScene> _game = HudScene.Launch();
 
     public void Dispose() => _game.Dispose();
 
@@ -77,7 +77,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(effects.isPlaying);
         Assert.False(music.mute);
 
-        _game.settings._SoundToggle.isOn = true;
+        _game.settings._SoundToggle!.isOn = true;
         Assert.False(effects.mute);
         Assert.True(effects.isPlaying);
     }
@@ -94,7 +94,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(music.isPlaying);
 
         _game.host.RunFor(1f);
-        _game.settings._MusicToggle.isOn = true;
+        _game.settings._MusicToggle!.isOn = true;
         Assert.False(music.mute);
         Assert.True(music.time > 1.5f, $"the music went on under the mute, at {music.time} s");
     }

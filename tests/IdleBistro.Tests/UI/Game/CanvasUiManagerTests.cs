@@ -8,11 +8,11 @@ using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class CanvasUiManagerTests : IDisposable
 {
-    private readonly HudHost _game = new();
+    private readonly GameHost<HudScene> _game = HudScene.Launch();
 
     public void Dispose() => _game.Dispose();
 
@@ -21,10 +21,10 @@ public sealed class CanvasUiManagerTests : IDisposable
     [Fact]
     public void The_money_label_shows_the_balance_at_start_and_after_every_change()
     {
-        Assert.Empty(Debug.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(Debug.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(GameManager.DefaultCityMoney.ToString(), _game.hud.collectedMoney!.text);
         GameManager.AddMoney(1234);
-        Assert.Equal("1334", _game.hud.collectedMoney.text);
+        Assert.Equal("1334", _game.hud.collectedMoney!.text);
     }
 
     [Theory]
@@ -115,7 +115,7 @@ public sealed class CanvasUiManagerTests : IDisposable
         Assert.False(_game.Panel(PANEL.PANEL_LEVELUP).activeSelf);
 
         UserDataManager.AddExp(UserDataManager.GetLevelExpLimit());
-        _game.Tap(_game.hud.buttonlv);
+        _game.Tap(_game.hud.buttonlv!);
         Assert.True(_game.Panel(PANEL.PANEL_LEVELUP).activeSelf);
     }
 
@@ -144,9 +144,9 @@ public sealed class CanvasUiManagerTests : IDisposable
         _game.hud.SetGoldenFoodAndVipCustomerText(90, 1);
 
         Assert.Equal("00:01:30", _game.hud.goldenFoodText!.text);
-        Assert.True(_game.hud.goldenFoodText.gameObject.activeSelf);
+        Assert.True(_game.hud.goldenFoodText!.gameObject.activeSelf);
         Assert.Equal("", _game.hud.vipCustomerText!.text);
-        Assert.False(_game.hud.vipCustomerText.gameObject.activeSelf);
+        Assert.False(_game.hud.vipCustomerText!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -3,14 +3,14 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class CoinFallingOnUITests : IDisposable
 {
     private const float Half = HudContent.FallingCoinSize / 2f;
     private const float MinSpeed = 1134f * 0.25f * 0.8f, MaxSpeed = 1134f * 0.25f * 1.2f;
 
-    private readonly HudHost _game = new();
+    private readonly GameHost<HudScene> _game = HudScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

@@ -1,14 +1,14 @@
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 /// <summary>The cash popups that may be followed by an interstitial when they close: only from a level on, and only sometimes.</summary>
 public sealed class RewardInterstitialTests : IDisposable
 {
     private const int Closings = 40;
 
-    private readonly RewardHost _game = new();
+    private readonly GameHost<RewardScene> _game = RewardScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

@@ -3,11 +3,11 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.UI;
 
-namespace IdleBistro.Tests.UIGame;
+namespace IdleBistro.Tests.UI.Game;
 
 public sealed class SettingPanelTests : IDisposable
 {
-    private readonly HudHost _game = new();
+    private readonly GameHost<HudScene> _game = HudScene.Launch();
 
     public void Dispose() => _game.Dispose();
 

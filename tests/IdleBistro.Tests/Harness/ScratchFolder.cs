@@ -1,4 +1,4 @@
-namespace IdleBistro.Tests.Storage;
+namespace IdleBistro.Tests.Harness;
 
 /// <summary>An empty folder below the test output, removed again when disposed.</summary>
 public sealed class ScratchFolder : IDisposable

@@ -1,26 +1,14 @@
 using System.Numerics;
-using IdleBistro.Engine.Input;
-using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
-using IdleBistro.Tests.Scene;
 
-namespace IdleBistro.Tests.UI;
+namespace IdleBistro.Tests.Harness;
 
-/// <summary>A running world with a screen of a chosen size, a root canvas, and a pointer to tap with.</summary>
-public sealed class UiWorld : IDisposable
+/// <summary>The UI side of a test world: canvases, rectangles, buttons and the pointer.</summary>
+public sealed partial class TestWorld
 {
-    public TestWorld test { get; }
-    public Canvas canvas { get; }
-    private readonly InputState _input;
-
-    public UiWorld(int screenWidth = 540, int screenHeight = 960)
-    {
-        Screen.SetSize(screenWidth, screenHeight);
-        test = new TestWorld();
-        _input = test.world.Service<InputState>();
-        canvas = NewCanvas("HUD");
-    }
+    /// <summary>The root canvas of a world made <see cref="WithScreen"/>.</summary>
+    public Canvas canvas => _canvas ?? throw new InvalidOperationException("This world has no canvas: make it with TestWorld.WithScreen");
 
     public Canvas NewCanvas(string name, int sortingOrder = 0)
     {
@@ -54,9 +42,6 @@ public sealed class UiWorld : IDisposable
     /// <summary>The screen point of a rectangle's centre.</summary>
     public static Vector2 CenterOf(Component c) => ((RectTransform)c.transform).GetScreenQuad().center;
 
-    public void Frame() => test.Frame();
-    public void Frames(int n) => test.Frames(n);
-
     public void Press(Vector2 at) { _input.SetPointer(true, at); Frame(); }
     public void MoveTo(Vector2 at) { _input.SetPointer(true, at); Frame(); }
     public void Hover(Vector2 at) { _input.SetPointer(false, at); Frame(); }
@@ -71,11 +56,5 @@ public sealed class UiWorld : IDisposable
     {
         Press(at);
         Release();
-    }
-
-    public void Dispose()
-    {
-        test.Dispose();
-        Screen.SetSize(540, 960);
     }
 }

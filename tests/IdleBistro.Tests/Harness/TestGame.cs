@@ -4,7 +4,7 @@ using IdleBistro.Engine.Platform;
 using IdleBistro.Game.Core;
 using Microsoft.Extensions.Configuration;
 
-namespace IdleBistro.Tests;
+namespace IdleBistro.Tests.Harness;
 
 /// <summary>What every test that launches the game shares: its settings, and the clean-up after it.</summary>
 internal static class TestGame

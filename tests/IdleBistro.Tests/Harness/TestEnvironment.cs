@@ -5,23 +5,22 @@ using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.Storage;
 using IdleBistro.Engine.Time;
 using IdleBistro.Game.Core;
-using IdleBistro.Tests.Scene;
 using Microsoft.Extensions.Configuration;
 
-namespace IdleBistro.Tests.Core;
+namespace IdleBistro.Tests.Harness;
 
 /// <summary>
 /// A fresh launch for one test: its own data folder, an in-memory preference store, a manual clock,
 /// the test passphrase in memory and every game static reset.
 /// </summary>
-internal sealed class CoreTestEnvironment : IDisposable
+public sealed class TestEnvironment : IDisposable
 {
     /// <summary>The passphrase the reference vectors were computed with.</summary>
     public const string Passphrase = TestGame.Passphrase;
 
     public static readonly DateTime Start = new(2026, 3, 5, 10, 0, 0);
 
-    public CoreTestEnvironment()
+    public TestEnvironment()
     {
         DataDir = Path.Combine(Path.GetTempPath(), "idlebistro-core-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -39,6 +38,20 @@ internal sealed class CoreTestEnvironment : IDisposable
     public IdleBistro.Engine.Time.Clock Clock { get; }
     public IPreferenceStore Store { get; set; }
     public string SavePath => Path.Combine(DataDir, UserDataManager.SaveFileName);
+
+    /// <summary>Writes preferences into the data folder's SQLite store, as an earlier run would have, before the game is launched.</summary>
+    public void Prefill(Action write)
+    {
+        IPreferenceStore previous = PlayerPrefs.Store;
+        using (var store = new SqlitePreferenceStore(Path.Combine(DataDir, "prefs.db")))
+        {
+            PlayerPrefs.Store = store;
+            write();
+            PlayerPrefs.Save();
+        }
+
+        PlayerPrefs.Store = previous;
+    }
 
     public static string[] Errors => Debug.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text).ToArray();
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using IdleBistro.Game.Core;
 
-namespace IdleBistro.Tests.Core;
+namespace IdleBistro.Tests.Harness;
 
 /// <summary>The reference files copied into the test project.</summary>
 internal static class Fixture
