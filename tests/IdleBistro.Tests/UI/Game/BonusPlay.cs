@@ -1,5 +1,6 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
+using IdleBistro.Game.Ads;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
@@ -19,8 +20,11 @@ public static class BonusPlay
     {
         public LuckySpinPanel wheel => game.PanelComponent<LuckySpinPanel>(PANEL.PANEL_LUCKY_SPIN);
 
-        /// <summary>Waits until the first ads have loaded.</summary>
-        public void WaitForAds() => game.host.RunFor(2f * GameHost.AdLoadDelay);
+        /// <summary>
+        /// Waits until the first ads have loaded and a video request would show one: the second network's video
+        /// is passed over in the first seconds of the ad manager's cycle.
+        /// </summary>
+        public void WaitForAds() => game.host.RunFor(ZADManager_ver1.NetworkRewardedFromInterval + 2f * GameHost.AdLoadDelay);
 
         /// <summary>The video on the screen runs to its end (or is closed early) and its reward has time to arrive.</summary>
         public void WatchVideo(bool watched = true)
