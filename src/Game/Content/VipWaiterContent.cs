@@ -34,14 +34,7 @@ public static class VipWaiterContent
     /// <summary>The hire button over the spot: its own canvas below the HUD; hidden until the player steps on.</summary>
     private static GameObject HireButton(VIPWaiterSpawner offer, Transform anchor)
     {
-        var canvas = new GameObject("VIP Hire Button", typeof(RectTransform));
-        canvas.AddComponent<Canvas>().sortingOrder = WaiterContent.CardSortingOrder;
-        RectTransform card = Box("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, ButtonSize);
-        RectTransform face = Stretch("Face", card, 0f);
-        var follow = card.gameObject.AddComponent<WorldAnchoredCard>();
-        follow.anchor = anchor;
-        follow.offset = ButtonOffset;
-        follow.body = face.gameObject;
+        var (card, face) = WaiterContent.FloatingCard("VIP Hire Button", anchor, ButtonOffset, ButtonSize);
 
         Picture(face, Sprite.RoundedRect("vip hire", 30f) with { accent = Color.white, borderWidth = 5f }, P.GoldDark);
         face.gameObject.AddComponent<Button>().onClick.AddListener(offer.OnWatchAdSpawnWaiter);

@@ -93,15 +93,7 @@ public static class WaiterContent
     /// <summary>The buy card: its own canvas below the HUD; the card (the spawner's menu) starts hidden.</summary>
     private static void BuildCard(WaiterSpawner spawner, Transform spot)
     {
-        var canvas = new GameObject("Waiter Hire Card", typeof(RectTransform));
-        canvas.AddComponent<Canvas>().sortingOrder = CardSortingOrder;
-
-        RectTransform card = Box("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, CardSize);
-        RectTransform face = Stretch("Face", card, 0f);
-        var follow = card.gameObject.AddComponent<WorldAnchoredCard>();
-        follow.anchor = spot;
-        follow.offset = CardOffset;
-        follow.body = face.gameObject;
+        var (card, face) = FloatingCard("Waiter Hire Card", spot, CardOffset, CardSize);
 
         Picture(face, Sprite.RoundedRect("hire card", 28f, P.CardFace) with { accent = P.CardBorder, borderWidth = 6f });
         var button = face.gameObject.AddComponent<Button>();
@@ -122,6 +114,23 @@ public static class WaiterContent
         spawner.buyWaiterMenu = card.gameObject;
         spawner.ShowBuyWaiterAmount();
         card.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A card on a canvas of its own below the HUD, kept over a point of the world: it stands on the point seen
+    /// from the camera plus <paramref name="offset"/>; its face is what is drawn. Returns the card and its face.
+    /// </summary>
+    public static (RectTransform card, RectTransform face) FloatingCard(string name, Transform anchor, Vector3 offset, Vector2 size)
+    {
+        var canvas = new GameObject(name, typeof(RectTransform));
+        canvas.AddComponent<Canvas>().sortingOrder = CardSortingOrder;
+        RectTransform card = Box("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, size);
+        RectTransform face = Stretch("Face", card, 0f);
+        var follow = card.gameObject.AddComponent<WorldAnchoredCard>();
+        follow.anchor = anchor;
+        follow.offset = offset;
+        follow.body = face.gameObject;
+        return (card, face);
     }
 
     /// <summary>A label on the card: white with a thin ink outline, or plain ink.</summary>

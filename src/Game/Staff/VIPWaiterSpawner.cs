@@ -1,5 +1,4 @@
 using System.Collections;
-using IdleBistro.Engine.Tweening;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
@@ -35,15 +34,7 @@ public class VIPWaiterSpawner : Behaviour, IVipWaiterSpot
 
     public void onPlayButtonAnimation()
     {
-        if (_hireButtonObj == null) return;
-        Transform button = _hireButtonObj.transform;
-        button.DOKill();
-        button.localScale = new Vector3(PulseLowScale);
-        DOTween.Sequence()
-            .Append(button.DOScale(PulseHighScale, PulseStepSeconds))
-            .Append(button.DOScale(PulseLowScale, PulseStepSeconds))
-            .SetLoops(-1)
-            .SetTarget(button);
+        if (_hireButtonObj != null) ScalePulse.Start(_hireButtonObj.transform, PulseLowScale, PulseHighScale, PulseStepSeconds);
     }
 
     /// <summary>Opens the popup 1.75 s after the player stepped on, even if it has stepped off meanwhile.</summary>
