@@ -174,6 +174,22 @@ public sealed class VipWaiterTests : IDisposable
     }
 
     [Fact]
+    public void The_hire_button_over_the_spot_brings_an_hours_waiter_for_a_video_and_leaves_the_clock_alone()
+    {
+        _game.RestartWithBought(BonusPlay.HallSpot);
+        _game.WaitForAds();
+        player.transform.position = offer.transform.position;
+        Assert.True(_game.host.RunUntil(() => offer._hireButtonObj!.activeSelf, 0.5f));
+        _game.RunFor(0.3f);
+        _game.Tap(offer._hireButtonObj!.transform.Find("Face")!);
+        _game.WatchVideo();
+
+        var vip = Assert.Single(VipWaiters());
+        Assert.Equal(UserDataManager.VIP_WAITER_TIME, vip.leftTime);
+        Assert.True(game.leftVipTime < 0f);
+    }
+
+    [Fact]
     public void With_both_hiring_spots_bought_a_restart_with_time_left_brings_two_vip_waiters()
     {
         game.leftVipTime = 100f;
