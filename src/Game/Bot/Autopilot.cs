@@ -307,7 +307,7 @@ public sealed class Autopilot
         return best;
     }
 
-    private (string dish, Vector3 stand, Vector3 press)? NearestSlot(List<string> dishes, Vector3 at)
+    private static (string dish, Vector3 stand, Vector3 press)? NearestSlot(List<string> dishes, Vector3 at)
     {
         (string, Vector3, Vector3)? best = null;
         float bestDistance = float.MaxValue;

@@ -99,7 +99,7 @@ public static class LuckySpinPopup
     }
 
     /// <summary>A prize slot on the wheel, reading outwards: the caption near the rim, where the sector is widest, the picture inside it.</summary>
-    private static Transform Slot(RectTransform wheel, int index, WheelPrize prize)
+    private static RectTransform Slot(RectTransform wheel, int index, WheelPrize prize)
     {
         float angle = index * LuckySpinPanel.SectorDegrees;
         RectTransform slot = Box($"Slot {index}", wheel, new Vector2(0.5f), new Vector2(0.5f), Around(angle, SlotRadius), SlotSize);
