@@ -21,6 +21,7 @@ internal static partial class HudIcons
         ["food"] = Food,
         ["crown"] = Crown,
         ["video"] = Video,
+        ["star"] = Star,
         ["wheel"] = Wheel,
         ["vipwaiter"] = VipWaiter,
     };
@@ -152,6 +153,27 @@ internal static partial class HudIcons
         foreach (var (x, y) in VideoLens) Outline.Add(new Vector2(x - 0.8f, y - 0.5f) * u);
         Fan(o + new Vector2(0.8f, 0.5f) * u, main);
         Triangle(o + new Vector2(0.28f, 0.36f) * u, o + new Vector2(0.28f, 0.64f) * u, o + new Vector2(0.50f, 0.5f) * u, detail);
+    }
+
+    /// <summary>A five-pointed star, point up, with a smaller star of the detail colour inside for depth.</summary>
+    private static void Star(Vector2 o, float size, Color main, Color detail)
+    {
+        Vector2 c = o + new Vector2(size / 2f, size * 0.53f);
+        StarOutline(size * 0.5f);
+        Fan(c, main);
+        StarOutline(size * 0.22f);
+        Fan(c, detail);
+    }
+
+    private static void StarOutline(float radius)
+    {
+        Outline.Clear();
+        for (int k = 0; k < 10; k++)
+        {
+            float angle = MathF.PI * k / 5f;
+            float r = k % 2 == 0 ? radius : radius * 0.45f;
+            Outline.Add(new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * r);
+        }
     }
 
     private static void Rounded(Vector2 o, float u, float x, float y, float w, float h, Color color) =>

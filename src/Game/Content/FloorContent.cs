@@ -27,15 +27,18 @@ public static class FloorContent
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.9f, 0.8f));
     public const float CameraPitch = 55f, CameraDistance = 9f, CameraHeight = 13f, CameraSmoothness = 0.15f, CameraFov = 40f;
 
+    /// <summary>The narrowest view across, in degrees: wide enough for the hall with its walls at the player's distance.</summary>
+    public const float CameraMinAcross = 40f;
+
     public static void Build()
     {
         new GameObject("GameEvents").AddComponent<GameEvents>();
         BuildLight();
         var joystick = JoystickContent.Build();
         var player = BuildPlayer(joystick);
-        BuildCamera(player.transform);
+        var follow = BuildCamera(player.transform);
 
-        var city = BuildCity(player);
+        var city = BuildCity(player, follow);
         new GameObject("Scenery").AddComponent<CitySceneryStandIn>().gameObjects = [city];
     }
 
@@ -48,11 +51,12 @@ public static class FloorContent
         light.ambient = 0.5f;
     }
 
-    private static void BuildCamera(Transform target)
+    private static CameraFollow BuildCamera(Transform target)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = CameraFov;
+        camera.minHorizontalFieldOfView = CameraMinAcross;
         camera.backgroundColor = P.Sky;
         go.transform.rotation = Quaternion.Euler(CameraPitch, 0f, 0f);
         go.transform.position = target.position + new Vector3(0f, CameraHeight, -CameraDistance);
@@ -61,6 +65,7 @@ public static class FloorContent
         follow.height = CameraHeight;
         follow.smoothness = CameraSmoothness;
         follow.camTarget = target;
+        return follow;
     }
 
     internal static PlayerManager BuildPlayer(Joystick joystick)
@@ -88,10 +93,14 @@ public static class FloorContent
         hub.moneySpriteScaleAnimDuration = 0.3f;
         hub.moneyUiVibrate = 6;
         hub.scaleValue = new Vector3(0.3f);
+        // After the back anchor, which must stay the second child.
+        var stack = root.AddComponent<CarriedStackView>();
+        stack.carrier = hub;
+        stack.countLabel = Label(root.transform, "Stack Count", BackAnchor, "", 0.5f, P.White, P.Eye);
         return hub;
     }
 
-    private static GameObject BuildCity(PlayerManager player)
+    private static GameObject BuildCity(PlayerManager player, CameraFollow follow)
     {
         var city = new GameObject(CityRootName);
         city.SetActive(false);
@@ -106,6 +115,8 @@ public static class FloorContent
         RoomShell.Floor(root, hall);
         foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == hall.roomNo)) RoomShell.Wall(root, wall);
         RoomShell.Street(root);
+        RoomClosures.Build(root);
+        StreetScenery.Build(root);
         foreach (var at in City1Layout.Plants.Where(p => p.X < hall.max.X)) FurnitureModels.Plant(root, at);
 
         var counters = City1Layout.Counters.Select((plan, c) => FloorProps.Counter(root, $"Counter {c + 1}", plan, templates)).ToArray();
@@ -114,6 +125,7 @@ public static class FloorContent
         var tables = City1Layout.Tables.Select((t, i) => FloorProps.Table(root, $"Table {i + 1}", t, guarded.Contains(i))).ToArray();
 
         var annex = BuildAnnex(root);
+        follow.framing = RoomFraming.Build(root, follow.GetComponent<Camera>()!, annex);
         // Children of the city root, which holds every table: waiters are created beside their spot and serve all of them.
         var waiterSpots = City1Layout.WaiterSpots.Select((plan, i) =>
         {
@@ -171,6 +183,7 @@ public static class FloorContent
         var burst = FloorProps.Burst(annex.transform);
         burst.transform.position = new Vector3(room.min.X + 0.6f, 1f, (door.X + door.Y) / 2);
         annex.AddComponent<AreaBarrier>().barrier = barrier;
+        annex.AddComponent<AreaBarrier>().barrier = StreetScenery.LockedRoomCover(root, room);
         annex.SetActive(false);
         return annex;
     }
