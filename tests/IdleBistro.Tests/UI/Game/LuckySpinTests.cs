@@ -1,4 +1,5 @@
 using System.Numerics;
+using IdleBistro.Engine.Input;
 using IdleBistro.Engine.UI;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
@@ -120,6 +121,20 @@ public sealed class LuckySpinTests : IDisposable
         Assert.False(wheel.isSpin);
         Assert.Equal(0f, WheelAngle(wheel));
         Assert.Equal(0f, GameManager.instance.curSpinCoolTime);
+    }
+
+    [Fact]
+    public void Escape_leaves_the_wheel_open_while_its_close_button_is_hidden_and_closes_it_once_shown()
+    {
+        _game.Tap(_game.HudButton(LuckySpinPopup.HudButtonName));
+        _game.RunFor(1f);
+        _game.host.PressKey(KeyCode.Escape);
+        Assert.True(popup.activeSelf);
+
+        _game.RunFor(1.2f);
+        _game.host.PressKey(KeyCode.Escape);
+        Assert.False(popup.activeSelf);
+        Assert.False(CanvasUiManager.isUIPopUp);
     }
 
     [Theory]
