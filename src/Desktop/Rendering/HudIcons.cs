@@ -21,6 +21,7 @@ internal static partial class HudIcons
         ["food"] = Food,
         ["crown"] = Crown,
         ["video"] = Video,
+        ["tasks"] = Tasks,
         ["star"] = Star,
         ["wheel"] = Wheel,
         ["vipwaiter"] = VipWaiter,
@@ -153,6 +154,22 @@ internal static partial class HudIcons
         foreach (var (x, y) in VideoLens) Outline.Add(new Vector2(x - 0.8f, y - 0.5f) * u);
         Fan(o + new Vector2(0.8f, 0.5f) * u, main);
         Triangle(o + new Vector2(0.28f, 0.36f) * u, o + new Vector2(0.28f, 0.64f) * u, o + new Vector2(0.50f, 0.5f) * u, detail);
+    }
+
+    /// <summary>A clipboard: the board with its clip on top, and three ticked lines in the detail colour.</summary>
+    private static void Tasks(Vector2 o, float size, Color main, Color detail)
+    {
+        float u = size;
+        Rounded(o, u, 0.16f, 0.10f, 0.68f, 0.84f, main);
+        Rounded(o, u, 0.34f, 0.04f, 0.32f, 0.14f, detail);
+        float stroke = MathF.Max(1f, 0.05f * u);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 0.36f + 0.18f * i;
+            Raylib.DrawLineEx(o + new Vector2(0.26f, y) * u, o + new Vector2(0.32f, y + 0.05f) * u, stroke, detail);
+            Raylib.DrawLineEx(o + new Vector2(0.32f, y + 0.05f) * u, o + new Vector2(0.40f, y - 0.05f) * u, stroke, detail);
+            Raylib.DrawLineEx(o + new Vector2(0.46f, y) * u, o + new Vector2(0.74f, y) * u, stroke, detail);
+        }
     }
 
     /// <summary>A five-pointed star, point up, with a smaller star of the detail colour inside for depth.</summary>

@@ -125,9 +125,6 @@ public partial class GameManager : Behaviour
 
     private static void RefreshLevelBar() => CanvasUiManager.instace?.RefreshTotalLevelStatus();
 
-    // A hook into a feature that is not built yet: the task counter.
-
-    private static void NotifySpendCashTask(int amount)
-    {
-    }
+    private static void NotifySpendCashTask(int amount) =>
+        Progression.UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Spend_Cash, amount);
 }

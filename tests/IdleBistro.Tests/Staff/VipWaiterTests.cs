@@ -5,9 +5,11 @@ using IdleBistro.Game.Content;
 using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 using IdleBistro.Game.Staff;
 using IdleBistro.Game.UI;
 using IdleBistro.Tests.Content;
+using IdleBistro.Tests.Progression;
 using IdleBistro.Tests.UI.Game;
 
 namespace IdleBistro.Tests.Staff;
@@ -190,14 +192,17 @@ public sealed class VipWaiterTests : IDisposable
     }
 
     [Fact]
-    public void With_both_hiring_spots_bought_a_restart_with_time_left_brings_two_vip_waiters()
+    public void With_both_hiring_spots_bought_a_restart_with_time_left_brings_two_vip_waiters_each_counted_as_a_hire()
     {
+        _game.RunFor(UQRTask_Config_ver1.StartCheckDelay);
+        UserDataManager._PlayerData!.TaskItems = [TaskScene.Task(0, TaskItem.COUNT_TASK.Hire_Waiter, 10)];
         game.leftVipTime = 100f;
         _game.RestartWithBought(BonusPlay.HallSpot, BonusPlay.Annex, BonusPlay.AnnexSpot);
         var vips = VipWaiters();
         Assert.Equal(2, vips.Length);
         Assert.All(vips, w => Assert.Equal(100f, w.leftTime, 0.5f));
         Assert.Equal(2, vips.Select(w => w._FoodSpawner).Distinct().Count());
+        Assert.Equal(2, TaskScene.Entry("task 0").curValue);
     }
 
     [Theory]
