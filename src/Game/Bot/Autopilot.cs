@@ -47,6 +47,9 @@ public sealed class Autopilot
     // How far in front of a counter's dish slot the carrier presses toward it.
     private const float SlotApproach = 1.05f;
 
+    // Within this distance of a counter's centre the character takes its dishes.
+    private const float CounterReach = 3f;
+
     private readonly InputState _input;
     private BotGrid? _grid;
     private int _gridSolids = -1;
@@ -96,14 +99,16 @@ public sealed class Autopilot
             Steer(Vector2.Zero);
             return;
         }
-        if (_bonus.Wants(out Button? bonus))
+        // A popup holds the character where it stands, and a counter goes on stacking dishes on it meanwhile.
+        bool nearCounter = NearCounter(player.transform.position);
+        if (_bonus.Wants(nearCounter, out Button? bonus))
         {
             activity = bonus is null ? "waiting on a bonus" : "tapping " + bonus.name;
             Steer(Vector2.Zero);
             if (bonus != null && Time.time >= _nextTapAt) Tap(bonus);
             return;
         }
-        if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)
+        if (Time.time >= _nextTapAt && (UI.CanvasUiManager.isUIPopUp || !nearCounter) && HudButtonToTap() is { } button)
         {
             activity = "tapping " + button.name;
             Steer(Vector2.Zero);
@@ -163,6 +168,9 @@ public sealed class Autopilot
             return rate;
         return buttons.FirstOrDefault(b => b.name is "Close" or "ClaimButton");
     }
+
+    private static bool NearCounter(Vector3 at) =>
+        Object.FindObjectsOfType<FoodSpawner>().Any(c => Vector3.Distance(c.transform.position with { Y = 0f }, at with { Y = 0f }) < CounterReach);
 
     private static Button? Pressable(Transform? at) =>
         at != null && at.GetComponent<Button>() is { } button && button.IsInteractable() && button.gameObject.activeInHierarchy ? button : null;

@@ -23,6 +23,9 @@ internal sealed class BonusHunter
 
     private float _videoSeenAt = float.NegativeInfinity;
     private float _vipVisitedAt = float.NegativeInfinity;
+
+    // Once on the VIP spot the bot stands still until the popup opens, so that no other popup opens under it.
+    private const float VipPopupWaitSeconds = VIPWaiterSpawner.PanelDelay + 0.75f;
     private bool _wasSpinning;
     private bool _wasFloating;
     private readonly HashSet<Waiter> _vipWaiters = new();
@@ -38,9 +41,10 @@ internal sealed class BonusHunter
 
     /// <summary>
     /// What the bot should do about the wheel, the VIP waiter and the floating icon this frame: true when it
-    /// should stand and tap <paramref name="tap"/> (none while it waits on an open popup).
+    /// should stand and tap <paramref name="tap"/> (none while it waits on an open popup). Near a counter it does
+    /// not open the wheel.
     /// </summary>
-    public bool Wants(out Button? tap)
+    public bool Wants(bool nearCounter, out Button? tap)
     {
         tap = null;
         Tally();
@@ -60,8 +64,10 @@ internal sealed class BonusHunter
             tap = video ? null : ButtonIn(vip, WantsVipWaiter() ? VipWaiterPopup.VideoButtonName : "Close");
             return true;
         }
-        if (video || CanvasUiManager.isUIPopUp) return false;
-        tap = FloatingIconTap() ?? SpinTap(hud);
+        if (Time.time - _vipVisitedAt < VipPopupWaitSeconds) return true;
+        // A popup can stay open with the flag cleared (one opened over another); its cover takes the HUD's taps.
+        if (video || CanvasUiManager.isUIPopUp || hud._panel_dictionary.Any(p => p.activeSelf)) return false;
+        tap = FloatingIconTap() ?? (nearCounter ? null : SpinTap(hud));
         return tap != null;
     }
 
