@@ -47,9 +47,6 @@ public sealed class Autopilot
     // How far in front of a counter's dish slot the carrier presses toward it.
     private const float SlotApproach = 1.05f;
 
-    // Within this distance of a counter's centre the character takes its dishes.
-    private const float CounterReach = 3f;
-
     private readonly InputState _input;
     private BotGrid? _grid;
     private int _gridSolids = -1;
@@ -77,9 +74,7 @@ public sealed class Autopilot
     public int servedByWaiters { get; private set; }
 
     /// <summary>The wheel spins, VIP waiters and paid floating bonuses of the bot's play.</summary>
-    public int spins => _bonus.spins;
-    public int vipWaiters => _bonus.vipWaiters;
-    public int bonusesTaken => _bonus.bonusesTaken;
+    public (int spins, int vipWaiters, int bonusesTaken) bonuses => (_bonus.spins, _bonus.vipWaiters, _bonus.bonusesTaken);
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -100,7 +95,7 @@ public sealed class Autopilot
             return;
         }
         // A popup holds the character where it stands, and a counter goes on stacking dishes on it meanwhile.
-        bool nearCounter = NearCounter(player.transform.position);
+        bool nearCounter = BonusHunter.NearCounter(player.transform.position);
         if (_bonus.Wants(nearCounter, out Button? bonus))
         {
             activity = bonus is null ? "waiting on a bonus" : "tapping " + bonus.name;
@@ -168,9 +163,6 @@ public sealed class Autopilot
             return rate;
         return buttons.FirstOrDefault(b => b.name is "Close" or "ClaimButton");
     }
-
-    private static bool NearCounter(Vector3 at) =>
-        Object.FindObjectsOfType<FoodSpawner>().Any(c => Vector3.Distance(c.transform.position with { Y = 0f }, at with { Y = 0f }) < CounterReach);
 
     private static Button? Pressable(Transform? at) =>
         at != null && at.GetComponent<Button>() is { } button && button.IsInteractable() && button.gameObject.activeInHierarchy ? button : null;

@@ -2,6 +2,7 @@ using IdleBistro.Engine.Ads;
 using IdleBistro.Game.Ads;
 using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Core;
+using IdleBistro.Game.Floor;
 using IdleBistro.Game.Staff;
 using IdleBistro.Game.UI;
 
@@ -20,6 +21,9 @@ internal sealed class BonusHunter
     // After a visit to the VIP spot the bot leaves it alone for this long, whatever came of it.
     private const float VipRetrySeconds = 60f;
     private const float SpotReach = 0.5f;
+
+    // Within this distance of a counter's centre the character takes its dishes.
+    private const float CounterReach = 3f;
 
     private float _videoSeenAt = float.NegativeInfinity;
     private float _vipVisitedAt = float.NegativeInfinity;
@@ -121,6 +125,10 @@ internal sealed class BonusHunter
         Rect r = button.rectTransform.GetScreenRect();
         return r.xMin >= 0f && r.yMin >= 0f && r.xMax <= Screen.width && r.yMax <= Screen.height ? button : null;
     }
+
+    /// <summary>Whether the character stands where a counter hands it dishes.</summary>
+    public static bool NearCounter(Vector3 at) =>
+        Object.FindObjectsOfType<FoodSpawner>().Any(c => Vector3.Distance(c.transform.position with { Y = 0f }, at with { Y = 0f }) < CounterReach);
 
     private static bool WantsVipWaiter() => GameManager.instance is { leftVipTime: < 0f } && VideoReady();
 

@@ -19,17 +19,17 @@ public sealed class BonusSoakTests(ITestOutputHelper output)
         for (int minute = 0; minute < Minutes; minute++)
         {
             BotRunner.PlayHeadless(city.host, 60f);
-            output.WriteLine($"minute {minute + 1}: spins {bot.spins}, VIP waiters {bot.vipWaiters}, bonuses {bot.bonusesTaken}, VIP clock {GameManager.instance!.leftVipTime:0}, {bot.activity}");
+            output.WriteLine($"minute {minute + 1}: spins {bot.bonuses.spins}, VIP waiters {bot.bonuses.vipWaiters}, bonuses {bot.bonuses.bonusesTaken}, VIP clock {GameManager.instance!.leftVipTime:0}, {bot.activity}");
         }
         BotSummary summary = BotRunner.Summarize(city.host.World)!;
         output.WriteLine(summary.ToString());
 
         Assert.Equal(0, Debug.ExceptionCount);
         // The wheel rests two minutes after each spin; spins, videos and prizes take their time on top.
-        Assert.True(bot.spins >= 3, $"{bot.spins} spins");
-        Assert.True(bot.vipWaiters >= 1, $"{bot.vipWaiters} VIP waiters");
+        Assert.True(bot.bonuses.spins >= 3, $"{bot.bonuses.spins} spins");
+        Assert.True(bot.bonuses.vipWaiters >= 1, $"{bot.bonuses.vipWaiters} VIP waiters");
         Assert.True(GameManager.instance!.leftVipTime > 0f);
-        Assert.True(bot.bonusesTaken >= 1, $"{bot.bonusesTaken} floating bonuses");
+        Assert.True(bot.bonuses.bonusesTaken >= 1, $"{bot.bonuses.bonusesTaken} floating bonuses");
         // The bonuses do not keep the bot from its restaurant.
         Assert.True(summary.tablesUnlocked > City1Layout.FreeTables + 2, summary.ToString());
     }
