@@ -66,6 +66,7 @@ public sealed class Autopilot
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
     private readonly BonusHunter _bonus = new();
+    private readonly BoostShopper _shopper = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
@@ -75,6 +76,12 @@ public sealed class Autopilot
 
     /// <summary>The wheel spins, VIP waiters and paid floating bonuses of the bot's play.</summary>
     public (int spins, int vipWaiters, int bonusesTaken) bonuses => (_bonus.spins, _bonus.vipWaiters, _bonus.bonusesTaken);
+
+    /// <summary>Skill levels the bot bought with money.</summary>
+    public int upgradesBought => _shopper.upgradesBought;
+
+    /// <summary>Boosts the bot took for a video: random boosts started and golden-food or VIP grants.</summary>
+    public int boostsTaken => _shopper.boostsTaken;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -92,6 +99,13 @@ public sealed class Autopilot
         if (player == null)
         {
             Steer(Vector2.Zero);
+            return;
+        }
+        if (_shopper.Wants(out Button? shop))
+        {
+            activity = shop is null ? "waiting for a video" : "tapping " + shop.name;
+            Steer(Vector2.Zero);
+            if (shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
         // A popup holds the character where it stands, and a counter goes on stacking dishes on it meanwhile.

@@ -7,15 +7,17 @@ using IdleBistro.Game.Staff;
 
 namespace IdleBistro.Game.Bot;
 
-/// <summary>Where a bot's game stands: the player's money and level, the floor's unlocks, the tasks claimed today and the pace of the run.</summary>
+/// <summary>Where a bot's game stands: the player's money and level, the floor's unlocks, the tasks claimed today, the upgrades and boosts it took and the pace of the run.</summary>
 public sealed record BotSummary(int money, int level, int tablesUnlocked, int tablesTotal, int buyPointsLeft, int customersServed,
-    int waitersHired, int servedByWaiters, int tasksClaimed, double simulatedSeconds, double wallSeconds, int frames)
+    int waitersHired, int servedByWaiters, int tasksClaimed, int upgradesBought, int boostsTaken,
+    double simulatedSeconds, double wallSeconds, int frames)
 {
     public double framesPerSecond => wallSeconds > 0 ? frames / wallSeconds : double.NaN;
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}), tasks claimed {8}; {9:0.#} s simulated in {10:0.00} s wall, {11} frames, {12:0} frames/s",
-        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, tasksClaimed, simulatedSeconds, wallSeconds, frames, framesPerSecond);
+        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}), tasks claimed {8}, upgrades {13}, boosts {14}; {9:0.#} s simulated in {10:0.00} s wall, {11} frames, {12:0} frames/s",
+        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, tasksClaimed, simulatedSeconds, wallSeconds, frames, framesPerSecond,
+        upgradesBought, boostsTaken);
 }
 
 /// <summary>
@@ -50,7 +52,7 @@ public static class BotRunner
         return new BotSummary(GameManager.collectedMoney, UserDataManager._PlayerLevel,
             tables.Count(t => t.gameObject.activeInHierarchy), tables.Length, Object.FindObjectsOfType<BuyPoint>(includeInactive: true).Length,
             bot.customersServed, Object.FindObjectsOfType<WaiterSpawner>(includeInactive: true).Sum(s => s.waitersCount), bot.servedByWaiters,
-            TaskClaims.Claimed(), Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames);
+            TaskClaims.Claimed(), bot.upgradesBought, bot.boostsTaken, Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames);
     }
 
     /// <summary>The world's frame-start work that runs the bot.</summary>

@@ -146,10 +146,10 @@ public static class LuckySpinPopup
         cover.gameObject.SetActive(false);
     }
 
-    /// <summary>The round HUD button with the little wheel, on the right edge under the free-cash button.</summary>
+    /// <summary>The round HUD button with the little wheel, on the right edge under the upgrades button.</summary>
     private static void BuildHudButton(Transform root, CanvasUiManager hud)
     {
-        RectTransform button = Box(HudButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -400f), new Vector2(88f));
+        RectTransform button = Box(HudButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -510f), new Vector2(88f));
         RoundButton(button, Sprite.Icon("wheel", P.Yellow), P.BadgeOrange, () => hud.OnPopupPanel((int)PANEL.PANEL_LUCKY_SPIN));
         PlaceBelowPopups(button, hud);
     }
