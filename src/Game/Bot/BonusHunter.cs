@@ -30,11 +30,11 @@ internal sealed class BonusHunter
 
     // Once on the VIP spot the bot stands still until the popup opens, so that no other popup opens under it.
     private const float VipPopupWaitSeconds = VIPWaiterSpawner.PanelDelay + 0.75f;
-    private bool _wasSpinning;
+    private float _lastCoolDown;
     private bool _wasFloating;
     private readonly HashSet<Waiter> _vipWaiters = new();
 
-    /// <summary>Wheel spins the bot started.</summary>
+    /// <summary>Wheel spins that came to a stop while the bot played.</summary>
     public int spins { get; private set; }
 
     /// <summary>VIP waiters that came to work while the bot played, by any grant.</summary>
@@ -88,9 +88,10 @@ internal sealed class BonusHunter
 
     private void Tally()
     {
-        bool spinning = Object.FindObjectOfType<LuckySpinPanel>() is { isSpin: true };
-        if (spinning && !_wasSpinning) spins++;
-        _wasSpinning = spinning;
+        // A stopped wheel starts its rest: the cool-down jumps up.
+        float coolDown = GameManager.instance != null ? GameManager.instance.curSpinCoolTime : 0f;
+        if (coolDown > _lastCoolDown + 1f) spins++;
+        _lastCoolDown = coolDown;
         foreach (var waiter in Object.FindObjectsOfType<Waiter>())
             if (waiter.isVipWaiter && _vipWaiters.Add(waiter)) vipWaiters++;
         _vipWaiters.RemoveWhere(w => w == null);
