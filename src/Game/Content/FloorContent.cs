@@ -3,6 +3,7 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
+using IdleBistro.Game.Staff;
 using IdleBistro.Game.UI;
 using static IdleBistro.Game.Content.ModelKit;
 using P = IdleBistro.Game.Content.Palette;
@@ -134,7 +135,7 @@ public static class FloorContent
             WaiterContent.HiringSpot(spot, templates.holder, counters[plan.counter], i + 1);
             return spot;
         }).ToArray();
-        FloorProps.VipSpot(root, City1Layout.VipWaiterSpot);
+        VipWaiterContent.OfferPoint(waiterSpots[0].GetComponent<WaiterSpawner>()!, City1Layout.VipWaiterSpot);
         FloorProps.Statue(root, City1Layout.Statues[0], 0);
 
         baker.buyPoints = City1Layout.BuyPoints.Select((plan, i) =>
