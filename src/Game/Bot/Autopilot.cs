@@ -12,9 +12,10 @@ namespace IdleBistro.Game.Bot;
 /// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
 /// cheapest buy point or on a hiring spot whose next waiter it can have) and holds the WASD keys that walk
 /// the character there along a path round the furniture. It taps the HUD as a player would: the hire card's
-/// button, and the close button of a popup that opens, since a popup freezes the character.
+/// button, and the close button of a popup that opens, since a popup freezes the character. It also spins the
+/// lucky wheel, buys the VIP waiter at its spot and taps the floating bonus icon (<see cref="BonusHunter"/>).
 /// </summary>
-public sealed class Autopilot
+public sealed partial class Autopilot
 {
     /// <summary>The player's radius plus a margin: how far the bot keeps the character's centre from solids.</summary>
     public const float Clearance = 0.55f;
@@ -66,6 +67,7 @@ public sealed class Autopilot
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
     private readonly NativeAdVisits _nativeAdVisits = new();
+    private readonly BonusHunter _bonus = new();
     private readonly BoostShopper _shopper = new();
     private readonly DecorationShopper _decorator = new();
 
@@ -77,6 +79,9 @@ public sealed class Autopilot
 
     /// <summary>Native ads the bot saw on the popups it opened.</summary>
     public int nativeAdsSeen => _nativeAdVisits.nativeAdsSeen;
+
+    /// <summary>The wheel spins, VIP waiters and paid floating bonuses of the bot's play.</summary>
+    public (int spins, int vipWaiters, int bonusesTaken) bonuses => (_bonus.spins, _bonus.vipWaiters, _bonus.bonusesTaken);
 
     /// <summary>Skill levels the bot bought with money.</summary>
     public int upgradesBought => _shopper.upgradesBought;
@@ -106,6 +111,13 @@ public sealed class Autopilot
             return;
         }
         _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
+        // The decoration shop goes first while it shows, even when closing a popup over it cleared the popup flag.
+        if (!_adShowing && Time.time >= _nextTapAt && _decorator.ButtonToTap() is { } decorating)
+        {
+            activity = "decorating: " + decorating.name;
+            Tap(decorating);
+            return;
+        }
         Button? visit = Time.time >= _nextTapAt ? _nativeAdVisits.ButtonToTap(_adShowing) : null;
         if (visit == null && _nativeAdVisits.looking)
         {
@@ -113,15 +125,26 @@ public sealed class Autopilot
             Steer(Vector2.Zero);
             return;
         }
-        if (visit == null && _shopper.Wants(out Button? shop))
+        // A popup holds the character where it stands, and a counter goes on stacking dishes on it meanwhile.
+        bool nearCounter = BonusHunter.NearCounter(player.transform.position);
+        // While the bot saves for a decoration, skill levels wait; a popup or video already under way goes on.
+        if (visit == null && !(_decorator.saving && !UI.CanvasUiManager.isUIPopUp) && _shopper.Wants(out Button? shop))
         {
-            bool stepOff = shop != null && CounterReach.At(player.transform.position);
+            // Counters face -Z: a step that way leaves one before a tap that opens a popup.
+            bool stepOff = shop != null && nearCounter;
             activity = stepOff ? "stepping off a counter" : shop is null ? "waiting for a video" : "tapping " + shop.name;
-            Steer(stepOff ? CounterReach.StepOff : Vector2.Zero);
+            Steer(stepOff ? new Vector2(0f, -1f) : Vector2.Zero);
             if (!stepOff && shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
-        if (Time.time >= _nextTapAt && (visit ?? HudButtonToTap()) is { } button)
+        if (visit == null && _bonus.Wants(nearCounter, out Button? bonus))
+        {
+            activity = bonus is null ? "waiting on a bonus" : "tapping " + bonus.name;
+            Steer(Vector2.Zero);
+            if (bonus != null && Time.time >= _nextTapAt) Tap(bonus);
+            return;
+        }
+        if (Time.time >= _nextTapAt && (visit ?? ((UI.CanvasUiManager.isUIPopUp || !nearCounter) ? HudButtonToTap() : null)) is { } button)
         {
             activity = "tapping " + button.name;
             Steer(Vector2.Zero);
@@ -158,7 +181,7 @@ public sealed class Autopilot
     /// The HUD button to press now: with a popup open, the button that dismisses it (its close button, or the
     /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character, after
     /// rating the game once when asked; otherwise the level badge once the bar is full, to claim the level-up.
-    /// Once a run it opens the settings and restarts the restaurant. Finished tasks come first; in the decoration shop, the shopper's next button does.
+    /// Once a run it opens the settings and restarts the restaurant. Finished tasks come first.
     /// </summary>
     private Button? HudButtonToTap()
     {
@@ -170,7 +193,6 @@ public sealed class Autopilot
                 return gear;
             return hud != null && hud.buttonlv is { } badge && badge.IsInteractable() && badge.gameObject.activeInHierarchy ? badge : null;
         }
-        if (_decorator.ButtonToTap() is { } shopButton) return shopButton;
         var buttons = Object.FindObjectsOfType<Button>().Where(b => b.IsInteractable()).ToArray();
         if (!_restarted && buttons.FirstOrDefault(b => b.name == Content.Popups.SettingsPopup.RestartButtonName) is { } restart)
         {
@@ -180,9 +202,12 @@ public sealed class Autopilot
         if (PlayerPrefsSerializer.GetInt(UI.CanvasUiManager.kRateGame, 0, true) != 1 && buttons.FirstOrDefault(b => b.name == Content.Popups.RateUsPopup.RateButtonName) is { } rate)
             return rate;
         // Two popups can be open at once (the single flag does not nest): the one drawn on top goes first.
-        var top = hud?.GetComponent<UI.PopupFocus>()?.OpenPopup();
-        return buttons.Where(b => b.name is "Close" or "ClaimButton").OrderBy(b => top != null && b.transform.IsChildOf(top.transform) ? 0 : 1).FirstOrDefault();
+        return TopPopupDismiss() ?? buttons.FirstOrDefault(b => b.name is "Close" or "ClaimButton");
     }
+
+    private static Button? TopPopupDismiss() =>
+        UI.CanvasUiManager.instace?.GetComponent<UI.PopupFocus>()?.OpenPopup()?.GetComponentsInChildren<Button>()
+            .FirstOrDefault(b => b.name is "Close" or "ClaimButton" && b.IsInteractable());
 
     private static Button? Pressable(Transform? at) =>
         at != null && at.GetComponent<Button>() is { } button && button.IsInteractable() && button.gameObject.activeInHierarchy ? button : null;
@@ -279,6 +304,11 @@ public sealed class Autopilot
     /// <summary>The point to walk to, and an extra point to press toward once there (a counter slot beyond its edge).</summary>
     private (Vector3? goal, Vector3? press) ChooseGoal(PlayerManager player, Vector3 at)
     {
+        if (_bonus.VipSpotToVisit(at) is { } vip)
+        {
+            activity = "going for the VIP waiter";
+            return (vip, null);
+        }
         var affordable = CheapestBuyPoint(affordableOnly: true);
         if (SpotToHireAt() is { } spot && (affordable == null || HireCost(spot) <= affordable.purchaseAmount))
         {
@@ -400,66 +430,4 @@ public sealed class Autopilot
 
     private static T Nearest<T>(List<T> items, Vector3 at, Func<T, Vector3> position) =>
         items.OrderBy(i => Vector3.DistanceSquared(position(i), at)).First();
-
-    private void RefreshGrid()
-    {
-        if (_grid != null && Time.time < _gridCheckAt) return;
-        _gridCheckAt = Time.time + 1f;
-        int solids = BotGrid.SolidCount();
-        if (_grid != null && solids == _gridSolids) return;
-        _gridSolids = solids;
-        _grid = BotGrid.FromScene(Clearance);
-        _path.Clear();
-    }
-
-    /// <summary>The keyboard direction (x right, y forward) toward the next corner of the path to the target.</summary>
-    private Vector2 DirectionTo(Vector3 at, Vector3 target, Vector3? press)
-    {
-        if (Vector3.DistanceSquared(_pathGoal, target) > 0.01f || Time.time >= _replanAt || Stuck(at))
-        {
-            _pathGoal = target;
-            _replanAt = Time.time + ReplanSeconds;
-            _path.Clear();
-            if (_grid != null) _path.AddRange(_grid.FindPath(at, target));
-        }
-        while (_path.Count > 0 && Flat(_path[0] - at).LengthSquared() < CornerReach * CornerReach) _path.RemoveAt(0);
-        if (_path.Count > 0) return Flat(_path[0] - at);
-        Vector3 last = press ?? target;
-        Vector2 rest = Flat(last - at);
-        return rest.LengthSquared() < CornerReach * CornerReach && press is null ? Vector2.Zero : rest;
-    }
-
-    private bool Stuck(Vector3 at)
-    {
-        if (Vector3.DistanceSquared(at, _lastPosition) > 0.0025f)
-        {
-            _lastPosition = at;
-            _stillSince = Time.time;
-            return false;
-        }
-        if (Time.time - _stillSince < StuckSeconds) return false;
-        _stillSince = Time.time;
-        return true;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    /// <summary>Holds the keys of the nearest of the eight keyboard directions, or none.</summary>
-    private void Steer(Vector2 direction)
-    {
-        bool right = false, left = false, up = false, down = false;
-        if (direction.LengthSquared() > 1e-6f)
-        {
-            float angle = MathF.Atan2(direction.Y, direction.X);
-            int octant = ((int)MathF.Round(angle / (MathF.PI / 4f)) + 8) % 8;
-            right = octant is 0 or 1 or 7;
-            up = octant is 1 or 2 or 3;
-            left = octant is 3 or 4 or 5;
-            down = octant is 5 or 6 or 7;
-        }
-        _input.SetKey(KeyCode.D, right);
-        _input.SetKey(KeyCode.A, left);
-        _input.SetKey(KeyCode.W, up);
-        _input.SetKey(KeyCode.S, down);
-    }
 }

@@ -7,9 +7,10 @@ using IdleBistro.Game.UI;
 namespace IdleBistro.Game.Bot;
 
 /// <summary>
-/// The autopilot's decorating now and then: when the money covers a style not yet bought and still leaves enough
-/// for the next buy point, it walks to that room's statue, opens the tab, buys the style, puts it into use and
-/// closes the shop; then it leaves decorating alone for a while.
+/// The autopilot's decorating now and then: when a decoration is due it picks the cheapest style not yet bought
+/// and saves for it (skill levels wait meanwhile); once the money covers it and still leaves enough for the next
+/// buy point, it walks to that room's statue, opens the tab, buys the style, puts it into use and closes the shop;
+/// then it leaves decorating alone for a while.
 /// </summary>
 public sealed class DecorationShopper
 {
@@ -17,39 +18,47 @@ public sealed class DecorationShopper
     private const float VisitPause = 90f;
     private const float GiveUpSeconds = 20f;
 
-    private (PaintStatue statue, DECORATE_TYPE kind, int index)? _plan;
+    private (PaintStatue statue, DECORATE_TYPE kind, int index, int price)? _target;
+    private bool _going;
     private float _nextVisitAt = FirstVisitAt;
-    private float _plannedAt;
+    private float _goingSince;
 
     /// <summary>Styles bought and put into use while the bot played.</summary>
     public int decorationsBought { get; private set; }
 
+    /// <summary>A decoration is due and the money is being kept for it.</summary>
+    public bool saving => _target != null && !_going;
+
     /// <summary>The statue to walk to, when a decoration is due and affordable with <paramref name="reserve"/> money kept back.</summary>
     public Vector3? StatueToVisit(Func<int> reserve)
     {
-        if (_plan is { } plan && (plan.statue == null || !plan.statue.gameObject.activeInHierarchy || Time.time - _plannedAt > GiveUpSeconds))
+        if (_target is { } target && (target.statue == null || !target.statue.gameObject.activeInHierarchy || (_going && Time.time - _goingSince > GiveUpSeconds)))
             Postpone();
-        if (_plan == null && Time.time >= _nextVisitAt) _plan = Choose(GameManager.collectedMoney - reserve());
-        return _plan?.statue.transform.position;
+        if (_target == null && Time.time >= _nextVisitAt && (_target = Choose()) == null) _nextVisitAt = Time.time + VisitPause;
+        if (_target is { } chosen && !_going && GameManager.collectedMoney - chosen.price >= reserve())
+        {
+            _going = true;
+            _goingSince = Time.time;
+        }
+        return _going ? _target?.statue.transform.position : null;
     }
 
-    private (PaintStatue, DECORATE_TYPE, int)? Choose(int budget)
+    /// <summary>The cheapest style of a shown room that is neither bought nor in use.</summary>
+    private static (PaintStatue, DECORATE_TYPE, int, int)? Choose()
     {
-        _plannedAt = Time.time;
-        var items = Object.FindObjectsOfType<RoomViewItem>(includeInactive: true);
+        var items = Object.FindObjectsOfType<RoomViewItem>(includeInactive: true).OrderBy(i => i.MoneyCost).ToArray();
         foreach (var statue in Object.FindObjectsOfType<PaintStatue>().OrderBy(s => s.roomNo))
-            foreach (var item in items.OrderBy(i => i.MoneyCost))
+            foreach (var item in items)
             {
                 var kind = KindOf(item);
-                if (item.MoneyCost <= budget && !RoomViewItem.IsBought(kind, statue.roomNo, item.ItemIndex) && !RoomViewItem.IsInUse(kind, statue.roomNo, item.ItemIndex))
-                    return (statue, kind, item.ItemIndex);
+                if (!RoomViewItem.IsBought(kind, statue.roomNo, item.ItemIndex) && !RoomViewItem.IsInUse(kind, statue.roomNo, item.ItemIndex))
+                    return (statue, kind, item.ItemIndex, item.MoneyCost);
             }
-        _nextVisitAt = Time.time + VisitPause;
         return null;
     }
 
     /// <summary>
-    /// With the shop open: the next button of the plan (its tab, the item's buy button, then its use button), or the
+    /// With the shop showing on top: the next button of the plan (its tab, the item's buy button, then its use button), or the
     /// close button once the style is in use or when there is no plan for this room.
     /// </summary>
     public Button? ButtonToTap()
@@ -57,7 +66,7 @@ public sealed class DecorationShopper
         if (RoomViewManager.instance is not { _panel.activeInHierarchy: true } shop) return null;
         // Under another popup the shop's buttons cannot be reached; that popup is dismissed first.
         if (CanvasUiManager.instace?.GetComponent<PopupFocus>()?.OpenPopup() is { } top && top != shop._panel) return null;
-        if (_plan is { } plan && plan.statue.roomNo == shop.roomNo)
+        if (_going && _target is { } plan && plan.statue.roomNo == shop.roomNo)
         {
             if (shop.tabNO != (int)plan.kind) return shop.tab_buttons[(int)plan.kind];
             var item = shop.tabScrollView[shop.tabNO].GetComponentsInChildren<RoomViewItem>().FirstOrDefault(i => i.ItemIndex == plan.index);
@@ -66,12 +75,13 @@ public sealed class DecorationShopper
             else if (item?.UseButtonObj is { activeSelf: true } use) return use.GetComponent<Button>();
             Postpone();
         }
-        return null;
+        return shop._panel.transform.Find("Card/Close")?.GetComponent<Button>();
     }
 
     private void Postpone()
     {
-        _plan = null;
+        _target = null;
+        _going = false;
         _nextVisitAt = Time.time + VisitPause;
     }
 

@@ -4,6 +4,7 @@ using IdleBistro.Game.Content.Decoration;
 using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
+using IdleBistro.Game.Staff;
 using IdleBistro.Game.UI;
 using static IdleBistro.Game.Content.ModelKit;
 using P = IdleBistro.Game.Content.Palette;
@@ -137,7 +138,7 @@ public static class FloorContent
             WaiterContent.HiringSpot(spot, templates.holder, counters[plan.counter], i + 1);
             return spot;
         }).ToArray();
-        FloorProps.VipSpot(root, City1Layout.VipWaiterSpot);
+        VipWaiterContent.OfferPoint(waiterSpots[0].GetComponent<WaiterSpawner>()!, City1Layout.VipWaiterSpot);
         FloorProps.Statue(root, City1Layout.Statues[0], 0);
 
         baker.buyPoints = City1Layout.BuyPoints.Select((plan, i) =>

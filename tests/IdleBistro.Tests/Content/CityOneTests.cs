@@ -63,8 +63,8 @@ public sealed class CityOneTests
         Assert.Equal(dishes.Order(), spawner.foodNames.Order());
         Assert.Equal(spawner.foodNames.Length, spawner.orderedFoodSprites.Length);
 
-        // Placed for the VIP waiter, not active yet; every room's statue opens its decoration shop.
-        Assert.All(GameObjectsTagged("VIPWaiterSpawner"), go => Assert.False(go.activeSelf));
+        // The VIP spot comes with the hall's hiring spot; every room's statue opens its decoration shop.
+        Assert.All(GameObjectsTagged("VIPWaiterSpawner"), go => Assert.False(go.activeInHierarchy));
         var statues = GameObjectsTagged("DecorationManager");
         Assert.Equal(City1Layout.Statues.Length, statues.Length);
         Assert.All(statues, go => Assert.True(go.activeSelf && go.GetComponent<PaintStatue>() is not null));
@@ -123,10 +123,12 @@ public sealed class CityOneTests
 
         BotRunner.PlayHeadless(city.host, 75f);
         Assert.True(firstTable.activeInHierarchy);
+        int tables = EngineObject.FindObjectsOfType<Table>().Length;
+        Assert.True(tables > City1Layout.FreeTables);
 
         city.host.Restart();
         city.Opened();
-        Assert.Equal(City1Layout.FreeTables + 1, EngineObject.FindObjectsOfType<Table>().Length);
+        Assert.Equal(tables, EngineObject.FindObjectsOfType<Table>().Length);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<BuyPoint>(), p => p.srNo == 1);
     }
 }

@@ -14,8 +14,8 @@ public sealed class DecorationBotTests
     {
         using var city = CityPlay.Launch(frameRate: 30).Opened();
         var bot = BotRunner.Attach(city.host.World);
-        // Skill levels take spare money first, so the spare money comes minute by minute.
-        for (int minute = 0; minute < 4; minute++)
+        // Buy points and skill levels take spare money first, so the spare money comes minute by minute.
+        for (int minute = 0; minute < 8; minute++)
         {
             GameManager.AddMoney(20000);
             BotRunner.PlayHeadless(city.host, 60f);
