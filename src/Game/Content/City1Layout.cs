@@ -21,11 +21,14 @@ public sealed record WaiterSpotPlan(Vector3 position, int counter);
 public sealed record TablePlan(Vector3 position, int roomNo);
 
 /// <summary>
-/// A buy point in numbering order: what it unlocks (for tables, the index into the table list; for the area,
-/// its room number; for waiter spots, the index into the spot list), its price and whether its pad lies
-/// inside the area (it appears with it).
+/// A buy point in numbering order: what it unlocks (for tables, the index into the table list; for an area,
+/// its room number; for waiter spots, the index into the spot list), its price and the room its pad lies in
+/// (a pad inside a room behind a buy point appears with that room).
 /// </summary>
-public sealed record BuyPlan(UnlockKind kind, int target, int price, Vector3 pad, bool insideArea = false);
+public sealed record BuyPlan(UnlockKind kind, int target, int price, Vector3 pad, int room = 0)
+{
+    public bool insideArea => room != 0;
+}
 
 /// <summary>The Corner Diner: a dining hall with two counters and six tables, an annex with four more, a sidewalk in front.</summary>
 public static class City1Layout
@@ -107,11 +110,11 @@ public static class City1Layout
         new(UnlockKind.WaiterSpot, 0, 400, WaiterSpots[0].position),
         new(UnlockKind.Table, 5, 450, Tables[5].position),
         new(UnlockKind.Area, AreaRoom, 600, new Vector3(3.75f, 0f, 9.9f)),
-        new(UnlockKind.Table, 6, 600, Tables[6].position, insideArea: true),
-        new(UnlockKind.WaiterSpot, 1, 650, WaiterSpots[1].position, insideArea: true),
-        new(UnlockKind.Table, 7, 700, Tables[7].position, insideArea: true),
-        new(UnlockKind.Table, 8, 800, Tables[8].position, insideArea: true),
-        new(UnlockKind.Table, 9, 900, Tables[9].position, insideArea: true),
+        new(UnlockKind.Table, 6, 600, Tables[6].position, room: AreaRoom),
+        new(UnlockKind.WaiterSpot, 1, 650, WaiterSpots[1].position, room: AreaRoom),
+        new(UnlockKind.Table, 7, 700, Tables[7].position, room: AreaRoom),
+        new(UnlockKind.Table, 8, 800, Tables[8].position, room: AreaRoom),
+        new(UnlockKind.Table, 9, 900, Tables[9].position, room: AreaRoom),
     ];
 
     public const float PadSize = 1.3f;

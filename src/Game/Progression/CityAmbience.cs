@@ -1,0 +1,26 @@
+namespace IdleBistro.Game.Progression;
+
+/// <summary>
+/// A city's own sky and light, and where the character starts in it: applied when the city's restaurant is
+/// shown, with the camera placed behind the character at once rather than gliding over from the last city's spot.
+/// </summary>
+public sealed class CityAmbience : Behaviour
+{
+    public Transform? player;
+    public Camera? camera;
+    public Light? sun;
+    public Vector3 playerStart;
+    public Color sky;
+    public Color light;
+    public float ambient;
+
+    protected override void OnEnable()
+    {
+        if (camera != null) camera.backgroundColor = sky;
+        if (sun != null) (sun.color, sun.ambient) = (light, ambient);
+        if (player == null) return;
+        player.position = playerStart;
+        if (camera != null && camera.GetComponent<Floor.CameraFollow>() is { } follow)
+            camera.transform.position = playerStart + new Vector3(0f, follow.height, -follow.distance);
+    }
+}

@@ -1,0 +1,27 @@
+using IdleBistro.Game.Core;
+
+namespace IdleBistro.Game.Progression;
+
+/// <summary>
+/// Shows the current city's own scenery half a second after each scene start, once the profile has set the city:
+/// renderer i and object i belong to city i + 1; every other city's pieces are hidden. Until then they keep
+/// the visibility the scene gave them.
+/// </summary>
+public sealed class SceneDefault : Behaviour
+{
+    public const float Delay = 0.5f;
+
+    public MeshRenderer[] spriteRenderers = [];
+    public GameObject[] gameObjects = [];
+
+    protected override void OnEnable() => Invoke(Show, Delay);
+
+    private void Show()
+    {
+        int city = UserDataManager._curCity;
+        for (int i = 0; i < spriteRenderers.Length; i++)
+            if (spriteRenderers[i] != null) spriteRenderers[i].enabled = city == i + 1;
+        for (int i = 0; i < gameObjects.Length; i++)
+            if (gameObjects[i] != null) gameObjects[i].SetActive(city == i + 1);
+    }
+}
