@@ -12,7 +12,8 @@ namespace IdleBistro.Game.Bot;
 /// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
 /// cheapest buy point or on a hiring spot whose next waiter it can have) and holds the WASD keys that walk
 /// the character there along a path round the furniture. It taps the HUD as a player would: the hire card's
-/// button, and the close button of a popup that opens, since a popup freezes the character.
+/// button, the close button of a popup that opens, since a popup freezes the character, and the world map
+/// once the city is bought out and the next one is open.
 /// </summary>
 public sealed class Autopilot
 {
@@ -81,6 +82,13 @@ public sealed class Autopilot
         if (player == null)
         {
             Steer(Vector2.Zero);
+            return;
+        }
+        if (Time.time >= _nextTapAt && CityTravel.ButtonToTap() is { } travel)
+        {
+            activity = "travelling to the next city";
+            Steer(Vector2.Zero);
+            Tap(travel);
             return;
         }
         if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)

@@ -3,19 +3,20 @@ using System.Globalization;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 using IdleBistro.Game.Staff;
 
 namespace IdleBistro.Game.Bot;
 
 /// <summary>Where a bot's game stands: the player's money and level, the floor's unlocks and the pace of the run.</summary>
 public sealed record BotSummary(int money, int level, int tablesUnlocked, int tablesTotal, int buyPointsLeft, int customersServed,
-    int waitersHired, int servedByWaiters, double simulatedSeconds, double wallSeconds, int frames)
+    int waitersHired, int servedByWaiters, double simulatedSeconds, double wallSeconds, int frames, int city)
 {
     public double framesPerSecond => wallSeconds > 0 ? frames / wallSeconds : double.NaN;
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}); {8:0.#} s simulated in {9:0.00} s wall, {10} frames, {11:0} frames/s",
-        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, simulatedSeconds, wallSeconds, frames, framesPerSecond);
+        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}); {8:0.#} s simulated in {9:0.00} s wall, {10} frames, {11:0} frames/s, city {12}",
+        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, simulatedSeconds, wallSeconds, frames, framesPerSecond, city);
 }
 
 /// <summary>
@@ -41,15 +42,16 @@ public static class BotRunner
         return Summarize(host.World)!;
     }
 
-    /// <summary>The state of the game the attached bot plays, or null when no bot plays this world.</summary>
+    /// <summary>The state of the game the attached bot plays (the floor counts are the current city's), or null when no bot plays this world.</summary>
     public static BotSummary? Summarize(World world)
     {
         if (!world.TryGetService<AutopilotPass>(out var pass) || pass.bot is not { } bot) return null;
-        var tables = Object.FindObjectsOfType<Table>(includeInactive: true);
+        var city = Object.FindObjectOfType<SceneDefault>()?.current;
+        var tables = city?.GetComponentsInChildren<Table>(true) ?? [];
         return new BotSummary(GameManager.collectedMoney, UserDataManager._PlayerLevel,
-            tables.Count(t => t.gameObject.activeInHierarchy), tables.Length, Object.FindObjectsOfType<BuyPoint>(includeInactive: true).Length,
-            bot.customersServed, Object.FindObjectsOfType<WaiterSpawner>(includeInactive: true).Sum(s => s.waitersCount), bot.servedByWaiters,
-            Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames);
+            tables.Count(t => t.gameObject.activeInHierarchy), tables.Length, city?.GetComponentsInChildren<BuyPoint>(true).Length ?? 0,
+            bot.customersServed, city?.GetComponentsInChildren<WaiterSpawner>(true).Sum(s => s.waitersCount) ?? 0, bot.servedByWaiters,
+            Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames, UserDataManager._curCity);
     }
 
     /// <summary>The world's frame-start work that runs the bot.</summary>

@@ -45,6 +45,7 @@ public static class City2Layout
     {
         number = 2,
         name = "Harbour Grill",
+        unlockNeedLevel = 18,
         look = new CityLook(P.HarbourOrange, P.HarbourOrangeDark, P.PaleWood, P.HarbourOrange, P.Navy, P.Quay, P.HarbourSky, Color.Hex("#fff6e6"), 0.5f),
         rooms = Rooms,
         doors = Doors,

@@ -46,6 +46,7 @@ public static class City3Layout
     {
         number = 3,
         name = "Night Noodle Bar",
+        unlockNeedLevel = 20,
         look = new CityLook(P.NeonTeal, P.NeonTealDark, P.SlateDark, P.NeonTeal, P.NeonPink, P.Asphalt, P.NightSky, Color.Hex("#c9c6ff"), 0.62f),
         rooms = Rooms,
         doors = Doors,

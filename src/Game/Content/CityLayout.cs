@@ -17,6 +17,9 @@ public sealed record CityLayout
 {
     public required int number { get; init; }
     public required string name { get; init; }
+
+    /// <summary>The level the city before this one must reach before this city opens (0 for the first city).</summary>
+    public int unlockNeedLevel { get; init; }
     public required CityLook look { get; init; }
     public required RoomPlan[] rooms { get; init; }
     public required DoorPlan[] doors { get; init; }

@@ -47,6 +47,7 @@ public static class HudContent
         LevelUpPopup.Build(hud);
         OfflineRewardPopup.Build(root, hud);
         GetCashPopup.Build(hud);
+        WorldMapPopup.Build(root, hud);
         BonusPopup.Build(root);
         SoundContent.Build();
         return hud;

@@ -16,6 +16,9 @@ public sealed class SceneDefault : Behaviour
 
     protected override void OnEnable() => Invoke(Show, Delay);
 
+    /// <summary>The current city's scenery object, or null for a city beyond the list.</summary>
+    public GameObject? current => UserDataManager._curCity >= 1 && UserDataManager._curCity <= gameObjects.Length ? gameObjects[UserDataManager._curCity - 1] : null;
+
     private void Show()
     {
         int city = UserDataManager._curCity;
