@@ -10,13 +10,15 @@ namespace IdleBistro.Game.Bot;
 
 /// <summary>Where a bot's game stands: the player's money and level, the floor's unlocks and the pace of the run.</summary>
 public sealed record BotSummary(int money, int level, int tablesUnlocked, int tablesTotal, int buyPointsLeft, int customersServed,
-    int waitersHired, int servedByWaiters, double simulatedSeconds, double wallSeconds, int frames, int city)
+    int waitersHired, int servedByWaiters, double simulatedSeconds, double wallSeconds, int frames, int city, IReadOnlyList<(int city, double at)> arrivals)
 {
     public double framesPerSecond => wallSeconds > 0 ? frames / wallSeconds : double.NaN;
 
+    private string ArrivalText => string.Concat(arrivals.Select(a => string.Format(CultureInfo.InvariantCulture, "; reached city {0} at {1:0} s", a.city, a.at)));
+
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}); {8:0.#} s simulated in {9:0.00} s wall, {10} frames, {11:0} frames/s, city {12}",
-        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, simulatedSeconds, wallSeconds, frames, framesPerSecond, city);
+        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}); {8:0.#} s simulated in {9:0.00} s wall, {10} frames, {11:0} frames/s, city {12}{13}",
+        money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, simulatedSeconds, wallSeconds, frames, framesPerSecond, city, ArrivalText);
 }
 
 /// <summary>
@@ -51,7 +53,7 @@ public static class BotRunner
         return new BotSummary(GameManager.collectedMoney, UserDataManager._PlayerLevel,
             tables.Count(t => t.gameObject.activeInHierarchy), tables.Length, city?.GetComponentsInChildren<BuyPoint>(true).Length ?? 0,
             bot.customersServed, city?.GetComponentsInChildren<WaiterSpawner>(true).Sum(s => s.waitersCount) ?? 0, bot.servedByWaiters,
-            Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames, UserDataManager._curCity);
+            Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames, UserDataManager._curCity, pass.arrivals);
     }
 
     /// <summary>The world's frame-start work that runs the bot.</summary>
@@ -62,10 +64,21 @@ public static class BotRunner
         public float startedAt = float.NaN;
         public int frames;
 
+        /// <summary>Each city the bot moved to during the run, with the simulated seconds since it started.</summary>
+        public readonly List<(int city, double at)> arrivals = new();
+        private int _city;
+
         public void BeforeFrame()
         {
             if (bot is null) return;
             if (float.IsNaN(startedAt)) startedAt = Time.time;
+            // The city the run starts in is known once the game manager has loaded the profile.
+            if (_city == 0 && GameManager.instance != null) _city = UserDataManager._curCity;
+            if (_city != 0 && UserDataManager._curCity != _city)
+            {
+                _city = UserDataManager._curCity;
+                arrivals.Add((_city, Time.time - startedAt));
+            }
             frames++;
             bot.Drive();
         }

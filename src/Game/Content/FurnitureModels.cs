@@ -11,6 +11,9 @@ public static class FurnitureModels
     public const float CounterHeight = 1f;
     public static readonly Vector3 CounterSize = new(3f, 1f, 1f);
 
+    // How wide the menu board's text may run.
+    private const float SignWidth = 2.1f;
+
     /// <summary>A square table 1.2 across with its top at 0.8, a runner across it, a chair behind it (+Z) and one in front.</summary>
     public static Transform Table(Transform parent, Color chairColor, Color runner)
     {
@@ -47,7 +50,8 @@ public static class FurnitureModels
         // A menu board on the back edge names the two dishes.
         Part(model, "Board", PrimitiveType.RoundedBox, new Vector3(0f, 1.45f, 0.42f), new Vector3(2.2f, 0.5f, 0.08f), P.Eye);
         Part(model, "Board Frame", PrimitiveType.RoundedBox, new Vector3(0f, 1.45f, 0.45f), new Vector3(2.32f, 0.62f, 0.06f), P.Wood);
-        Label(model, "Sign", new Vector3(0f, 1.47f, 0.3f), sign, 0.28f, P.White, P.Eye);
+        // Long pairs of names get smaller letters, so the sign stays within its board.
+        Label(model, "Sign", new Vector3(0f, 1.47f, 0.3f), sign, MathF.Min(0.28f, SignWidth / (0.6f * sign.Length)), P.White, P.Eye);
         return model;
     }
 
