@@ -33,12 +33,12 @@ internal static class StorageBench
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
-public class EncryptedPrefsBenchmarks
+public class EncryptedPrefsBenchmarks : IDisposable
 {
     private const string Key = "1_CITY_MONEY_AMOUNT";
     private TripleDES cipher = null!;
     private string? sqliteFolder;
-    private IPreferenceStore? sqliteStore;
+    private SqlitePreferenceStore? sqliteStore;
     private int money;
 
     [Params("memory", "sqlite")]
@@ -65,13 +65,14 @@ public class EncryptedPrefsBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         cipher.Dispose();
         sqliteStore?.Dispose();
         PlayerPrefs.Store = new MemoryPreferenceStore();
         if (sqliteFolder != null)
             Directory.Delete(sqliteFolder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true)]
@@ -104,7 +105,7 @@ public class EncryptedPrefsBenchmarks
 /// <summary>Writing and reading the save file with a 100-entry task list.</summary>
 [ShortRunJob]
 [MemoryDiagnoser]
-public class SaveFileBenchmarks
+public class SaveFileBenchmarks : IDisposable
 {
     private readonly SaveGraphSerializer serializer = new();
     private readonly MemoryStream buffer = new();
@@ -139,7 +140,12 @@ public class SaveFileBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        buffer.Dispose();
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>The real save and load: temporary file, flush to disk, move over, read back.</summary>
     [Benchmark]

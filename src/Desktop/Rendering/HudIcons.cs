@@ -22,6 +22,7 @@ internal static class HudIcons
         ["crown"] = Crown,
         ["video"] = Video,
         ["map"] = Map,
+        ["star"] = Star,
     };
 
     private static readonly List<Vector2> Outline = new();
@@ -171,6 +172,27 @@ internal static class HudIcons
         Triangle(pin + new Vector2(-0.09f, 0.03f) * u, pin + new Vector2(0.09f, 0.03f) * u, pin + new Vector2(0f, 0.22f) * u, detail);
         Raylib.DrawCircleV(pin, 0.1f * u, detail);
         Raylib.DrawCircleV(pin, 0.04f * u, main);
+    }
+
+    /// <summary>A five-pointed star, point up, with a smaller star of the detail colour inside for depth.</summary>
+    private static void Star(Vector2 o, float size, Color main, Color detail)
+    {
+        Vector2 c = o + new Vector2(size / 2f, size * 0.53f);
+        StarOutline(size * 0.5f);
+        Fan(c, main);
+        StarOutline(size * 0.22f);
+        Fan(c, detail);
+    }
+
+    private static void StarOutline(float radius)
+    {
+        Outline.Clear();
+        for (int k = 0; k < 10; k++)
+        {
+            float angle = MathF.PI * k / 5f;
+            float r = k % 2 == 0 ? radius : radius * 0.45f;
+            Outline.Add(new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * r);
+        }
     }
 
     private static void Rounded(Vector2 o, float u, float x, float y, float w, float h, Color color) =>

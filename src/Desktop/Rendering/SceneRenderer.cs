@@ -61,6 +61,9 @@ internal sealed class SceneRenderer : IDisposable
         var view = ToRaylibCamera(camera, nudge);
         var frustum = ViewFrustum.Of(camera);
 
+        // The camera's own clip planes rather than raylib's 0.01 near plane: depth precision at play distance
+        // is then fine enough that surfaces a centimetre apart never fight.
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
         SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
@@ -100,7 +103,7 @@ internal sealed class SceneRenderer : IDisposable
             Position = position,
             Target = position + ZMirror.Point(t.forward),
             Up = ZMirror.Point(t.up),
-            FovY = camera.fieldOfView,
+            FovY = camera.verticalFieldOfView,
             Projection = CameraProjection.Perspective,
         };
     }
@@ -249,7 +252,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawLabels(RenderRegistry registry, Camera camera, Camera3D view)
     {
         var t = camera.transform;
-        float tanHalf = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+        float tanHalf = MathF.Tan(camera.verticalFieldOfView * MathF.PI / 360f);
         int height = Raylib.GetScreenHeight();
         foreach (var label in registry.textLabels)
         {

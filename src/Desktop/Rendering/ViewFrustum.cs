@@ -17,7 +17,7 @@ internal struct ViewFrustum
     public static ViewFrustum Of(Camera camera)
     {
         Matrix4x4.Invert(camera.transform.localToWorldMatrix, out var toCamera);
-        float tanY = MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * Widen;
+        float tanY = MathF.Tan(camera.verticalFieldOfView * MathF.PI / 360f) * Widen;
         return new ViewFrustum { _worldToCamera = toCamera, _tanY = tanY, _tanX = tanY * camera.aspect * Widen, _near = camera.nearClipPlane };
     }
 

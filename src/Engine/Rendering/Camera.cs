@@ -7,7 +7,15 @@ namespace IdleBistro.Engine.Rendering;
 /// <summary>A perspective camera looking along its transform's forward (+Z). Screen points are pixels from the bottom-left.</summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The vertical field of view in degrees, as set; see <see cref="verticalFieldOfView"/> for the one in use.</summary>
     public float fieldOfView = 40f;
+
+    /// <summary>
+    /// The narrowest horizontal field of view in degrees (0: none). A window narrower than that at
+    /// <see cref="fieldOfView"/> opens the vertical view until the horizontal one reaches it, so a portrait
+    /// window still shows as much across as this.
+    /// </summary>
+    public float minHorizontalFieldOfView;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 200f;
     public Color backgroundColor = new(0.55f, 0.75f, 0.85f);
@@ -37,7 +45,18 @@ public sealed class Camera : Behaviour
 
     public float aspect => (float)Screen.width / Screen.height;
 
-    private float TanHalfFov => MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+    /// <summary>The vertical field of view in use, in degrees: the set one, opened up as far as the horizontal minimum needs.</summary>
+    public float verticalFieldOfView
+    {
+        get
+        {
+            if (minHorizontalFieldOfView <= 0f) return fieldOfView;
+            float needed = 2f * MathF.Atan(MathF.Tan(minHorizontalFieldOfView * Mathf.Deg2Rad * 0.5f) / aspect) * Mathf.Rad2Deg;
+            return MathF.Max(fieldOfView, needed);
+        }
+    }
+
+    private float TanHalfFov => MathF.Tan(verticalFieldOfView * Mathf.Deg2Rad * 0.5f);
 
     /// <summary>x, y in pixels from the bottom-left; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -140,7 +140,7 @@ internal sealed class Scheduler
         }
     }
 
-    private void Step(Coroutine co)
+    private static void Step(Coroutine co)
     {
         co.waitingOn = null;
         while (co.stack.Count > 0 && !co.isDone)
@@ -190,6 +190,6 @@ internal static class InvokeTarget
                 Type.EmptyTypes);
         if (method is null)
             return () => Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
-        return (Action)method.CreateDelegate(typeof(Action), owner);
+        return method.CreateDelegate<Action>(owner);
     }
 }

@@ -86,9 +86,9 @@ public static class TransformTweens
     /// <summary>Kills the tweens whose target is this component (and sequences holding one). Returns how many.</summary>
     public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
 
-    private static Tweener Vector(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+    private static ValueTweener<Vector3, Vector3Ops> Vector(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         TweenManager.current.Add(new ValueTweener<Vector3, Vector3Ops>(t, getter, setter, endValue, duration));
 
-    private static Tweener Float(Transform t, Func<float> getter, Action<float> setter, float endValue, float duration) =>
+    private static ValueTweener<float, FloatOps> Float(Transform t, Func<float> getter, Action<float> setter, float endValue, float duration) =>
         TweenManager.current.Add(new ValueTweener<float, FloatOps>(t, getter, setter, endValue, duration));
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using IdleBistro.Engine.Attribution;
 using IdleBistro.Game.Core;
 
@@ -14,6 +15,7 @@ public class FirebaseManager : Behaviour
 {
     public const int EventTrackerMinLevel = 20;
     public const string RestaurantLevelEvent = "Offer_City{0}_{1}";
+    private static readonly CompositeFormat RestaurantLevelFormat = CompositeFormat.Parse(RestaurantLevelEvent);
 
     private const int RestaurantLevelFrom = 30;
     private const int RestaurantLevelStep = 10;
@@ -71,7 +73,7 @@ public class FirebaseManager : Behaviour
             InitTenjinAnalyticSDK();
         if (level < RestaurantLevelFrom || level % RestaurantLevelStep != 0)
             return;
-        string name = string.Format(CultureInfo.InvariantCulture, RestaurantLevelEvent, UserDataManager._curCity, level);
+        string name = string.Format(CultureInfo.InvariantCulture, RestaurantLevelFormat, UserDataManager._curCity, level);
         if (ZADManager_ver1.isVideoCountMeet(1))
             OnSendEvent(name);
     }

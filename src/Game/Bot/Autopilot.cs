@@ -38,6 +38,9 @@ public sealed class Autopilot
     // A tap that changed nothing is tried again only after this pause.
     private const float TapPause = 1f;
 
+    // Once a run, this far in, the bot restarts the restaurant from the settings panel, as a player may.
+    private const float RestartAfterSeconds = 240f;
+
     // From a table's centre: where the carrier can stand inside its serving area.
     private static readonly Vector3[] ServeSpots = [new(0f, 0f, -1.2f), new(-1.2f, 0f, 0f), new(1.2f, 0f, 0f), new(0f, 0f, 1.2f)];
 
@@ -57,6 +60,8 @@ public sealed class Autopilot
     private Vector2? _releaseAt;
     private (Vector3 goal, Vector3? press)? _committed;
     private float _committedAt;
+    private float _playingSince = float.NaN;
+    private bool _restarted;
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
@@ -77,6 +82,7 @@ public sealed class Autopilot
     public void Drive()
     {
         CountDeliveries();
+        if (float.IsNaN(_playingSince)) _playingSince = Time.time;
         if (Tapping()) return;
         var player = Object.FindObjectOfType<PlayerManager>();
         if (player == null)
@@ -127,18 +133,32 @@ public sealed class Autopilot
 
     /// <summary>
     /// The HUD button to press now: with a popup open, the button that dismisses it (its close button, or the
-    /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character;
-    /// otherwise the level badge once the bar is full, to claim the level-up.
+    /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character, after
+    /// rating the game once when asked; otherwise the level badge once the bar is full, to claim the level-up.
+    /// Once a run it opens the settings and restarts the restaurant.
     /// </summary>
-    private static Button? HudButtonToTap()
+    private Button? HudButtonToTap()
     {
+        var hud = UI.CanvasUiManager.instace;
         if (!UI.CanvasUiManager.isUIPopUp)
         {
-            var hud = UI.CanvasUiManager.instace;
+            if (!_restarted && Time.time - _playingSince >= RestartAfterSeconds && Pressable(hud?.transform.Find("SettingsButton")) is { } gear)
+                return gear;
             return hud != null && hud.buttonlv is { } badge && badge.IsInteractable() && badge.gameObject.activeInHierarchy ? badge : null;
         }
-        return Object.FindObjectsOfType<Button>().FirstOrDefault(b => b.name is "Close" or "ClaimButton" && b.IsInteractable());
+        var buttons = Object.FindObjectsOfType<Button>().Where(b => b.IsInteractable()).ToArray();
+        if (!_restarted && buttons.FirstOrDefault(b => b.name == Content.Popups.SettingsPopup.RestartButtonName) is { } restart)
+        {
+            _restarted = true;
+            return restart;
+        }
+        if (PlayerPrefsSerializer.GetInt(UI.CanvasUiManager.kRateGame, 0, true) != 1 && buttons.FirstOrDefault(b => b.name == Content.Popups.RateUsPopup.RateButtonName) is { } rate)
+            return rate;
+        return buttons.FirstOrDefault(b => b.name is "Close" or "ClaimButton");
     }
+
+    private static Button? Pressable(Transform? at) =>
+        at != null && at.GetComponent<Button>() is { } button && button.IsInteractable() && button.gameObject.activeInHierarchy ? button : null;
 
     /// <summary>The buy button of the hire card open under the character, when the next waiter can be had now.</summary>
     private Button? HireButtonToTap()
@@ -296,7 +316,7 @@ public sealed class Autopilot
         return best;
     }
 
-    private (string dish, Vector3 stand, Vector3 press)? NearestSlot(List<string> dishes, Vector3 at)
+    private static (string dish, Vector3 stand, Vector3 press)? NearestSlot(List<string> dishes, Vector3 at)
     {
         (string, Vector3, Vector3)? best = null;
         float bestDistance = float.MaxValue;

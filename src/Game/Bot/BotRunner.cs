@@ -32,6 +32,7 @@ public static class BotRunner
     {
         var pass = world.Service<AutopilotPass>();
         pass.bot ??= new Autopilot(world);
+        Application.UrlOpener = new LoggedUrlOpener();
         pass.wall.Start();
         return pass.bot;
     }

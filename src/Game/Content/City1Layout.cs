@@ -143,7 +143,8 @@ public static class City1Layout
             // The hall's right wall, open at the annex door.
             new(0, new(4.5f + t / 2, s / 2, AnnexDoor.X / 2), new(t, s, AnnexDoor.X), P.Mint),
             new(0, new(4.5f + t / 2, s / 2, (16f + AnnexDoor.Y) / 2), new(t, s, 16f - AnnexDoor.Y), P.Mint),
-            new(1, new(8.5f, h / 2, 16f + t / 2), new(8f + t, h, t), P.MintShade),
+            // The annex's back wall starts where the hall's ends, so the two never overlap.
+            new(1, new(8.65f + t / 2, h / 2, 16f + t / 2), new(8.3f - t, h, t), P.MintShade),
             new(1, new(12.5f + t / 2, s / 2, 10.25f), new(t, s, 11.5f + t), P.MintShade),
             new(1, new(8.5f, low / 2, 4.5f - t / 2), new(8f, low, t), P.MintShade),
         };

@@ -19,6 +19,8 @@ public static class City2Layout
 
     private static readonly DoorPlan[] Doors = [new(Terrace, new Vector2(9f, 11f)), new(Boathouse, new Vector2(12f, 14.4f))];
 
+    private static readonly Vector2 Entrance = new Vector2(-3.9f, -2.3f), Exit = new Vector2(2.3f, 3.9f);
+
     private static readonly TablePlan[] Tables =
     [
         new(new Vector3(-3f, 0f, 7.4f), 0), new(new Vector3(3f, 0f, 7.4f), 0), new(new Vector3(0f, 0f, 7.4f), 0),
@@ -49,7 +51,9 @@ public static class City2Layout
         look = new CityLook(P.HarbourOrange, P.HarbourOrangeDark, P.PaleWood, P.HarbourOrange, P.Navy, P.Quay, P.HarbourSky, Color.Hex("#fff6e6"), 0.5f),
         rooms = Rooms,
         doors = Doors,
-        walls = CityWalls.Build(Rooms, Doors, new Vector2(-3.9f, -2.3f), new Vector2(2.3f, 3.9f), P.Navy, P.NavyShade),
+        walls = CityWalls.Build(Rooms, Doors, Entrance, Exit, P.Navy, P.NavyShade),
+        entrance = Entrance,
+        exit = Exit,
         sidewalk = (new Vector2(-5f, -3.6f), new Vector2(5f, 0f)),
         counters =
         [

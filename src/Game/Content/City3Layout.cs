@@ -19,6 +19,8 @@ public static class City3Layout
 
     private static readonly DoorPlan[] Doors = [new(LanternRoom, new Vector2(3.6f, 5.8f)), new(KaraokeDen, new Vector2(9.8f, 12f))];
 
+    private static readonly Vector2 Entrance = new Vector2(-4.4f, -2.8f), Exit = new Vector2(2.8f, 4.4f);
+
     private static readonly TablePlan[] Tables =
     [
         new(new Vector3(-3.4f, 0f, 6.8f), 0), new(new Vector3(3.4f, 0f, 6.8f), 0), new(new Vector3(0f, 0f, 6.8f), 0),
@@ -50,7 +52,9 @@ public static class City3Layout
         look = new CityLook(P.NeonTeal, P.NeonTealDark, P.SlateDark, P.NeonTeal, P.NeonPink, P.Asphalt, P.NightSky, Color.Hex("#c9c6ff"), 0.62f),
         rooms = Rooms,
         doors = Doors,
-        walls = CityWalls.Build(Rooms, Doors, new Vector2(-4.4f, -2.8f), new Vector2(2.8f, 4.4f), P.Plum, P.PlumShade),
+        walls = CityWalls.Build(Rooms, Doors, Entrance, Exit, P.Plum, P.PlumShade),
+        entrance = Entrance,
+        exit = Exit,
         sidewalk = (new Vector2(-5.5f, -3.6f), new Vector2(5.5f, 0f)),
         counters =
         [

@@ -25,6 +25,10 @@ public sealed record CityLayout
     public required DoorPlan[] doors { get; init; }
     public required WallPlan[] walls { get; init; }
     public required (Vector2 min, Vector2 max) sidewalk { get; init; }
+
+    /// <summary>The two street doors in the hall's front wall (x ranges): customers come in by the first and leave by the second.</summary>
+    public required Vector2 entrance { get; init; }
+    public required Vector2 exit { get; init; }
     public required CounterPlan[] counters { get; init; }
     public required string[] dishes { get; init; }
     public required TablePlan[] tables { get; init; }

@@ -14,6 +14,8 @@ public static class CityLayouts
         doors = [new(City1Layout.AreaRoom, City1Layout.AnnexDoor)],
         walls = City1Layout.Walls,
         sidewalk = City1Layout.Sidewalk,
+        entrance = City1Layout.EntranceDoor,
+        exit = City1Layout.ExitDoor,
         counters = City1Layout.Counters,
         dishes = DishModels.All,
         tables = City1Layout.Tables,
@@ -27,7 +29,11 @@ public static class CityLayouts
         exitPoint = City1Layout.ExitPoint,
         exitTrigger = City1Layout.ExitTrigger,
         navSurfaces = City1Layout.NavSurfaces,
-        street = RoomShell.Street,
+        street = (root, layout) =>
+        {
+            RoomShell.Street(root, layout);
+            StreetScenery.Build(root);
+        },
     };
 
     public static readonly CityLayout[] All = [CornerDiner, City2Layout.Layout, City3Layout.Layout];

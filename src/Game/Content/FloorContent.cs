@@ -26,6 +26,9 @@ public static class FloorContent
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.5f, -0.9f, 0.8f));
     public const float CameraPitch = 55f, CameraDistance = 9f, CameraHeight = 13f, CameraSmoothness = 0.15f, CameraFov = 40f;
 
+    /// <summary>The narrowest view across, in degrees: wide enough for the hall with its walls at the player's distance.</summary>
+    public const float CameraMinAcross = 40f;
+
     public static void Build()
     {
         new GameObject("GameEvents").AddComponent<GameEvents>();
@@ -59,6 +62,7 @@ public static class FloorContent
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
         camera.fieldOfView = CameraFov;
+        camera.minHorizontalFieldOfView = CameraMinAcross;
         camera.backgroundColor = P.Sky;
         go.transform.rotation = Quaternion.Euler(CameraPitch, 0f, 0f);
         go.transform.position = target.position + new Vector3(0f, CameraHeight, -CameraDistance);
@@ -95,6 +99,10 @@ public static class FloorContent
         hub.moneySpriteScaleAnimDuration = 0.3f;
         hub.moneyUiVibrate = 6;
         hub.scaleValue = new Vector3(0.3f);
+        // After the back anchor, which must stay the second child.
+        var stack = root.AddComponent<CarriedStackView>();
+        stack.carrier = hub;
+        stack.countLabel = Label(root.transform, "Stack Count", BackAnchor, "", 0.5f, P.White, P.Eye);
         return hub;
     }
 
@@ -117,6 +125,7 @@ public static class FloorContent
         RoomShell.Floor(root, hall);
         foreach (var wall in layout.walls.Where(w => w.roomNo == hall.roomNo)) RoomShell.Wall(root, wall, layout.look.accent);
         layout.street(root, layout);
+        RoomClosures.Build(root, layout);
         foreach (var at in layout.plants.Where(p => layout.RoomAt(p) == hall.roomNo)) FurnitureModels.Plant(root, at);
 
         var counters = layout.counters.Select((plan, c) => FloorProps.Counter(root, $"Counter {c + 1}", plan, templates, layout.look)).ToArray();
@@ -125,6 +134,7 @@ public static class FloorContent
         var tables = layout.tables.Select((t, i) => FloorProps.Table(root, $"Table {i + 1}", t, guarded.Contains(i), layout.look)).ToArray();
 
         var areas = layout.rooms.Skip(1).ToDictionary(r => r.roomNo, r => BuildArea(root, layout, r));
+        ambience.framing = RoomFraming.Build(root, camera, layout, areas);
         // Children of the city root, which holds every table: waiters are created beside their spot and serve all of them.
         var waiterSpots = layout.waiterSpots.Select((plan, i) =>
         {
@@ -183,6 +193,7 @@ public static class FloorContent
         var burst = FloorProps.Burst(area.transform);
         burst.transform.position = new Vector3(left ? room.max.X - 0.6f : room.min.X + 0.6f, 1f, (door.X + door.Y) / 2);
         area.AddComponent<AreaBarrier>().barrier = barrier;
+        area.AddComponent<AreaBarrier>().barrier = StreetScenery.LockedRoomCover(root, room, left);
         area.SetActive(false);
         return area;
     }

@@ -79,7 +79,8 @@ public sealed class FloorTemplates
         }
         var batch = root.AddComponent<CashBatch>();
         batch.money = notes;
-        batch.val = 0.55f;
+        // The hopping note lands beside the table top where it shows, yet within reach of a player standing at the pile.
+        batch.val = 0.8f;
         batch.jumpPower = 1.2f;
         batch.duration = 0.45f;
         batch.durationRot = 2f;
@@ -115,7 +116,10 @@ public sealed class FloorTemplates
         customer.moneyPrefab = cashPile;
         customer.originCharacter = normal;
         customer.vipCharacter = vip;
-        root.AddComponent<CustomerLook>().model = normal.transform;
+        var look = root.AddComponent<CustomerLook>();
+        look.model = normal.transform;
+        // On the holder, outside the template: every copy draws from the same one.
+        look.looks = holder.gameObject.AddComponent<CustomerLooks>();
         return root;
     }
 
@@ -136,12 +140,17 @@ public sealed class FloorTemplates
         bubble.sharedMaterial = Paint(P.White, unlit: true);
         var tail = Part(root, "Tail", Shapes.Tail, new Vector3(0f, -0.52f, 0f), Vector3.One, P.White);
         tail.sharedMaterial = Paint(P.White, unlit: true);
+        // A dark rim behind the white face keeps the bubble readable over a white table top.
+        var rim = Part(root, "Rim", BubbleRimMesh, new Vector3(0f, 0f, 0.03f), Vector3.One, P.Eye);
+        rim.sharedMaterial = Paint(P.Eye, unlit: true);
         var icons = new GameObject[dishNames.Count];
         for (int i = 0; i < icons.Length; i++)
         {
             var icon = DishModels.Icon(root, dishNames[i], 1.25f);
-            icon.localPosition = new Vector3(0f, -0.2f, -0.12f);
+            icon.localPosition = new Vector3(0f, 0f, -0.12f);
+            // The flat slice is tipped toward the camera so its top shows.
             if (dishNames[i] == DishModels.Pizza) icon.localRotation = Quaternion.Euler(-65f, 0f, 0f);
+            OrderIconFit.Fit(icon, root, BubbleFace);
             icon.gameObject.SetActive(false);
             icons[i] = icon.gameObject;
         }
@@ -150,11 +159,18 @@ public sealed class FloorTemplates
         show.orders = orderIcons;
         show.icons = icons;
         show.tail = tail.gameObject;
+        show.rim = rim.gameObject;
         root.gameObject.SetActive(false);
         return bubble;
     }
 
-    private static readonly Mesh BubbleMesh = MeshShapes.RoundedBox(new Vector3(0.78f, 0.66f, 0.1f), 0.05f, 2);
+    private static readonly Vector3 BubbleSize = new(0.9f, 0.76f, 0.1f);
+
+    /// <summary>The part of the bubble's face an icon may cover: the face less a margin all round.</summary>
+    public static readonly Vector2 BubbleFace = new(BubbleSize.X - 0.16f, BubbleSize.Y - 0.14f);
+
+    private static readonly Mesh BubbleMesh = MeshShapes.RoundedBox(BubbleSize, 0.05f, 2);
+    private static readonly Mesh BubbleRimMesh = MeshShapes.RoundedBox(BubbleSize + new Vector3(0.08f, 0.08f, -0.04f), 0.07f, 2);
 
     private GameObject BuildHudCoin()
     {

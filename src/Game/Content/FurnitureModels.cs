@@ -19,7 +19,8 @@ public static class FurnitureModels
     {
         var model = Node(parent, "Model", Vector3.Zero);
         Part(model, "Top", PrimitiveType.RoundedBox, new Vector3(0f, TableTop - 0.04f, 0f), new Vector3(TableSize, 0.08f, TableSize), P.White);
-        Part(model, "Cloth", PrimitiveType.Cube, new Vector3(0f, TableTop - 0.035f, 0f), new Vector3(TableSize * 0.98f, 0.072f, 0.34f), runner);
+        // Its top 1.5 cm above the table top: closer, the two surfaces fight for the same pixels at play distance.
+        Part(model, "Cloth", PrimitiveType.Cube, new Vector3(0f, TableTop + 0.015f - 0.036f, 0f), new Vector3(TableSize * 0.98f, 0.072f, 0.34f), runner);
         Part(model, "Leg", PrimitiveType.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.16f, 0.38f, 0.16f), P.WoodDark);
         Part(model, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(0.7f, 0.025f, 0.7f), P.WoodDark);
         Chair(model, new Vector3(0f, 0f, 1.22f), 180f, chairColor);
@@ -74,10 +75,10 @@ public static class FurnitureModels
     {
         var renderer = Part(parent, "Note", Shapes.Note, at, Vector3.One, P.NoteGreen);
         renderer.sharedMaterial = NoteMaterial;
-        return WithShadow(renderer, 0.25f);
+        return WithShadow(renderer, 0.34f);
     }
 
-    private static readonly Material NoteMaterial = new(Color.white, "Note") { mainTexture = PatternTexture.Band(P.NoteGreen, P.NoteBand, 0.35f) };
+    private static readonly Material NoteMaterial = new(Color.white, "Note") { mainTexture = PatternTexture.Band(P.NoteGreen, P.NoteBand, 0.3f) };
 
     /// <summary>The waiter-hiring spot: a round mat with an apron sign.</summary>
     public static Transform WaiterSpot(Transform parent)

@@ -44,6 +44,7 @@ public static class HudContent
         BuildGetCashButton(root, hud);
         BuildPopups(root, hud);
         SettingsPopup.Build(hud);
+        RateUsPopup.Build(hud);
         LevelUpPopup.Build(hud);
         OfflineRewardPopup.Build(root, hud);
         GetCashPopup.Build(hud);

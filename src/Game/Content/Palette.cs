@@ -24,6 +24,25 @@ public static partial class Palette
     public static readonly Color White = Color.Hex("#fffaf2");
     public static readonly Color Steel = Color.Hex("#c9d3da");
 
+    // Street and neighbours
+    public static readonly Color Road = Color.Hex("#737884");
+    public static readonly Color RoadLine = Color.Hex("#f4f1e8");
+    public static readonly Color Kerb = Color.Hex("#eeeae2");
+    public static readonly Color Paving = Color.Hex("#e2d9c8");
+    public static readonly Color PavingLine = Color.Hex("#cfc5b2");
+    public static readonly Color Roof = Color.Hex("#b9a796");
+    public static readonly Color RoofEdge = Color.Hex("#9a8878");
+    public static readonly Color RoofPanel = Color.Hex("#c7b6a4");
+    public static readonly Color Facade = Color.Hex("#f0b89a");
+    public static readonly Color FacadeAlt = Color.Hex("#b7c9e8");
+    public static readonly Color Window = Color.Hex("#7fb4d6");
+    public static readonly Color LampPost = Color.Hex("#4b5563");
+    public static readonly Color LampGlow = Color.Hex("#fff2b8");
+    public static readonly Color Hydrant = Color.Hex("#e2453c");
+    public static readonly Color CarBlue = Color.Hex("#4f86e8");
+    public static readonly Color CarYellow = Color.Hex("#f2c230");
+    public static readonly Color Tyre = Color.Hex("#3d3a40");
+
     // Characters
     public static readonly Color Teal = Color.Hex("#22b3a4");
     public static readonly Color CapOrange = Color.Hex("#ff952b");
@@ -50,8 +69,8 @@ public static partial class Palette
     ];
 
     // Money and buy pads
-    public static readonly Color NoteGreen = Color.Hex("#43a857");
-    public static readonly Color NoteBand = Color.Hex("#a8dea3");
+    public static readonly Color NoteGreen = Color.Hex("#1f9e45");
+    public static readonly Color NoteBand = Color.Hex("#e3f8cf");
     public static readonly Color PadBase = Color.Hex("#fff3dc");
     public static readonly Color PadRim = Red;
     public static readonly Color PadFill = Color.Hex("#4cc38a");
@@ -85,6 +104,7 @@ public static partial class Palette
     public static readonly Color Track = Color.Hex("#5a4636");
     public static readonly Color SwitchOff = Color.Hex("#c9bca8");
     public static readonly Color BadgeOrange = Color.Hex("#ff9a2e");
+    public static readonly Color BadgeOrangeBorder = Color.Hex("#c8691a");
     public static readonly Color ButtonTeal = Color.Hex("#2bb3a3");
     public static readonly Color ButtonTealBorder = Color.Hex("#1d7f74");
     public static readonly Color ButtonGreen = Color.Hex("#3cbf4e");

@@ -12,7 +12,8 @@ public static class Shapes
     public static readonly Mesh Cup = MeshShapes.Lathe("Cup",
         [new(0f, 0f), new(0.12f, 0f), new(0.12f, 0f), new(0.155f, 0.36f), new(0.155f, 0.36f), new(0f, 0.36f)]);
 
-    public static readonly Mesh Note = MeshShapes.RoundedBox(new Vector3(0.56f, 0.06f, 0.3f), 0.025f, 1);
+    /// <summary>A bank note, large enough to read beside a table at play distance.</summary>
+    public static readonly Mesh Note = MeshShapes.RoundedBox(new Vector3(0.74f, 0.08f, 0.4f), 0.03f, 1);
 
     public static readonly Mesh Pad = MeshShapes.RoundedBox(new Vector3(1f, 1f, 1f), 0.12f, 2);
 

@@ -131,7 +131,7 @@ public class GameManager : Behaviour
     {
     }
 
-    private void DrawFirstFloatingBonusGap()
+    private static void DrawFirstFloatingBonusGap()
     {
     }
 }

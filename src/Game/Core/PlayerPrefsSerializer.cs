@@ -59,8 +59,14 @@ public static class PlayerPrefsSerializer
 
     public static int GetInt(string key, bool encrypt) => GetInt(key, 0, encrypt);
 
+    /// <summary>Whole values are written as integer text (10000000, never 1E+07), so an integer read gets them back.</summary>
     public static void SetFloat(string key, float value, bool encrypt) =>
-        SetString(key, value.ToString("G7", CultureInfo.InvariantCulture), encrypt);
+        SetString(key, FloatText(value), encrypt);
+
+    internal static string FloatText(float value) =>
+        float.IsFinite(value) && value == MathF.Truncate(value) && MathF.Abs(value) < 1e18f
+            ? ((long)value).ToString(CultureInfo.InvariantCulture)
+            : value.ToString("G7", CultureInfo.InvariantCulture);
 
     /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
     public static float GetFloat(string key, float defaultValue, bool encrypt) =>

@@ -65,6 +65,20 @@ public class BuyPoint : Behaviour
         CancelInvoke(nameof(Spend));
     }
 
+    // The balance is stored at every step; the paid-in part is stored here too, so that leaving the game
+    // while standing on the pad loses neither.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) StoreProgressWhilePaying();
+    }
+
+    protected override void OnApplicationQuit() => StoreProgressWhilePaying();
+
+    private void StoreProgressWhilePaying()
+    {
+        if (IsInvoking(nameof(Spend))) PlayerPrefsSerializer.SetInt(onFormatKeyString(srNo, KPointPurchaseLeftStr), purchaseAmount, true);
+    }
+
     public void ShowPurchaseAmount()
     {
         if (moneyAmountText != null) moneyAmountText.text = purchaseAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);

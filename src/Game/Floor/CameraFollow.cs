@@ -1,6 +1,9 @@
 namespace IdleBistro.Game.Floor;
 
-/// <summary>Keeps the camera behind (−Z) and above its target, smoothed by a critically damped spring. Never rotates it.</summary>
+/// <summary>
+/// Keeps the camera behind (−Z) and above its target, smoothed by a critically damped spring; sideways it may
+/// hold back to keep the open rooms framed. Never rotates it.
+/// </summary>
 public class CameraFollow : Behaviour
 {
     public float distance = 9f;
@@ -9,11 +12,15 @@ public class CameraFollow : Behaviour
     public Transform? camTarget;
     public Vector3 velocity;
 
+    /// <summary>Optional: keeps the open rooms framed across instead of following the target's x exactly.</summary>
+    public CameraFraming? framing;
+
     protected override void LateUpdate()
     {
         if (camTarget == null) return;
         Vector3 target = camTarget.position;
         Vector3 goal = new(target.X, target.Y + height, target.Z - distance);
+        if (framing != null) goal.X = framing.FrameX(target, goal);
         transform.position = SmoothDamp(transform.position, goal, ref velocity, smoothness, Time.deltaTime);
     }
 

@@ -12,6 +12,10 @@ public class CashBatch : Behaviour
     /// <summary>Local height the hopping note lands at.</summary>
     public const float LandingHeight = -0.462f;
 
+    /// <summary>The small bounce a note makes as it lands, so the eye catches it.</summary>
+    private static readonly Vector3 LandingBounce = new(0.35f, 0.35f, 0.35f);
+    private const float LandingBounceSeconds = 0.3f;
+
     public Transform[] money = [];
     public float val = 0.5f;
     public float jumpPower = 1f;
@@ -46,7 +50,9 @@ public class CashBatch : Behaviour
         note.DOKill();
         note.DOLocalJump(vec, jumpPower, 1, duration).OnComplete(() =>
         {
-            if (note != null && note.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = true;
+            if (note == null) return;
+            if (note.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = true;
+            note.DOPunchScale(LandingBounce, LandingBounceSeconds, 4, 0.5f);
         });
         note.DORotate(rotVec, durationRot * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }

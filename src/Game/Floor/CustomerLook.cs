@@ -2,19 +2,16 @@ using IdleBistro.Game.Content;
 
 namespace IdleBistro.Game.Floor;
 
-/// <summary>
-/// Dresses a new customer in one of the pool's looks (body colour, skin, hair). The look comes from the frame
-/// the customer appears in, so it varies without touching the game's random sequence.
-/// </summary>
+/// <summary>Dresses a new customer in one of the pool's looks (body colour, skin, hair), drawn by the scene's <see cref="CustomerLooks"/>.</summary>
 public sealed class CustomerLook : Behaviour
 {
     public Transform? model;
+    public CustomerLooks? looks;
 
     protected override void Awake()
     {
-        if (model == null) return;
-        uint mixed = unchecked((uint)Time.frameCount * 2654435761u);
-        var look = CharacterModels.Customer((int)(mixed >> 29));
+        if (model == null || looks == null) return;
+        var look = CharacterModels.Customer(looks.Next());
         foreach (var part in model.gameObject.GetComponentsInChildren<MeshRenderer>(true))
         {
             Color? color = part.gameObject.name switch

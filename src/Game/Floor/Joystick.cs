@@ -6,7 +6,7 @@ namespace IdleBistro.Game.Floor;
 /// <summary>
 /// A floating on-screen joystick: the first touch places the base, dragging moves the knob within a radius,
 /// and <see cref="direction"/> is the unit vector from base to knob (screen axes). WASD and the arrow keys
-/// steer it too. Nothing changes while a popup is open.
+/// steer it too. Nothing changes while a popup is open, and a press on a HUD button does not show it.
 /// </summary>
 public class Joystick : Behaviour
 {
@@ -26,29 +26,40 @@ public class Joystick : Behaviour
 
     // Whether the keys set the current direction, so that letting go of them stops the character.
     private bool _keysSteering;
+    private bool _pressOnHud;
     private Vector2 _centerAt, _knobAt;
 
     protected override void Start() => ShowHide(false);
 
     protected override void Update()
     {
-        if (CanvasUiManager.isUIPopUp) return;
+        if (CanvasUiManager.isUIPopUp)
+        {
+            // Frozen: the direction is kept, but no ring stays on screen over the popup.
+            ShowHide(false);
+            return;
+        }
 
         Vector3 mouse = Input.mousePosition;
         var pointer = new Vector2(mouse.X, mouse.Y);
         if (Input.GetMouseButtonDown(0))
         {
+            // A press on a HUD button is the button's, not a drag on the floor.
+            _pressOnHud = EventSystem.current.IsPointerOverGameObject();
+            if (_pressOnHud) return;
             ShowHide(true);
             _knobAt = _centerAt = pointer;
             Place();
         }
         else if (Input.GetMouseButton(0))
         {
+            if (_pressOnHud) return;
             Drag(pointer);
             Place();
         }
         else if (Input.GetMouseButtonUp(0))
         {
+            _pressOnHud = false;
             ShowHide(false);
             direction = Vector2.Zero;
         }
@@ -68,7 +79,8 @@ public class Joystick : Behaviour
     private void Drag(Vector2 pointer)
     {
         _knobAt = pointer;
-        float radius = center != null ? center.rect.width * range : 0f;
+        // In screen pixels, like the pointer: the ring is drawn at the canvas's scale.
+        float radius = center != null ? center.GetScreenRect().width * range : 0f;
         Vector2 offset = _knobAt - _centerAt;
         if (offset.Length() > radius) offset = offset.Length() > 0f ? Vector2.Normalize(offset) * radius : Vector2.Zero;
         _knobAt = _centerAt + offset;

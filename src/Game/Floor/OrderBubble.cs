@@ -10,6 +10,7 @@ public sealed class OrderBubble : Behaviour
     public Material[] orders = [];
     public GameObject[] icons = [];
     public GameObject? tail;
+    public GameObject? rim;
 
     private Material? _shown;
     private bool _started;
@@ -24,6 +25,7 @@ public sealed class OrderBubble : Behaviour
         int index = Array.IndexOf(orders, current);
         bubble.enabled = index >= 0;
         if (tail != null) tail.SetActive(index >= 0);
+        if (rim != null) rim.SetActive(index >= 0);
         for (int i = 0; i < icons.Length; i++) icons[i].SetActive(i == index);
     }
 }

@@ -6,8 +6,8 @@ using IdleBistro.Game.UI;
 namespace IdleBistro.Game.Staff;
 
 /// <summary>
-/// A hired waiter: it picks a random table whose seated customer waits for food, walks to its counter's taking
-/// point for that dish, takes one dish, carries it to a table that wants it and serves it. No table is
+/// A hired waiter: it picks a random table whose seated customer waits for a dish its area makes, walks to the
+/// taking point of that dish (on its own counter if it makes it, else on another counter of its area), takes one dish, carries it to a table that wants it and serves it. No table is
 /// reserved, so several carriers may work for the same table. Every failed search retries 2 s later.
 /// While the waiter-cashier time runs it also collects the cash notes it touches.
 /// </summary>
@@ -65,20 +65,26 @@ public class Waiter : Behaviour, IFoodWaiter
 
     protected override void OnDestroy() => Unsubscribe();
 
-    /// <summary>Chooses a customer to serve and heads to the counter's taking point for its dish; retries in 2 s when none waits.</summary>
+    /// <summary>
+    /// Chooses a customer whose dish a counter of the waiter's area makes and heads to that counter's taking
+    /// point; retries in 2 s when none waits. Tables whose order no counter here makes are left to the player,
+    /// so the waiter never stands at a table it cannot serve.
+    /// </summary>
     public void FindAvailableTable()
     {
         ShuffleTables();
         Table? found = null;
+        Transform? takingPoint = null;
         foreach (Table table in tables)
         {
-            if (collectedFood == null && !table.isFoodDelivered && table.isCustomerSit)
+            if (collectedFood == null && !table.isFoodDelivered && table.isCustomerSit && TakingPointFor(table.orderedFoodName) is { } point)
             {
                 found = table;
+                takingPoint = point;
                 break;
             }
         }
-        if (found == null)
+        if (found == null || takingPoint == null)
         {
             SetWalking(false);
             Invoke(FindAvailableTable, RetryDelay);
@@ -86,17 +92,31 @@ public class Waiter : Behaviour, IFoodWaiter
         }
 
         SetWalking(true);
-        if (_FoodSpawner != null)
-        {
-            // Every matching template sends the waiter on; the last match wins.
-            foreach (Food dish in _FoodSpawner.food)
-            {
-                if (dish.foodName == found.orderedFoodName && collectedFood == null && dish.foodIndex < _FoodSpawner.foodTakingPoint.Length)
-                    Go(_FoodSpawner.foodTakingPoint[dish.foodIndex].position);
-            }
-        }
+        Go(takingPoint.position);
         _table = found;
         foodNameOfDeliver = found.orderedFoodName;
+    }
+
+    /// <summary>
+    /// Where to take <paramref name="dish"/>: the taking point of its slot on the waiter's own counter (the last
+    /// matching template wins), else on another counter of the waiter's area that makes it; none when no counter does.
+    /// </summary>
+    public Transform? TakingPointFor(string dish)
+    {
+        if (_FoodSpawner != null && SlotOf(_FoodSpawner, dish) is { } own) return own;
+        if (transform.parent == null) return null;
+        foreach (FoodSpawner counter in transform.parent.gameObject.GetComponentsInChildren<FoodSpawner>())
+            if (counter != _FoodSpawner && SlotOf(counter, dish) is { } other) return other;
+        return null;
+    }
+
+    private static Transform? SlotOf(FoodSpawner counter, string dish)
+    {
+        Transform? point = null;
+        foreach (Food template in counter.food)
+            if (template.foodName == dish && template.foodIndex >= 0 && template.foodIndex < counter.foodTakingPoint.Length)
+                point = counter.foodTakingPoint[template.foodIndex];
+        return point;
     }
 
     /// <summary>Heads for a table that wants the carried dish; stops and retries in 2 s when none does.</summary>

@@ -126,9 +126,11 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
     {
         ShowBuyWaiterAmount();
         if (buyButton == null) return;
-        // Money enough for the price, or a video ready, whichever kind the next hire is.
-        buyButton.interactable = GameManager.collectedMoney >= buyAmount ||
-                                 (ZADManager_ver1.instance != null && ZADManager_ver1.instance.isCanShowRewardBasedVideoAd());
+        // A paid hire can be pressed only with the price in hand (else it shows greyed); a video hire also with a video ready.
+        bool canPay = GameManager.collectedMoney >= buyAmount;
+        buyButton.interactable = isVideoHire
+            ? canPay || (ZADManager_ver1.instance != null && ZADManager_ver1.instance.isCanShowRewardBasedVideoAd())
+            : canPay;
     }
 
     public void ShowBuyWaiterAmount()

@@ -58,14 +58,14 @@ public class CanvasUiManager : Behaviour
 
     protected override void Update()
     {
-        if (dragToMoveWindow != null && IsPointerHeld())
+        if (dragToMoveWindow != null && IsPlayerMoving())
         {
             PlayerPrefs.SetString(kDragWindow, "");
             Destroy(dragToMoveWindow);
         }
 
         if (Input.GetKeyDown(KeyCode.Escape) && TopOpenPanel() is int open)
-            OnClosePopupPanel(open);
+            EscapeCloseButton.PressIn(_panel_dictionary[open]);
     }
 
     public void SetMoneyText(int amount)
@@ -176,8 +176,8 @@ public class CanvasUiManager : Behaviour
         label.gameObject.SetActive(label.text.Length > 0);
     }
 
-    // The platform has one pointer: the first touch and mouse button 0 are the same press.
-    private static bool IsPointerHeld() => Input.GetMouseButton(0);
+    // The platform has one pointer: the first touch and mouse button 0 are the same press. The keys move the player too.
+    private static bool IsPlayerMoving() => Input.GetMouseButton(0) || Input.keyboardDirection != Vector2.Zero;
 
     /// <summary>The open popup drawn on top: the roots lie in panel order, so the highest open value.</summary>
     private int? TopOpenPanel()

@@ -19,7 +19,7 @@ public sealed class AdStandInTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameHost Launch(params (string key, string value)[] settings) =>
+    private static GameHost<LambdaScene> Launch(params (string key, string value)[] settings) =>
         GameHost.Of(new LambdaScene(() => { }))
             .Setting(AdStandInSettings.InitDelayKey, "0")
             .Setting(AdStandInSettings.LoadDelayKey, "0")

@@ -66,9 +66,9 @@ public sealed class CityOneWaiterTests
         host.RunFrames(10);
         Assert.False(spawner.buyWaiterMenu!.activeSelf);
 
-        // The waiter serves only its counter's dishes: the player serves the other orders until a seated
-        // customer wants one of those, then stands still out of the way.
-        var dishes = spawner._FoodSpawner!.food.Select(f => f.foodName).ToHashSet();
+        // The waiter serves the dishes its area's counters make: the player serves any other order until a
+        // seated customer wants one of those, then stands still out of the way.
+        var dishes = CityPlay.City.GetComponentsInChildren<FoodSpawner>().SelectMany(c => c.food).Select(f => f.foodName).ToHashSet();
         for (int round = 0; round < 10 && !EngineObject.FindObjectsOfType<Table>().Any(t => Waiting(t) && dishes.Contains(t.orderedFoodName)); round++)
         {
             Assert.True(host.RunUntil(() => EngineObject.FindObjectsOfType<Table>().Any(Waiting), 30f));

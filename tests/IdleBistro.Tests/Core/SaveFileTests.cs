@@ -81,7 +81,7 @@ public sealed class SaveFileTests : IDisposable
     public void A_null_run_claiming_two_billion_tasks_is_refused_without_allocating_them()
     {
         using var stream = new MemoryStream();
-        var writer = new NrbfRecordWriter(stream);
+        using var writer = new NrbfRecordWriter(stream);
         writer.WriteHeader(writer.NewId());
         int library = writer.WriteLibrary(PlayerDataNrbfFormat.LibraryName);
         WritePlayerDataStart(writer, library, out int arrayId);

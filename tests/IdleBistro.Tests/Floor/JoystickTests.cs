@@ -34,16 +34,17 @@ public class JoystickTests
     }
 
     [Theory]
-    [InlineData(false, 200f, 100f)] // floating: the base is dragged along; a frame later the knob is under the finger on its rim
-    [InlineData(true, 270f, 170f)]  // fixed: the base stays where the touch began and the knob on its rim
+    [InlineData(false, 222f, 150f)] // floating: the base is dragged along; a frame later the knob is under the finger on its rim
+    [InlineData(true, 270f, 198f)]  // fixed: the base stays where the touch began and the knob on its rim
     public void Dragging_beyond_the_radius_follows_the_base_rule(bool fixedBase, float baseX, float knobXLater)
     {
         using var floor = Open(fixedBase);
         Joystick stick = floor.scene.joystick;
         floor.host.Press(Touch);
-        floor.host.DragTo(Touch + new Vector2(-170f, 0f)); // the radius is 200 × 0.5 = 100
+        // The radius is 200 × 0.5 canvas units, 72 pixels at the 540-pixel width's canvas scale of 0.72.
+        floor.host.DragTo(Touch + new Vector2(-120f, 0f));
         Assert.Equal(baseX, stick.center!.position.X, 2);
-        Assert.Equal(170f, stick.knob!.position.X, 2);
+        Assert.Equal(198f, stick.knob!.position.X, 2);
         Assert.Equal(new Vector2(-1f, 0f), stick.direction);
         floor.host.RunFrames(1);
         Assert.Equal(baseX, stick.center.position.X, 2);

@@ -37,7 +37,7 @@ public sealed class DebugTests : IDisposable
         Debug.Log("a");
         Debug.LogWarning("b");
         Debug.LogError("c");
-        Debug.LogException(new Exception("d"));
+        Debug.LogException(new InvalidOperationException("d"));
 
         Assert.Equal(2, Debug.ErrorCount);
         Assert.Equal(

@@ -151,7 +151,7 @@ public class LifecycleTests
         t.Frame();
         Assert.Contains("Good.Update", Probe.journal);
         Assert.Equal(1, Debug.ErrorCount);
-        Assert.Contains("boom", Debug.Entries.Last().Text);
+        Assert.Contains("boom", Debug.Entries[^1].Text);
     }
 
     [Fact]

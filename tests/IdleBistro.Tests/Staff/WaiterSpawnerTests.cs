@@ -78,7 +78,7 @@ public class WaiterSpawnerTests
     [Theory]
     [InlineData(100, true, true)]
     [InlineData(100, false, true)]
-    [InlineData(49, true, true)]
+    [InlineData(49, true, false)]
     [InlineData(49, false, false)]
     public void The_card_is_clickable_with_the_money_or_a_ready_video(int money, bool adsFill, bool clickable)
     {

@@ -22,6 +22,7 @@ public abstract class PreferenceStoreContract : IDisposable
         PlayerPrefs.Store = new MemoryPreferenceStore();
         store.Dispose();
         Debug.Reset();
+        GC.SuppressFinalize(this);
     }
 
     [Theory]

@@ -34,6 +34,7 @@ public static class PopupParts
     {
         RectTransform close = Box("Close", card, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-18f, -18f), new Vector2(76f));
         RoundButton(close, Sprite.Icon("close", Color.white), P.Red, onClick);
+        close.gameObject.AddComponent<EscapeCloseButton>().button = close.GetComponent<Button>();
     }
 
     /// <summary>The content area of a popup of the HUD's list.</summary>

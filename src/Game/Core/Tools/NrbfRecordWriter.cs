@@ -19,7 +19,7 @@ internal sealed record NrbfClassLayout(string Name, NrbfMember[] Members);
 /// counter in order of first appearance, a class's full metadata on its first object and a
 /// reference to it afterwards, a string object written once and referenced after, runs of array nulls collapsed.
 /// </summary>
-internal sealed class NrbfRecordWriter
+internal sealed class NrbfRecordWriter : IDisposable
 {
     private const byte SerializedStreamHeader = 0x00;
     private const byte ClassWithId = 0x01;
@@ -47,6 +47,9 @@ internal sealed class NrbfRecordWriter
     private int pendingNulls;
 
     public NrbfRecordWriter(Stream stream) => output = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+
+    /// <summary>Releases the binary writer; the stream itself stays open for its owner.</summary>
+    public void Dispose() => output.Dispose();
 
     public int NewId() => ++lastId;
 

@@ -41,7 +41,7 @@ internal static class PlayerDataNrbfFormat
 
     public static void Write(Stream stream, PlayerData data)
     {
-        var writer = new NrbfRecordWriter(stream);
+        using var writer = new NrbfRecordWriter(stream);
         int rootId = writer.NewId();
         writer.WriteHeader(rootId);
         int libraryId = writer.WriteLibrary(LibraryName);
