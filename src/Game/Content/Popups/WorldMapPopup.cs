@@ -33,17 +33,17 @@ public static class WorldMapPopup
         Picture(card, Sprite.RoundedRect("city card", 24f) with { accent = P.CardBorder, borderWidth = 4f }, Color.white).raycastTarget = false;
         CityPicture(card, city);
 
-        RectTransform name = Box("Name", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(164f, -20f), new Vector2(200f, 54f));
+        RectTransform name = Box("Name", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(162f, -14f), new Vector2(360f, 54f));
         Text(name, city.name, 34f, P.Ink, TextAlignment.Left).outlineWidth = 0f;
-        RectTransform level = Box("Level", card, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(164f, 24f), new Vector2(180f, 46f));
+        RectTransform level = Box("Level", card, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(164f, 26f), new Vector2(180f, 46f));
         Label levelText = Text(level, "", 30f, P.Track, TextAlignment.Left);
         levelText.outlineWidth = 0f;
 
-        RectTransform switcher = Box("SwitchButton", card, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(170f, 84f));
+        RectTransform switcher = Box("SwitchButton", card, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(160f, 76f));
         Picture(switcher, YellowButton);
         var button = switcher.gameObject.AddComponent<Button>();
         button.disabledColor = new Color(0.8f, 0.8f, 0.8f);
-        RectTransform caption = Box("Caption", switcher, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 70f));
+        RectTransform caption = Box("Caption", switcher, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(142f, 64f));
         Label captionText = Text(caption, CityItem.GoToCaption, 34f, Color.white);
         captionText.outlineWidth = 3f;
 
@@ -67,8 +67,13 @@ public static class WorldMapPopup
         Picture(wall, null, city.walls[0].color).raycastTarget = false;
         RectTransform awning = Box("Awning", frame, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(128f, 16f));
         Picture(awning, Sprite.RoundedRect("awning", 6f), city.look.accent).raycastTarget = false;
-        RectTransform floor = Box("Floor", frame, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(120f, 48f));
-        Picture(floor, Sprite.FromTexture("city floor " + city.number, PatternTexture.Checker(city.hall.tile, city.hall.tileAlt, 4))).raycastTarget = false;
+        // The floor as a small checker of the hall's two tiles.
+        for (int row = 0; row < 2; row++)
+        for (int col = 0; col < 4; col++)
+        {
+            RectTransform tile = Box("Tile", frame, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(-60f + col * 30f, 8f + row * 24f), new Vector2(30f, 24f));
+            Picture(tile, null, (row + col) % 2 == 0 ? city.hall.tile : city.hall.tileAlt).raycastTarget = false;
+        }
         RectTransform door = Box("Door", wall, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(30f, 40f));
         Picture(door, Sprite.RoundedRect("door", 6f), city.look.accentDark).raycastTarget = false;
     }
