@@ -28,6 +28,9 @@ public sealed record TablePlan(Vector3 position, int roomNo);
 public sealed record BuyPlan(UnlockKind kind, int target, int price, Vector3 pad, int room = 0)
 {
     public bool insideArea => room != 0;
+
+    /// <summary>The buy point of a table: its pad on the table's spot, in the table's room.</summary>
+    public static BuyPlan ForTable(TablePlan[] tables, int table, int price) => new(UnlockKind.Table, table, price, tables[table].position, tables[table].roomNo);
 }
 
 /// <summary>The Corner Diner: a dining hall with two counters and six tables, an annex with four more, a sidewalk in front.</summary>

@@ -41,7 +41,7 @@ public static class City2Layout
         new(new Vector3(-6.3f, 0f, 5.3f), 2),
     ];
 
-    private static BuyPlan Table(int table, int price) => new(UnlockKind.Table, table, price, Tables[table].position, Tables[table].roomNo);
+    private static BuyPlan Table(int table, int price) => BuyPlan.ForTable(Tables, table, price);
 
     public static readonly CityLayout Layout = new()
     {

@@ -42,7 +42,7 @@ public static class City3Layout
         new(new Vector3(-10f, 0f, 3.9f), 2),
     ];
 
-    private static BuyPlan Table(int table, int price) => new(UnlockKind.Table, table, price, Tables[table].position, Tables[table].roomNo);
+    private static BuyPlan Table(int table, int price) => BuyPlan.ForTable(Tables, table, price);
 
     public static readonly CityLayout Layout = new()
     {
