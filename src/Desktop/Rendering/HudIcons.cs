@@ -22,6 +22,7 @@ internal static class HudIcons
         ["crown"] = Crown,
         ["video"] = Video,
         ["map"] = Map,
+        ["tasks"] = Tasks,
         ["star"] = Star,
     };
 
@@ -172,6 +173,22 @@ internal static class HudIcons
         Triangle(pin + new Vector2(-0.09f, 0.03f) * u, pin + new Vector2(0.09f, 0.03f) * u, pin + new Vector2(0f, 0.22f) * u, detail);
         Raylib.DrawCircleV(pin, 0.1f * u, detail);
         Raylib.DrawCircleV(pin, 0.04f * u, main);
+    }
+
+    /// <summary>A clipboard: the board with its clip on top, and three ticked lines in the detail colour.</summary>
+    private static void Tasks(Vector2 o, float size, Color main, Color detail)
+    {
+        float u = size;
+        Rounded(o, u, 0.16f, 0.10f, 0.68f, 0.84f, main);
+        Rounded(o, u, 0.34f, 0.04f, 0.32f, 0.14f, detail);
+        float stroke = MathF.Max(1f, 0.05f * u);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 0.36f + 0.18f * i;
+            Raylib.DrawLineEx(o + new Vector2(0.26f, y) * u, o + new Vector2(0.32f, y + 0.05f) * u, stroke, detail);
+            Raylib.DrawLineEx(o + new Vector2(0.32f, y + 0.05f) * u, o + new Vector2(0.40f, y - 0.05f) * u, stroke, detail);
+            Raylib.DrawLineEx(o + new Vector2(0.46f, y) * u, o + new Vector2(0.74f, y) * u, stroke, detail);
+        }
     }
 
     /// <summary>A five-pointed star, point up, with a smaller star of the detail colour inside for depth.</summary>

@@ -135,10 +135,11 @@ public sealed class Autopilot
     /// The HUD button to press now: with a popup open, the button that dismisses it (its close button, or the
     /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character, after
     /// rating the game once when asked; otherwise the level badge once the bar is full, to claim the level-up.
-    /// Once a run it opens the settings and restarts the restaurant.
+    /// Once a run it opens the settings and restarts the restaurant. Finished tasks come first.
     /// </summary>
     private Button? HudButtonToTap()
     {
+        if (TaskClaims.ButtonToTap() is { } task) return task;
         var hud = UI.CanvasUiManager.instace;
         if (!UI.CanvasUiManager.isUIPopUp)
         {

@@ -10,7 +10,7 @@ public sealed class BistroScenes : ISceneSource
 
     public void BuildScene(int buildIndex)
     {
-        new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("GameManager").AddComponent<GameManager>().tasks = TaskTemplates.Daily();
         // The ad manager survives reloads; the copy made by a reload removes itself when it wakes.
         new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
         // The first analytics sender is the one in use for the whole run.

@@ -43,6 +43,7 @@ public static class HudContent
         BuildSettingsButton(root, hud);
         BuildGetCashButton(root, hud);
         BuildPopups(root, hud);
+        TasksPopup.Build(root, hud);
         SettingsPopup.Build(hud);
         RateUsPopup.Build(hud);
         LevelUpPopup.Build(hud);

@@ -110,5 +110,8 @@ public static partial class Palette
     public static readonly Color ButtonGreen = Color.Hex("#3cbf4e");
     public static readonly Color ButtonGreenBorder = Color.Hex("#22852f");
     public static readonly Color HireGreen = Color.Hex("#3fbf6a");
+    public static readonly Color ButtonGrey = Color.Hex("#b9b1a6");
+    public static readonly Color ButtonGreyBorder = Color.Hex("#8f877c");
+    public static readonly Color ClipboardInk = Color.Hex("#c2610f");
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
 }

@@ -125,12 +125,10 @@ public class GameManager : Behaviour
 
     private static void RefreshLevelBar() => CanvasUiManager.instace?.RefreshTotalLevelStatus();
 
-    // Hooks into features that are not built yet: the task counter and the floating bonus icon.
+    private static void NotifySpendCashTask(int amount) =>
+        Progression.UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Spend_Cash, amount);
 
-    private static void NotifySpendCashTask(int amount)
-    {
-    }
-
+    // Hook into the floating bonus icon, which is not built yet.
     private static void DrawFirstFloatingBonusGap()
     {
     }

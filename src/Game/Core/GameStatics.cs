@@ -24,6 +24,7 @@ public static class GameStatics
         UI.PopupRewardPanel.instance = null;
 
         Floor.GameEvents.current = null;
+        Progression.UQRTask_Config_ver1.instance = null;
 
         Ads.ZADManager_ver1.instance = null;
         Ads.ZADManager_ver1._totalAdsCount = 0;

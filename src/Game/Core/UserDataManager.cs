@@ -70,6 +70,8 @@ public static partial class UserDataManager
             FileKind.Missing => RecreateMissingSave(path),
             _ => KeepUnreadableSave(path),
         };
+        if (GameManager.instance != null)
+            Progression.TaskListTopUp.Apply(_PlayerData, GameManager.instance);
     }
 
     public static PlayerData CreateNewPlayer() => new()
@@ -86,9 +88,15 @@ public static partial class UserDataManager
         if (GameManager.instance != null)
             PlayerPrefs.SetFloat(kVipWaiterTime, GameManager.instance.leftVipTime);
         PlayerPrefsSerializer.SetString(kOfflineEarnMoney, GameDateTime.ToText(GameClock.Now), true);
+        SaveRecord();
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Writes the record (the task list and its day stamp) to the save file.</summary>
+    public static void SaveRecord()
+    {
         if (_PlayerData != null && !saveFileKept)
             SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath);
-        PlayerPrefs.Save();
     }
 
     public static string onFormatKeyString(string originStr) => string.Format("{0}_{1}", originStr, _curCity);
@@ -158,6 +166,8 @@ public static partial class UserDataManager
         _curCity = CityNO;
         PlayerPrefsSerializer.SetInt(kPlayerCity, _curCity, true);
         PlayerPrefs.Save();
+        // The reload reads the record back from the file: saving it first keeps today's task progress.
+        SaveRecord();
         RequestDelayedInterstitial();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }

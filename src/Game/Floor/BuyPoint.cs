@@ -144,7 +144,7 @@ public class BuyPoint : Behaviour
         }
         AudioManager.PlaySound("Unlock");
         if (unlocked != null && unlocked.GetComponentInChildren<ParticleBurst>() is { } burst) burst.Play();
-        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Unlock_Table, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Unlock_Table, 1);
         if (areaBuyPoint) ZADManager_ver1.StartDelayShowInterstital();
     }
 

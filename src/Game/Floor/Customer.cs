@@ -147,7 +147,7 @@ public class Customer : Behaviour
             table._Customer = null;
             table.orderedFoodName = Table.NoOrder;
         }
-        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Serve_Client, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Serve_Client, 1);
         UserDataManager.AddExp(1f);
     }
 

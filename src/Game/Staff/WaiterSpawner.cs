@@ -99,7 +99,7 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
         PlayerPrefsSerializer.SetInt(onFormatKeyString(srNo, KWaiterSpawnerBuyCost), buyAmount, true);
         PlayerPrefsSerializer.SetInt(onFormatKeyString(srNo, KCurWaiterCount), waitersCount, true);
         CheckButtonActive();
-        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Hire_Waiter, 1);
     }
 
     /// <summary>Creates one ordinary waiter at the spawn point, in the spot's area.</summary>
@@ -118,7 +118,7 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
             waiter.isVipWaiter = true;
             waiter.leftTime = leftTime;
         }
-        TaskCounter.NotfiyCountTask(TaskItem.COUNT_TASK.Hire_Waiter, 1);
+        UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Hire_Waiter, 1);
     }
 
     /// <summary>Refreshes the menu: price and caption, and whether the button can be pressed.</summary>

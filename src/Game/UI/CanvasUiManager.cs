@@ -158,6 +158,8 @@ public class CanvasUiManager : Behaviour
 
     public void Reload()
     {
+        // The reload reads the record back from the file: saving it first keeps today's task progress.
+        UserDataManager.SaveRecord();
         ZADManager_ver1.StartDelayShowInterstital();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
