@@ -65,6 +65,7 @@ public sealed class Autopilot
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
+    private readonly CityTravel _travel = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
@@ -90,7 +91,7 @@ public sealed class Autopilot
             Steer(Vector2.Zero);
             return;
         }
-        if (Time.time >= _nextTapAt && CityTravel.ButtonToTap() is { } travel)
+        if (Time.time >= _nextTapAt && _travel.ButtonToTap() is { } travel)
         {
             activity = "travelling to the next city";
             Steer(Vector2.Zero);

@@ -12,14 +12,24 @@ namespace IdleBistro.Game.Bot;
 /// Takes the autopilot on to the next city once the current one has nothing left to buy and the next one is
 /// open: it opens the world map with the HUD's map button and presses the next city's switch button.
 /// </summary>
-internal static class CityTravel
+internal sealed class CityTravel
 {
+    // Whether to move on is looked at once a second: the look walks the whole city.
+    private const float CheckSeconds = 1f;
+
+    private float _checkAt;
+
     /// <summary>The button to press now on the way to the next city, or null while the bot should stay.</summary>
-    public static Button? ButtonToTap()
+    public Button? ButtonToTap()
     {
+        if (Time.time < _checkAt) return null;
         int next = UserDataManager._curCity + 1;
         var hud = CanvasUiManager.instace;
-        if (next > Cities.Count || hud == null || !AllBought() || !IsOpen(next)) return null;
+        if (next > Cities.Count || hud == null || !AllBought() || !IsOpen(next))
+        {
+            _checkAt = Time.time + CheckSeconds;
+            return null;
+        }
         var map = hud._panel_dictionary[(int)PANEL.PANEL_WORLD_MAP];
         if (!CanvasUiManager.isUIPopUp)
             return hud.transform.Find(WorldMapPopup.ButtonName)?.GetComponent<Button>();
