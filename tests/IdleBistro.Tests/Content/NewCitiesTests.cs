@@ -1,4 +1,7 @@
+using System.Numerics;
+using IdleBistro.Engine.Navigation;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.Storage;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
@@ -55,5 +58,33 @@ public sealed class NewCitiesTests
         Assert.True(game.host.RunUntil(() => EngineObject.FindObjectsOfType<Table>().Count(t => t.isCustomerSit) == 2, 40f));
         Assert.Equal(2, EngineObject.FindObjectsOfType<Table>().Length);
         Assert.Equal(layout.buyPoints.Count(b => !b.insideArea), EngineObject.FindObjectsOfType<BuyPoint>().Length);
+    }
+
+    public static TheoryData<int> AllCities => new() { 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(AllCities))]
+    public void With_every_room_bought_a_customer_can_walk_from_the_street_to_every_chair_and_back_out(int city)
+    {
+        using var game = CityPlay.Launch().Opened();
+        var layout = CityLayouts.Of(city);
+        for (int sr = 1; sr <= layout.buyPoints.Length; sr++)
+            PlayerPrefsSerializer.SetString($"{city}_{sr}_{BuyPoint.KPointStr}", "True", true);
+        UserDataManager.OnSwitchCity(city);
+        game.host.RunFrames(2);
+        Assert.True(game.host.RunUntil(() => GameObject.Find(FloorContent.RootName(city)) is not null, 2f));
+        game.host.RunFrames(2);
+
+        var tables = EngineObject.FindObjectsOfType<Table>();
+        Assert.Equal(layout.tables.Length, tables.Length);
+        var navigation = game.host.World.Service<NavigationWorld>();
+        var corners = new List<Vector3>();
+        foreach (var table in tables)
+        {
+            Vector3 chair = table.chairTransform!.position;
+            Assert.True(navigation.FindPath(layout.spawnPoint, chair, corners), $"no way to {table.name}");
+            Assert.True(Vector3.Distance(corners[^1], chair) < 0.5f, $"{table.name}: the way ends at {corners[^1]}");
+            Assert.True(navigation.FindPath(chair, layout.exitPoint, corners), $"no way out from {table.name}");
+        }
     }
 }
