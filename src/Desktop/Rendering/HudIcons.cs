@@ -9,7 +9,7 @@ namespace IdleBistro.Desktop.Rendering;
 /// Each is one colour plus a detail colour; where the detail is left transparent a darker shade of the main colour is used.
 /// Outlines are built as single polygons where parts would overlap, so a fading icon stays evenly see-through.
 /// </summary>
-internal static class HudIcons
+internal static partial class HudIcons
 {
     private delegate void Painter(Vector2 origin, float size, Color main, Color detail);
 
@@ -22,6 +22,11 @@ internal static class HudIcons
         ["crown"] = Crown,
         ["video"] = Video,
         ["map"] = Map,
+        ["upgrade"] = Upgrade,
+        ["note"] = Note,
+        ["magnet"] = Magnet,
+        ["speed"] = Speed,
+        ["tray"] = Tray,
         ["tasks"] = Tasks,
         ["star"] = Star,
     };

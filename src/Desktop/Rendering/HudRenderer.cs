@@ -144,6 +144,23 @@ internal sealed class HudRenderer(TextPainter text)
         }
     }
 
+    /// <summary>Scales the measured runs down to fit the width, no smaller than the label's minimum size.</summary>
+    private void ShrinkToWidth(Label label, UiDrawItem item, float factor, ref float width, ref float lineHeight)
+    {
+        float largest = _line.Max(l => l.size);
+        factor = MathF.Max(factor, label.fontSizeMin * item.unitScale / MathF.Max(largest, 1e-3f));
+        if (factor >= 1f) return;
+        width = lineHeight = 0f;
+        for (int i = 0; i < _line.Count; i++)
+        {
+            var (run, size, _) = _line[i];
+            var extent = text.Measure(run.text, size * factor);
+            _line[i] = (run, size * factor, extent);
+            width += extent.X;
+            lineHeight = MathF.Max(lineHeight, extent.Y);
+        }
+    }
+
     private void DrawLabel(Label label, Rectangle r, UiDrawItem item)
     {
         var runs = label.runs;
@@ -159,6 +176,7 @@ internal sealed class HudRenderer(TextPainter text)
             width += extent.X;
             lineHeight = MathF.Max(lineHeight, extent.Y);
         }
+        if (label.autoSize && width > r.Width && r.Width > 0f) ShrinkToWidth(label, item, r.Width / width, ref width, ref lineHeight);
         int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
         float x = r.X + column * (r.Width - width) / 2f;
         float y = r.Y + row * (r.Height - lineHeight) / 2f;

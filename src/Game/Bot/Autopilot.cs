@@ -66,12 +66,19 @@ public sealed class Autopilot
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
     private readonly CityTravel _travel = new();
+    private readonly BoostShopper _shopper = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
 
     /// <summary>Of those, the meals a waiter carried to the table.</summary>
     public int servedByWaiters { get; private set; }
+
+    /// <summary>Skill levels the bot bought with money.</summary>
+    public int upgradesBought => _shopper.upgradesBought;
+
+    /// <summary>Boosts the bot took for a video: random boosts started and golden-food or VIP grants.</summary>
+    public int boostsTaken => _shopper.boostsTaken;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
     public string activity { get; private set; } = "starting";
@@ -96,6 +103,13 @@ public sealed class Autopilot
             activity = "travelling to the next city";
             Steer(Vector2.Zero);
             Tap(travel);
+            return;
+        }
+        if (_shopper.Wants(out Button? shop))
+        {
+            activity = shop is null ? "waiting for a video" : "tapping " + shop.name;
+            Steer(Vector2.Zero);
+            if (shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
         if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)

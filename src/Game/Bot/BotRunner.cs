@@ -8,19 +8,19 @@ using IdleBistro.Game.Staff;
 
 namespace IdleBistro.Game.Bot;
 
-/// <summary>Where a bot's game stands: the player's money and level, the floor's unlocks, the tasks claimed today and the pace of the run.</summary>
+/// <summary>Where a bot's game stands: the player's money and level, the floor's unlocks, the tasks claimed today, the upgrades and boosts it took and the pace of the run.</summary>
 public sealed record BotSummary(int money, int level, int tablesUnlocked, int tablesTotal, int buyPointsLeft, int customersServed,
-    int waitersHired, int servedByWaiters, int tasksClaimed, double simulatedSeconds, double wallSeconds, int frames, int city,
-    IReadOnlyList<(int city, double at)> arrivals)
+    int waitersHired, int servedByWaiters, int tasksClaimed, int upgradesBought, int boostsTaken,
+    double simulatedSeconds, double wallSeconds, int frames, int city, IReadOnlyList<(int city, double at)> arrivals)
 {
     public double framesPerSecond => wallSeconds > 0 ? frames / wallSeconds : double.NaN;
 
     private string ArrivalText => string.Concat(arrivals.Select(a => string.Format(CultureInfo.InvariantCulture, "; reached city {0} at {1:0} s", a.city, a.at)));
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
-        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}), tasks claimed {8}; {9:0.#} s simulated in {10:0.00} s wall, {11} frames, {12:0} frames/s, city {13}{14}",
+        "bot: money {0}, level {1}, tables {2}/{3}, buy points left {4}, customers served {5}, waiters {6} (served {7}), tasks claimed {8}, upgrades {13}, boosts {14}; {9:0.#} s simulated in {10:0.00} s wall, {11} frames, {12:0} frames/s, city {15}{16}",
         money, level, tablesUnlocked, tablesTotal, buyPointsLeft, customersServed, waitersHired, servedByWaiters, tasksClaimed, simulatedSeconds, wallSeconds, frames, framesPerSecond,
-        city, ArrivalText);
+        upgradesBought, boostsTaken, city, ArrivalText);
 }
 
 /// <summary>
@@ -56,7 +56,8 @@ public static class BotRunner
         return new BotSummary(GameManager.collectedMoney, UserDataManager._PlayerLevel,
             tables.Count(t => t.gameObject.activeInHierarchy), tables.Length, city?.GetComponentsInChildren<BuyPoint>(true).Length ?? 0,
             bot.customersServed, city?.GetComponentsInChildren<WaiterSpawner>(true).Sum(s => s.waitersCount) ?? 0, bot.servedByWaiters,
-            TaskClaims.Claimed(), Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames, UserDataManager._curCity, pass.arrivals);
+            TaskClaims.Claimed(), bot.upgradesBought, bot.boostsTaken, Time.time - pass.startedAt, pass.wall.Elapsed.TotalSeconds, pass.frames,
+            UserDataManager._curCity, pass.arrivals);
     }
 
     /// <summary>The world's frame-start work that runs the bot.</summary>

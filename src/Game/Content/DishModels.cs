@@ -29,6 +29,26 @@ public static class DishModels
         return model;
     }
 
+    /// <summary>
+    /// The golden look of a dish, hidden: a gold plate and rim over the plain ones, a bright gold halo on the
+    /// surface beneath, and sparkles around the dish, so a golden plate stands out at a glance.
+    /// </summary>
+    public static GameObject GoldenLook(Transform parent)
+    {
+        var golden = Node(parent, "Golden", Vector3.Zero);
+        Part(golden, "Halo", PrimitiveType.Cylinder, new Vector3(0f, 0.005f, 0f), new Vector3(0.92f, 0.005f, 0.92f), P.Cheese)
+            .sharedMaterial = Paint(P.Cheese, unlit: true);
+        Part(golden, "Plate", PrimitiveType.Cylinder, new Vector3(0f, PlateHeight * 0.5f + 0.004f, 0f), new Vector3(0.64f, PlateHeight * 0.5f, 0.64f), P.Gold);
+        Part(golden, "Rim", PrimitiveType.Torus, new Vector3(0f, PlateHeight + 0.004f, 0f), new Vector3(0.62f, 0.14f, 0.62f), P.GoldDark);
+        foreach (var (x, y, z, size) in GoldenSparkles)
+            Part(golden, "Sparkle", PrimitiveType.Sphere, new Vector3(x, y, z), new Vector3(size), P.White).sharedMaterial = Paint(P.White, unlit: true);
+        golden.gameObject.SetActive(false);
+        return golden.gameObject;
+    }
+
+    private static readonly (float x, float y, float z, float size)[] GoldenSparkles =
+        [(0.3f, 0.45f, -0.12f, 0.09f), (-0.28f, 0.32f, -0.18f, 0.07f), (0.08f, 0.62f, 0.2f, 0.06f)];
+
     /// <summary>The dish alone, scaled, for order bubbles and counter signs.</summary>
     public static Transform Icon(Transform parent, string dish, float scale)
     {

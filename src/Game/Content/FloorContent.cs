@@ -1,5 +1,6 @@
 using IdleBistro.Engine.Navigation;
 using IdleBistro.Engine.UI;
+using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
 using IdleBistro.Game.UI;
@@ -71,6 +72,7 @@ public static class FloorContent
         follow.height = CameraHeight;
         follow.smoothness = CameraSmoothness;
         follow.camTarget = target;
+        BoostPopups.AddScreenFilters(go);
         return camera;
     }
 

@@ -47,17 +47,14 @@ public sealed class FloorTemplates
         var root = Node(holder, dish, Vector3.Zero).gameObject;
         root.tag = Tags.Food;
         DishModels.OnPlate(root.transform, dish);
-        var golden = Node(root.transform, "Golden", Vector3.Zero);
-        Part(golden, "Ring", PrimitiveType.Torus, new Vector3(0f, 0.06f, 0f), new Vector3(0.74f, 0.3f, 0.74f), P.Gold);
-        Part(golden, "Sparkle", PrimitiveType.Sphere, new Vector3(0.22f, 0.5f, -0.1f), new Vector3(0.08f), P.Cheese);
-        golden.gameObject.SetActive(false);
+        GameObject golden = DishModels.GoldenLook(root.transform);
         Box(root, FoodTriggerCenter, FoodTriggerSize, trigger: true);
         root.AddComponent<Rigidbody>().isKinematic = true;
         var food = root.AddComponent<Food>();
         food.foodName = dish;
         food.paySpeed = DishPaySpeed;
         food.jumpPower = DishJumpPower;
-        food.vipGameObject = golden.gameObject;
+        food.vipGameObject = golden;
         return food;
     }
 

@@ -51,6 +51,8 @@ public static class HudContent
         GetCashPopup.Build(hud);
         WorldMapPopup.Build(root, hud);
         BonusPopup.Build(root);
+        UpgradePopup.Build(root, hud);
+        BoostPopups.Build(root, hud);
         SoundContent.Build();
         return hud;
     }
@@ -149,9 +151,7 @@ public static class HudContent
     {
         RectTransform cash = Box("GetCashButton", root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -180f), new Vector2(88f));
         RoundButton(cash, Sprite.Coin(), P.ButtonGreen, hud.GetRewardCash);
-        RectTransform badge = Box("VideoBadge", cash, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-8f, 10f), new Vector2(44f));
-        Picture(badge, Sprite.Circle("video badge") with { accent = Color.white, borderWidth = 3f }, P.Red).raycastTarget = false;
-        Picture(Stretch("Icon", badge, 8f), Sprite.Icon("video", Color.white, P.Red)).raycastTarget = false;
+        VideoBadge(cash);
     }
 
     private static void BuildPopups(Transform root, CanvasUiManager hud)

@@ -114,4 +114,8 @@ public static partial class Palette
     public static readonly Color ButtonGreyBorder = Color.Hex("#8f877c");
     public static readonly Color ClipboardInk = Color.Hex("#c2610f");
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+
+    // Boosts: the VIP customers' violet and the double experience's glow.
+    public static readonly Color BoostViolet = Color.Hex("#8e6bd8");
+    public static readonly Color ExpGlow = Color.Hex("#b084f5");
 }

@@ -1,3 +1,5 @@
+using P = IdleBistro.Game.Content.Palette;
+
 namespace IdleBistro.Game.Content;
 
 /// <summary>The building blocks of every screen overlay: placed and stretched rectangles, pictures, labels and buttons.</summary>
@@ -67,5 +69,13 @@ public static class UiKit
         rect.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
         RectTransform picture = Stretch("Icon", rect, 16f);
         Picture(picture, icon).raycastTarget = false;
+    }
+
+    /// <summary>A small red video mark on a round button's lower right: the button plays a video.</summary>
+    public static void VideoBadge(RectTransform button)
+    {
+        RectTransform badge = Box("VideoBadge", button, new Vector2(1f, 0f), new Vector2(0.5f), new Vector2(-8f, 10f), new Vector2(44f));
+        Picture(badge, Sprite.Circle("video badge") with { accent = Color.white, borderWidth = 3f }, P.Red).raycastTarget = false;
+        Picture(Stretch("Icon", badge, 8f), Sprite.Icon("video", Color.white, P.Red)).raycastTarget = false;
     }
 }

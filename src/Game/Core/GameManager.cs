@@ -8,7 +8,7 @@ namespace IdleBistro.Game.Core;
 /// Boots the game when the scene starts and owns the current city's money: every gain and expense
 /// goes through its static operations and is stored at once.
 /// </summary>
-public class GameManager : Behaviour
+public partial class GameManager : Behaviour
 {
     /// <summary>Length of one fixed simulation step in seconds; a boost clock at or below it counts as expired.</summary>
     public const float FIXED_TIME = 0.02f;

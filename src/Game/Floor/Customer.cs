@@ -52,6 +52,8 @@ public class Customer : Behaviour
         table.isFull = true;
         ChooseModel();
         if (agent != null) agent.speed += UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.CUSTOMER_SPEED, true);
+        // Customers who arrive during the double-speed boost walk twice as fast for the rest of their visit.
+        if (agent != null && UI.DoubleBuffPanel.instance is { isDoublingSpeed: true }) agent.speed *= 2f;
     }
 
     /// <summary>A table drawn uniformly among the free ones; none when every table is claimed.</summary>

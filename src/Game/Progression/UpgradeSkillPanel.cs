@@ -3,8 +3,8 @@ using IdleBistro.Game.Core;
 namespace IdleBistro.Game.Progression;
 
 /// <summary>
-/// The skill upgrades. For now this is the part the floor and the staff read: each skill's stored level per
-/// city and the effect it has in play. The panel that sells levels comes with the upgrades themselves.
+/// The skill upgrades: each skill's stored level per city, the effect it has in play, the price of its next
+/// level and the purchase itself. Levels are read afresh at every use; nothing is kept in memory.
 /// </summary>
 public partial class UpgradeSkillPanel : Behaviour
 {
@@ -13,8 +13,13 @@ public partial class UpgradeSkillPanel : Behaviour
     public const string UPGRADE_CUSTOMER_SPEED_KEY = "UPGRADE_CUSTOMER_SPEED_KEY";
     public const string UPGRADE_WAITER_SPEED_KEY = "UPGRADE_WAITER_SPEED_KEY";
 
+    /// <summary>Extra money stops at this level; buying it there stores the same level again.</summary>
+    public const int ExtraMoneyMaxLevel = 7;
+
     private const float SpeedPerLevel = 0.105f;
     private const int MagnetSecondsPerLevel = 5;
+    private const int ExtraMoneyPricePerLevel = 600;
+    private const int PricePerLevel = 500;
 
     /// <summary>The skill's key in the current city: the stem followed directly by the city number.</summary>
     public static string onFormatKeyString(UPGRADE_TYPE _type)
@@ -41,7 +46,7 @@ public partial class UpgradeSkillPanel : Behaviour
     /// </summary>
     public static float onGetUpgradeSkillValue(UPGRADE_TYPE _type, bool isMinusOne)
     {
-        int level = PlayerPrefsSerializer.GetInt(onFormatKeyString(_type), 1, true);
+        int level = StoredLevel(_type);
         if (isMinusOne) level = Math.Max(level - 1, 0);
         return _type switch
         {
@@ -51,4 +56,20 @@ public partial class UpgradeSkillPanel : Behaviour
             _ => 0f,
         };
     }
+
+    /// <summary>The price of the next level: the stored level times 600 for extra money, times 500 for the others.</summary>
+    public static int onGetUpgradeSkillCost(UPGRADE_TYPE _type) =>
+        StoredLevel(_type) * (_type == UPGRADE_TYPE.EXTRA_MONEY ? ExtraMoneyPricePerLevel : PricePerLevel);
+
+    /// <summary>Adds one level to the skill in the current city (extra money no further than its cap) and flushes the store.</summary>
+    public static void OnUpgradeSkill(UPGRADE_TYPE _type)
+    {
+        int level = StoredLevel(_type);
+        if (_type == UPGRADE_TYPE.EXTRA_MONEY) level = Math.Min(level, ExtraMoneyMaxLevel - 1);
+        PlayerPrefsSerializer.SetInt(onFormatKeyString(_type), level + 1, true);
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The skill's level in the current city; a skill never bought is at level 1.</summary>
+    public static int StoredLevel(UPGRADE_TYPE _type) => PlayerPrefsSerializer.GetInt(onFormatKeyString(_type), 1, true);
 }

@@ -136,7 +136,8 @@ public sealed class GameManagerTests : IDisposable
         UserDataManager.OnSwitchCity(1);
         game!.host.RunFrames(2);
 
-        Assert.Equal((240f, 0f, 0f, 0f), (GameManager.instance!.curGoldenVipTime, GameManager.instance.curVipCutomerTime,
+        // Restored in the first frame, whose fixed step has already taken its 0.02 s off.
+        Assert.Equal((240f, 0f, 0f, 0f), (MathF.Round(GameManager.instance!.curGoldenVipTime), GameManager.instance.curVipCutomerTime,
             GameManager.instance.curWaiterCashierTime, GameManager.instance.curSpinCoolTime));
     }
 

@@ -50,6 +50,10 @@ public sealed class CityOneSoakTests(ITestOutputHelper output)
         Assert.All(EngineObject.FindObjectsOfType<Game.Staff.WaiterSpawner>(), s => Assert.True(s.waitersCount >= 1, s.name));
         Assert.True(summary.servedByWaiters >= summary.customersServed / 10, summary.ToString());
 
+        // The bot also bought skill levels and took boosts for videos along the way.
+        Assert.True(summary.upgradesBought >= 1, summary.ToString());
+        Assert.True(summary.boostsTaken >= 3, summary.ToString());
+
         // With every table open the scene stays the same size: customers, piles and dishes come and go.
         int fullFrom = objectsPerMinute.Count / 2;
         var settled = objectsPerMinute.Skip(fullFrom).ToList();

@@ -11,7 +11,7 @@ namespace IdleBistro.Tests.Soak;
 /// <summary>The bot finishes the Harbour Grill and carries on in the Night Noodle Bar, headless, a frame every 1/30 s.</summary>
 public sealed class LaterCitiesSoakTests(ITestOutputHelper output)
 {
-    private const int LeftToBuy = 3;
+    private const int LeftToBuy = 2;
 
     [Fact]
     public void The_bot_buys_out_the_harbour_moves_to_the_noodle_bar_and_serves_there_with_no_fault()
@@ -20,13 +20,14 @@ public sealed class LaterCitiesSoakTests(ITestOutputHelper output)
         var harbour = CityLayouts.Of(2);
         for (int sr = 1; sr <= harbour.buyPoints.Length - LeftToBuy; sr++)
             PlayerPrefsSerializer.SetString($"2_{sr}_{BuyPoint.KPointStr}", "True", true);
-        PlayerPrefsSerializer.SetInt($"2_{GameManager.kCityMoneyAmount}", 5000, true);
+        PlayerPrefsSerializer.SetInt($"2_{GameManager.kCityMoneyAmount}", 8000, true);
         PlayerPrefs.SetInt($"{UserDataManager.kNewPlayerLevel}_2", CityLayouts.Of(3).unlockNeedLevel);
         UserDataManager.OnSwitchCity(2);
         game.host.RunFrames(2);
 
         BotSummary summary = null!;
-        for (int minute = 0; minute < 6 && UserDataManager._curCity == 2; minute++) summary = BotRunner.PlayHeadless(game.host, 60f);
+        // The bot also hires, upgrades and takes boosts, so the last pads take it a few minutes.
+        for (int minute = 0; minute < 10 && UserDataManager._curCity == 2; minute++) summary = BotRunner.PlayHeadless(game.host, 60f);
         Assert.Equal(3, UserDataManager._curCity);
         int servedBefore = summary.customersServed;
         summary = BotRunner.PlayHeadless(game.host, 90f);

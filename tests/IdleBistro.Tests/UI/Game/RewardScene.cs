@@ -1,5 +1,6 @@
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Ads;
+using IdleBistro.Game.Content;
 using IdleBistro.Game.Core;
 using IdleBistro.Game.Floor;
 
@@ -12,9 +13,13 @@ public sealed class RewardScene : ISceneSource
 
     public int sceneCount => 1;
 
+    /// <summary>How many cities the game has, for tests that switch between them.</summary>
+    public int cityCount { get; init; } = Cities.Count;
+
     public void BuildScene(int buildIndex)
     {
         new HudScene().BuildScene(buildIndex);
+        EngineObject.FindObjectOfType<GameManager>(includeInactive: true)!.cityCount = cityCount;
         new GameObject("ZADManager").AddComponent<ZADManager_ver1>();
         new GameObject("FirebaseManager").AddComponent<FirebaseManager>();
         new GameObject("Player").AddComponent<PlayerManager>();
@@ -24,7 +29,8 @@ public sealed class RewardScene : ISceneSource
     /// The reward scene with simulated ads that start at once, load in a second and always fill, after its
     /// first frame; a restart keeps the in-memory preference store.
     /// </summary>
-    public static GameHost<RewardScene> Launch() => GameHost.Of(new RewardScene()).Recorders().AdStandIns().Launch(frames: 1);
+    public static GameHost<RewardScene> Launch(int cityCount = Cities.Count) =>
+        GameHost.Of(new RewardScene { cityCount = cityCount }).Recorders().AdStandIns().Launch(frames: 1);
 }
 
 /// <summary>How the reward tests play: wait for the ads, watch or close them, fill the level bar.</summary>
