@@ -98,6 +98,7 @@ static int Run(DesktopOptions options, QuitSignals signals)
     }
     else
     {
+        window.RemembersWindow = true;
         window.Open();
         if (options.Autoplay) Autoplay.Start(window);
         window.Run(() => signals.Received is not null);

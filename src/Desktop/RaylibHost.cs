@@ -2,6 +2,7 @@ using System.Numerics;
 using IdleBistro.Desktop.Audio;
 using IdleBistro.Desktop.Cli;
 using IdleBistro.Desktop.Rendering;
+using IdleBistro.Desktop.Window;
 using IdleBistro.Engine.Audio;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
@@ -31,10 +32,23 @@ internal sealed class RaylibHost : IDisposable
         (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
         (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space),
         (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.LeftShift, KeyCode.LeftShift),
+        (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.LeftAlt, KeyCode.LeftAlt),
     ];
+
+    private static readonly (GamepadButton button, PadButton code)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South), (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+    ];
+
+    // While minimised nothing is drawn and the world steps at this rate, so its clocks still run.
+    private const int MinimisedStepMilliseconds = 100;
 
     private readonly GameLoop _loop;
     private readonly CameraNudge _nudge = new();
+    private readonly WindowKeeper _window;
+    private readonly List<PadButton> _padHeld = new();
     private TextPainter? _text;
     private SceneRenderer? _scene;
     private HudRenderer? _hud;
@@ -50,6 +64,9 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>False while the bot plays: the mouse and keys then leave the input to it.</summary>
     public bool TakesPlayerInput { get; set; } = true;
 
+    /// <summary>Bring back the window's place and full screen from the last run, and remember them at the end.</summary>
+    public bool RemembersWindow { get; set; }
+
     public RaylibHost(GameLaunch launch, string? dataDir)
     {
         var options = new HostOptions
@@ -60,6 +77,7 @@ internal sealed class RaylibHost : IDisposable
             VerifyStart = launch.VerifyStart,
         };
         _loop = new GameLoop(launch.Scene, options, options.DataDir, Clock.System());
+        _window = new WindowKeeper(options.DataDir);
     }
 
     /// <summary>
@@ -81,11 +99,13 @@ internal sealed class RaylibHost : IDisposable
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_targetFps);
+        GameIcon.SetOnWindow();
+        if (RemembersWindow) _window.Restore();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _text = new TextPainter();
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
-        _hud = new HudRenderer(_text);
+        _hud = new HudRenderer(_text, _scene.textures);
         _audio = RaylibAudioBackend.Open(SoundRegistry.ForGame());
         return _audio;
     }
@@ -125,13 +145,33 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Runs frames until the window closes, the game quits or <paramref name="stop"/> says so.</summary>
     public void Run(Func<bool> stop)
     {
-        while (!ShouldClose && !stop()) Frame(Raylib.GetFrameTime());
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!ShouldClose && !stop())
+        {
+            float deltaTime = (float)clock.Elapsed.TotalSeconds;
+            clock.Restart();
+            if (Raylib.IsWindowMinimized()) MinimisedFrame(deltaTime);
+            else Frame(deltaTime);
+        }
+    }
+
+    /// <summary>A frame while minimised: window events and the world's tick, no drawing, at a low rate.</summary>
+    private void MinimisedFrame(float deltaTime)
+    {
+        Thread.Sleep(MinimisedStepMilliseconds);
+        Raylib.PollInputEvents();
+        TrackWindow();
+        _loop.Tick(deltaTime);
+        _loop.EndFrame();
+        (_audio as RaylibAudioBackend)?.Update();
     }
 
     private void TrackWindow()
     {
+        if (RemembersWindow) _window.Track();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        bool focused = Raylib.IsWindowFocused();
+        // Minimised counts as losing focus: the game saves as it does when another window takes over.
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused != _focused)
         {
             _focused = focused;
@@ -147,7 +187,26 @@ internal sealed class RaylibHost : IDisposable
         var input = World.Service<InputState>();
         Vector2 mouse = Raylib.GetMousePosition();
         input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
-        foreach (var (key, code) in Keys) input.SetKey(code, Raylib.IsKeyDown(key));
+        // Alt+Enter switches full screen; it is not an Enter for the game.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        foreach (var (key, code) in Keys) input.SetKey(code, Raylib.IsKeyDown(key) && !(alt && code == KeyCode.Return));
+        FeedPad(input);
+    }
+
+    /// <summary>The first gamepad, looked for every frame so that one plugged in later (or again) just works.</summary>
+    private void FeedPad(InputState input)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        _padHeld.Clear();
+        var stick = Vector2.Zero;
+        if (connected)
+        {
+            foreach (var (button, code) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(0, button)) _padHeld.Add(code);
+            // raylib's stick y grows downward; the game's screen axes grow up.
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+        input.SetPad(connected, stick, _padHeld);
     }
 
     /// <summary>Saves the frame as a PNG; returns why it could not be written, or null.</summary>
@@ -178,6 +237,7 @@ internal sealed class RaylibHost : IDisposable
         if (_loop.HasWorld) _loop.Quit();
         _loop.Dispose();
         (_audio as IDisposable)?.Dispose();
+        if (RemembersWindow) _window.Save();
         _scene?.Dispose();
         _text?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

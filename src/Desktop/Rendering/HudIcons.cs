@@ -31,6 +31,9 @@ internal static partial class HudIcons
         ["star"] = Star,
     };
 
+    /// <summary>A row of five stars across the whole rectangle, the picture of a star rating.</summary>
+    public const string StarRow = "stars";
+
     private static readonly List<Vector2> Outline = new();
 
     // One tooth period: a rising flank, the flat tip, a falling flank, then the root arc up to the next tooth.
@@ -42,11 +45,18 @@ internal static partial class HudIcons
 
     public static IEnumerable<string> names => Painters.Keys;
 
-    public static bool Has(string icon) => Painters.ContainsKey(icon);
+    public static bool Has(string icon) => icon == StarRow || Painters.ContainsKey(icon);
 
     /// <summary>Draws a named icon; an unknown name draws a plain dot so the gap is visible but harmless.</summary>
     public static void Draw(string? icon, Rectangle r, Color main, Color detail)
     {
+        if (icon == StarRow)
+        {
+            float step = r.Width / 5f, side = MathF.Min(step, r.Height);
+            for (int k = 0; k < 5; k++)
+                Star(new Vector2(r.X + k * step + (step - side) / 2f, r.Y + (r.Height - side) / 2f), side, main, detail);
+            return;
+        }
         float size = MathF.Min(r.Width, r.Height);
         if (size <= 0f) return;
         var origin = new Vector2(r.X + (r.Width - size) / 2f, r.Y + (r.Height - size) / 2f);

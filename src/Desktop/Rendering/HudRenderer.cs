@@ -10,10 +10,11 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI model over the 3D view, back to front: images as rectangles, rounded rectangles, circles,
-/// coins and pictograms with their borders and fills, and labels as rich-text runs with an outline.
+/// coins and pictograms with their borders and fills, an image's material texture stretched over it, and labels as
+/// rich-text runs with an outline.
 /// A rotated graphic is drawn upright about its centre with the rotation applied to the drawing matrix.
 /// </summary>
-internal sealed class HudRenderer(TextPainter text)
+internal sealed class HudRenderer(TextPainter text, TextureCache textures)
 {
     private const float RotationEpsilonDegrees = 0.01f;
 
@@ -54,12 +55,13 @@ internal sealed class HudRenderer(TextPainter text)
         }
     }
 
-    private static void DrawImage(Image image, Rectangle r, UiDrawItem item)
+    private void DrawImage(Image image, Rectangle r, UiDrawItem item)
     {
         var sprite = image.sprite;
         var tint = item.color;
         var color = (sprite is { } s ? s.color * tint : tint).ToRaylib();
-        if (color.A == 0) return;
+        // A clear face with a border is a frame: only the border is drawn.
+        if (color.A == 0 && (sprite is null || sprite.accent.a <= 0f || sprite.borderWidth <= 0f)) return;
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
             image.GetRadialFill(out float start, out float sweep);
@@ -72,6 +74,11 @@ internal sealed class HudRenderer(TextPainter text)
         var fill = image.GetLinearFillRegion();
         var shown = new Rectangle(r.X + fill.x * r.Width, r.Y + (1f - fill.y - fill.height) * r.Height, fill.width * r.Width, fill.height * r.Height);
         if (shown.Width <= 0f || shown.Height <= 0f) return;
+        if (image.material?.mainTexture is { } picture)
+        {
+            DrawPicture(textures.Get(picture), fill, shown, color);
+            return;
+        }
         // The border and details keep the colour the sprite describes: only the disabled tint and fades reach them, not the image's own colour.
         var accent = sprite is null ? default : (sprite.accent * TintBeyond(image.color, tint)).ToRaylib();
         float border = sprite is null || accent.A == 0 ? 0f : sprite.borderWidth * item.unitScale;
@@ -79,6 +86,11 @@ internal sealed class HudRenderer(TextPainter text)
         {
             case SpriteShape.RoundedRectangle:
                 float radius = sprite!.cornerRadius * item.unitScale;
+                if (color.A == 0)
+                {
+                    RoundedFrame(shown, radius, border, accent);
+                    break;
+                }
                 if (border > 0f) Rounded(shown, radius, accent);
                 Rounded(Inset(shown, border), radius - border, color);
                 break;
@@ -88,6 +100,12 @@ internal sealed class HudRenderer(TextPainter text)
                 break;
             case SpriteShape.Coin:
                 DrawCoin(shown, color, accent);
+                break;
+            case SpriteShape.Icon when image.isPartiallyFilled && MathF.Abs(item.quad.rotation) <= RotationEpsilonDegrees:
+                // A partly filled pictogram keeps its size and shows only its filled part.
+                Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
+                HudIcons.Draw(sprite!.icon, r, color, accent);
+                Raylib.EndScissorMode();
                 break;
             case SpriteShape.Icon:
                 HudIcons.Draw(sprite!.icon, shown, color, accent);
@@ -99,11 +117,33 @@ internal sealed class HudRenderer(TextPainter text)
         }
     }
 
+    /// <summary>The shown part of a texture stretched over the shown part of the image (the texture's top row at the top).</summary>
+    private static void DrawPicture(Texture2D texture, Engine.UI.Rect fill, Rectangle shown, Color color)
+    {
+        var source = new Rectangle(fill.x * texture.Width, (1f - fill.y - fill.height) * texture.Height, fill.width * texture.Width, fill.height * texture.Height);
+        Raylib.DrawTexturePro(texture, source, shown, Vector2.Zero, 0f, color);
+    }
+
     /// <summary>What was multiplied onto a graphic's own colour to get its drawn colour (canvas-group alpha, disabled tint).</summary>
     private static EngineColor TintBeyond(EngineColor own, EngineColor drawn)
     {
         static float Part(float own, float drawn) => own > 1e-3f ? Math.Clamp(drawn / own, 0f, 1f) : 1f;
         return new EngineColor(Part(own.r, drawn.r), Part(own.g, drawn.g), Part(own.b, drawn.b), Part(own.a, drawn.a));
+    }
+
+    private (float width, float lineHeight) MeasureLine(IReadOnlyList<TextRun> runs, float baseSize)
+    {
+        _line.Clear();
+        float width = 0f, lineHeight = 0f;
+        foreach (var run in runs)
+        {
+            float size = baseSize * run.sizeScale;
+            var extent = text.Measure(run.text, size);
+            _line.Add((run, size, extent));
+            width += extent.X;
+            lineHeight = MathF.Max(lineHeight, extent.Y);
+        }
+        return (width, lineHeight);
     }
 
     private static Rectangle Inset(Rectangle r, float by) =>
@@ -114,6 +154,13 @@ internal sealed class HudRenderer(TextPainter text)
         if (r.Width <= 0f || r.Height <= 0f) return;
         float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
         Raylib.DrawRectangleRounded(r, roundness, 12, color);
+    }
+
+    private static void RoundedFrame(Rectangle r, float radius, float thickness, Color color)
+    {
+        if (r.Width <= 0f || r.Height <= 0f || thickness <= 0f) return;
+        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, thickness, color);
     }
 
     private static void Ellipse(Rectangle r, Color color)
@@ -165,16 +212,14 @@ internal sealed class HudRenderer(TextPainter text)
     {
         var runs = label.runs;
         if (runs.Count == 0) return;
-        float baseSize = label.fontSize * item.unitScale;
-        _line.Clear();
-        float width = 0f, lineHeight = 0f;
-        foreach (var run in runs)
+        float baseSize = label.fontSize * Label.textScale * item.unitScale;
+        var (width, lineHeight) = MeasureLine(runs, baseSize);
+        if (label.autoSize && (width > r.Width || lineHeight > r.Height) && width > 0f && lineHeight > 0f)
         {
-            float size = baseSize * run.sizeScale;
-            var extent = text.Measure(run.text, size);
-            _line.Add((run, size, extent));
-            width += extent.X;
-            lineHeight = MathF.Max(lineHeight, extent.Y);
+            // A fitted label shrinks until it fits its rectangle, but not below its smallest size.
+            float fit = MathF.Min(r.Width / width, r.Height / lineHeight);
+            baseSize = MathF.Max(baseSize * fit, MathF.Min(baseSize, label.fontSizeMin * item.unitScale));
+            (width, lineHeight) = MeasureLine(runs, baseSize);
         }
         if (label.autoSize && width > r.Width && r.Width > 0f) ShrinkToWidth(label, item, r.Width / width, ref width, ref lineHeight);
         int column = (int)label.alignment % 3, row = (int)label.alignment / 3;

@@ -31,6 +31,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _batcher = new();
     private readonly TextureCache _textures = new();
+
+    /// <summary>The baked textures, shared with the HUD renderer.</summary>
+    public TextureCache textures => _textures;
     private readonly TextPainter _text;
     private readonly List<MeshRenderer> _transparent = new();
     private readonly Mesh _shadowMesh = MeshShapes.Plane(1f);

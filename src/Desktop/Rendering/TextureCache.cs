@@ -7,7 +7,6 @@ namespace IdleBistro.Desktop.Rendering;
 /// <summary>Bakes generated textures into GPU images once per distinct description; also the blob-shadow disc.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private const int PixelsPerCell = 32;
     private readonly Dictionary<Texture, Texture2D> _textures = new();
 
     public Texture2D shadowDisc { get; }
@@ -23,18 +22,14 @@ internal sealed class TextureCache : IDisposable
     public Texture2D Get(Texture texture)
     {
         if (_textures.TryGetValue(texture, out var t)) return t;
-        t = texture switch
-        {
-            PatternTexture p => Bake(p),
-            _ => throw new NotSupportedException($"No renderer for texture {texture}"),
-        };
+        t = Bake(texture);
         _textures[texture] = t;
         return t;
     }
 
-    private static Texture2D Bake(PatternTexture p)
+    private static Texture2D Bake(Texture p)
     {
-        int size = Math.Clamp(Math.Max(1, p.cells) * PixelsPerCell, 64, 512);
+        int size = Math.Clamp(p.pixelSize, 16, 512);
         var img = Raylib.GenImageColor(size, size, Color.White);
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)

@@ -4,6 +4,9 @@ public enum AdFormat
 {
     Interstitial,
     Rewarded,
+    Banner,
+    MediumRectangle,
+    Native,
 }
 
 /// <summary>Why an ad did not load or could not be shown.</summary>

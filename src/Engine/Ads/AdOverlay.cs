@@ -1,6 +1,7 @@
 using System.Numerics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Engine.UI;
+using static IdleBistro.Engine.Ads.OverlayKit;
 
 namespace IdleBistro.Engine.Ads;
 
@@ -64,11 +65,7 @@ public sealed class AdOverlay : Behaviour
         Text("Notice", card, new Vector2(0f, 320f), new Vector2(560f, 60f), "STAND-IN AD", 40f);
         Text("Disclaimer", card, new Vector2(0f, 270f), new Vector2(560f, 40f), "Simulated for the desktop - not a real advertisement", 22f);
 
-        RectTransform emblem = Child("Emblem", card, new Vector2(0f, 90f), new Vector2(220f, 220f));
-        var emblemImage = emblem.gameObject.AddComponent<Image>();
-        emblemImage.sprite = Sprite.Circle("standin-ad-emblem");
-        emblemImage.color = Color.white;
-        Text("Initial", emblem, Vector2.Zero, new Vector2(220f, 220f), sponsor.name[..1], 120f).color = sponsor.color;
+        Emblem(card, new Vector2(0f, 90f), 220f, sponsor);
 
         Text("Sponsor", card, new Vector2(0f, -80f), new Vector2(560f, 80f), sponsor.name, 56f);
         Text("Tagline", card, new Vector2(0f, -160f), new Vector2(560f, 60f), sponsor.tagline, 28f);
@@ -86,32 +83,5 @@ public sealed class AdOverlay : Behaviour
         closeButton = closeRect.gameObject.AddComponent<Button>();
         closeButton.onClick.AddListener(close);
         Text("Cross", closeRect, Vector2.Zero, new Vector2(96f, 96f), "X", 48f).color = new Color(0.15f, 0.15f, 0.2f);
-    }
-
-    private static RectTransform Child(string name, Transform parent, Vector2 position = default, Vector2? size = null)
-    {
-        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rect.SetParent(parent, false);
-        rect.sizeDelta = size ?? new Vector2(100f);
-        rect.anchoredPosition = position;
-        return rect;
-    }
-
-    private static RectTransform Stretch(RectTransform rect)
-    {
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.sizeDelta = Vector2.Zero;
-        rect.anchoredPosition = Vector2.Zero;
-        return rect;
-    }
-
-    private static Label Text(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize)
-    {
-        var label = Child(name, parent, position, size).gameObject.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.autoSize = true;
-        return label;
     }
 }

@@ -15,6 +15,9 @@ public sealed class AdSimulator
     private readonly Dictionary<string, Queue<bool>> _unitFills = new();
     private readonly List<AdLoadRequest> _loads = new();
     private readonly List<ShownAd> _shown = new();
+    private readonly List<AdView> _views = new();
+    private readonly Queue<NativeAdContent> _nativeContents = new();
+    private int _nativeAdsServed;
     private readonly System.Random _rolls;
     private int _displayFailures;
 
@@ -35,7 +38,10 @@ public sealed class AdSimulator
 
     public IReadOnlyList<AdLoadRequest> loadRequests => _loads;
 
-    /// <summary>Every ad this network put on the screen, in order.</summary>
+    /// <summary>The banners and medium rectangles made on this network, in order.</summary>
+    public IReadOnlyList<AdView> views => _views;
+
+    /// <summary>Every full-screen ad this network put on the screen, in order.</summary>
     public IReadOnlyList<ShownAd> shown => _shown;
 
     /// <summary>The ad of this network on the screen now, if any.</summary>
@@ -51,6 +57,9 @@ public sealed class AdSimulator
         queue.Enqueue(filled);
     }
 
+    /// <summary>The next native ad that fills carries these assets instead of generated ones.</summary>
+    public void NextNativeAd(NativeAdContent content) => _nativeContents.Enqueue(content);
+
     /// <summary>The next ad this network is asked to show fails to display.</summary>
     public void NextDisplayFails() => _displayFailures++;
 
@@ -59,6 +68,15 @@ public sealed class AdSimulator
 
     /// <summary>The viewer closes the ad on the screen before its end: nothing is paid.</summary>
     public void CloseEarly() => _host.presenter.Finish(RequireShowing(), watched: false);
+
+    internal float refreshSeconds => _host.settings.bannerRefreshSeconds;
+
+    internal NativeAdContent TakeNativeContent() =>
+        _nativeContents.TryDequeue(out var content) ? content : NativeAdContent.Generated(_nativeAdsServed++);
+
+    internal void AddView(AdView view) => _views.Add(view);
+
+    internal void Post(float delay, Action callback) => _host.Post(delay, callback);
 
     internal void RequestFill(string unit, AdFormat format, Action<bool> onResult)
     {

@@ -8,7 +8,8 @@ namespace IdleBistro.Engine.Ads;
 /// <summary>
 /// How the simulated ad networks behave, from the settings: "Ads:Mode" ("simulated", or "off": nothing ever
 /// loads), "Ads:FillRate:Mediation" and "Ads:FillRate:Network" (0..1), "Ads:LoadDelaySeconds",
-/// "Ads:InitDelaySeconds", "Ads:InterstitialSeconds" and "Ads:RewardedSeconds" (how long a shown ad runs).
+/// "Ads:InitDelaySeconds", "Ads:InterstitialSeconds" and "Ads:RewardedSeconds" (how long a shown ad runs),
+/// "Ads:BannerRefreshSeconds" (how often a banner or medium rectangle loads a new ad).
 /// </summary>
 public sealed record AdStandInSettings
 {
@@ -19,8 +20,12 @@ public sealed record AdStandInSettings
     public const string InitDelayKey = "Ads:InitDelaySeconds";
     public const string InterstitialLengthKey = "Ads:InterstitialSeconds";
     public const string RewardedLengthKey = "Ads:RewardedSeconds";
+    public const string BannerRefreshKey = "Ads:BannerRefreshSeconds";
     public const string OffMode = "off";
     public const string SimulatedMode = "simulated";
+
+    /// <summary>A refresh faster than this would flood the callbacks; the real networks refuse it too.</summary>
+    public const float MinBannerRefreshSeconds = 1f;
 
     private static readonly string[] RateKeys = [MediationFillRateKey, NetworkFillRateKey];
     private static readonly string[] SecondsKeys = [LoadDelayKey, InitDelayKey, InterstitialLengthKey, RewardedLengthKey];
@@ -32,6 +37,7 @@ public sealed record AdStandInSettings
     public float initDelaySeconds { get; init; } = 0.5f;
     public float interstitialSeconds { get; init; } = 5f;
     public float rewardedSeconds { get; init; } = 15f;
+    public float bannerRefreshSeconds { get; init; } = 30f;
 
     /// <summary>Reads the settings; a missing or unreadable value keeps its default (an unreadable one is reported by key).</summary>
     public static AdStandInSettings From(IConfiguration config)
@@ -46,6 +52,7 @@ public sealed record AdStandInSettings
             initDelaySeconds = Math.Max(0f, Number(config, InitDelayKey, defaults.initDelaySeconds)),
             interstitialSeconds = Math.Max(0f, Number(config, InterstitialLengthKey, defaults.interstitialSeconds)),
             rewardedSeconds = Math.Max(0f, Number(config, RewardedLengthKey, defaults.rewardedSeconds)),
+            bannerRefreshSeconds = Math.Max(MinBannerRefreshSeconds, Number(config, BannerRefreshKey, defaults.bannerRefreshSeconds)),
         };
     }
 
@@ -62,6 +69,7 @@ public sealed record AdStandInSettings
             Check(config, key, value => value is >= 0f and <= 1f, "a number from 0 to 1");
         foreach (string key in SecondsKeys)
             Check(config, key, value => value >= 0f, "a number of seconds, 0 or more");
+        Check(config, BannerRefreshKey, value => value >= MinBannerRefreshSeconds, "a number of seconds, 1 or more");
     }
 
     private static void Check(IConfiguration config, string key, Func<float, bool> valid, string expected)

@@ -10,7 +10,7 @@ public sealed record AdReward(string label, int amount);
 /// for interstitials and rewarded ads. Every callback names its unit and arrives on the main loop in a later frame.
 /// Loads fill after the load delay at the network's fill rate; in tests <see cref="simulator"/> decides.
 /// </summary>
-public static class MediationAds
+public static partial class MediationAds
 {
     public static AdSimulator simulator => AdStandIns.current.mediation;
 
@@ -74,14 +74,18 @@ public static class MediationAds
 
     private static void Load(MediationAdsState.Format format, string adUnitId)
     {
-        if (!State.initialized)
-        {
-            Debug.LogError("MediationAds: an ad was loaded before the service was initialised");
-            return;
-        }
+        if (!Started("an ad was loaded")) return;
         format.Slot(simulator, adUnitId).Load(
             () => format.loaded?.Invoke(adUnitId),
             error => format.loadFailed?.Invoke(adUnitId, error));
+    }
+
+    /// <summary>Whether the service has started; if not, the refused request is logged.</summary>
+    private static bool Started(string request)
+    {
+        if (State.initialized) return true;
+        Debug.LogError("MediationAds: " + request + " before the service was initialised");
+        return false;
     }
 
     private static void Show(MediationAdsState.Format format, string adUnitId)
@@ -95,15 +99,20 @@ public static class MediationAds
 }
 
 /// <summary>The mediation service's state in one world: key, start-up, callbacks and the units' inventory.</summary>
-internal sealed class MediationAdsState
+internal sealed partial class MediationAdsState
 {
-    internal sealed class Format(AdFormat kind)
+    /// <summary>One format's units: their kind and the loaded and load-failed callbacks, each naming its unit.</summary>
+    internal abstract class Units(AdFormat kind)
     {
-        private readonly Dictionary<string, AdSlot> _slots = new();
-
         public AdFormat kind { get; } = kind;
         public Action<string>? loaded;
         public Action<string, AdError>? loadFailed;
+    }
+
+    internal sealed class Format(AdFormat kind) : Units(kind)
+    {
+        private readonly Dictionary<string, AdSlot> _slots = new();
+
         public Action<string, AdError>? displayFailed;
         public Action<string>? hidden;
         public Action<string, AdReward>? rewardReceived;

@@ -142,6 +142,18 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Plugs in, moves or unplugs the gamepad; it takes effect on the next frame.</summary>
+    public void SetPad(bool connected, Vector2 stick, params PadButton[] held) => _input!.SetPad(connected, stick, held);
+
+    /// <summary>Presses and lets go of one pad button (the stick centred), one frame each.</summary>
+    public void PressPad(PadButton button)
+    {
+        SetPad(true, Vector2.Zero, button);
+        Step();
+        SetPad(true, Vector2.Zero);
+        Step();
+    }
+
     // ---- App events -------------------------------------------------------------------
 
     public void Focus(bool hasFocus) => _loop.Focus(hasFocus);

@@ -5,7 +5,10 @@ namespace IdleBistro.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
-public enum KeyCode { None, W, A, S, D, UpArrow, DownArrow, LeftArrow, RightArrow, Escape, Space, Return, F12 }
+public enum KeyCode { None, W, A, S, D, UpArrow, DownArrow, LeftArrow, RightArrow, Escape, Space, Return, F12, Tab, LeftShift, F11, LeftAlt }
+
+/// <summary>The gamepad buttons the game answers to, by their place on the pad (south is A on most pads).</summary>
+public enum PadButton { South, East, LeftShoulder, RightShoulder }
 
 /// <summary>One finger on the screen; positions are in pixels from the bottom-left corner.</summary>
 public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
@@ -23,9 +26,14 @@ public sealed class InputState : IFrameStartPass
     private readonly HashSet<KeyCode> _pressed = new();
     private readonly HashSet<KeyCode> _released = new();
     private readonly List<KeyCode> _scratch = new();
+    private readonly Transitions<PadButton> _pad = new();
+    private Vector2 _rawStick;
+    private bool _rawPadConnected;
 
     internal bool pointerHeld, pointerDown, pointerUp;
     internal Vector2 pointerPosition, pointerDelta;
+    internal Vector2 padStick;
+    internal bool padConnected;
 
     /// <summary>Pointer state as the host sees it now; position in pixels from the bottom-left.</summary>
     public void SetPointer(bool down, Vector2 position)
@@ -40,10 +48,23 @@ public sealed class InputState : IFrameStartPass
         else _rawKeys.Remove(key);
     }
 
+    /// <summary>
+    /// The first gamepad as the host sees it now: connected or not, the left stick (x right, y up, each -1..1,
+    /// before any dead zone) and the held buttons. A pad that is unplugged reads as centred with nothing held.
+    /// </summary>
+    public void SetPad(bool connected, Vector2 stick, IEnumerable<PadButton> held)
+    {
+        _rawPadConnected = connected;
+        _rawStick = connected ? stick : Vector2.Zero;
+        _pad.SetRaw(connected ? held : []);
+    }
+
     public void ReleaseAll()
     {
         _rawDown = false;
         _rawKeys.Clear();
+        _rawStick = Vector2.Zero;
+        _pad.SetRaw([]);
     }
 
     public void BeforeFrame()
@@ -68,11 +89,43 @@ public sealed class InputState : IFrameStartPass
             _held.Remove(k);
         }
         foreach (var k in _pressed) _held.Add(k);
+
+        padConnected = _rawPadConnected;
+        padStick = _rawStick;
+        _pad.Advance();
     }
 
     internal bool Held(KeyCode k) => _held.Contains(k);
     internal bool Pressed(KeyCode k) => _pressed.Contains(k);
     internal bool Released(KeyCode k) => _released.Contains(k);
+    internal bool PadPressed(PadButton b) => _pad.Pressed(b);
+    internal bool PadHeld(PadButton b) => _pad.Held(b);
+
+    /// <summary>Which buttons of a set went down this frame, from the raw held set the host writes.</summary>
+    private sealed class Transitions<T> where T : notnull
+    {
+        private readonly HashSet<T> _raw = new();
+        private readonly HashSet<T> _held = new();
+        private readonly HashSet<T> _pressed = new();
+
+        public void SetRaw(IEnumerable<T> held)
+        {
+            _raw.Clear();
+            _raw.UnionWith(held);
+        }
+
+        public void Advance()
+        {
+            _pressed.Clear();
+            foreach (var b in _raw)
+                if (!_held.Contains(b)) _pressed.Add(b);
+            _held.Clear();
+            _held.UnionWith(_raw);
+        }
+
+        public bool Pressed(T b) => _pressed.Contains(b);
+        public bool Held(T b) => _held.Contains(b);
+    }
 }
 
 /// <summary>Unity-style input facade. The mouse is the first touch; WASD and the arrows give a steering direction.</summary>
@@ -131,6 +184,23 @@ public static class Input
             return v.LengthSquared() > 0f ? Vector2.Normalize(v) : Vector2.Zero;
         }
     }
+
+    /// <summary>Below this stick deflection the pad's stick reads as centred.</summary>
+    public const float PadDeadZone = 0.25f;
+
+    public static bool padConnected => State.padConnected;
+
+    /// <summary>
+    /// The direction the pad's left stick asks for: the unit vector of the deflection (x right, y forward), or
+    /// zero inside the dead zone. No analogue speed, like the on-screen joystick.
+    /// </summary>
+    public static Vector2 padDirection => PadSteer(State.padStick);
+
+    public static Vector2 PadSteer(Vector2 stick) =>
+        stick.Length() > PadDeadZone ? Vector2.Normalize(stick) : Vector2.Zero;
+
+    public static bool GetPadButtonDown(PadButton button) => State.PadPressed(button);
+    public static bool GetPadButton(PadButton button) => State.PadHeld(button);
 
     public static float GetAxisRaw(string axis) => axis switch
     {

@@ -9,6 +9,9 @@ public sealed class Material
     public const string MainColor = "_Color";
     public const string MainTexture = "_MainTex";
 
+    /// <summary>A progress in [0, 1] that an image drawn with the material shows as the filled share of its width, from the left.</summary>
+    public const string ProgressValue = "_ProgressValue";
+
     private readonly Dictionary<string, float> _floats;
     private readonly Dictionary<string, Color> _colors;
 
@@ -81,7 +84,14 @@ public sealed class Material
 public enum TexturePattern { Checker, Stripes, Band }
 
 /// <summary>A texture the renderer draws; textures are generated, so equal descriptions share one image.</summary>
-public abstract record Texture;
+public abstract record Texture
+{
+    /// <summary>The side of the square image the renderer bakes, in pixels.</summary>
+    public virtual int pixelSize => 128;
+
+    /// <summary>The colour at a uv point in [0, 1]^2 (v = 0 is the top row); the renderer bakes images from it.</summary>
+    public abstract Color Sample(float u, float v);
+}
 
 /// <summary>
 /// A two-colour pattern across the uv square: a checkerboard of cells x cells, vertical stripes,
@@ -93,8 +103,9 @@ public sealed record PatternTexture(TexturePattern pattern, Color first, Color s
     public static PatternTexture Stripes(Color first, Color second, int stripes = 4) => new(TexturePattern.Stripes, first, second, stripes);
     public static PatternTexture Band(Color outside, Color band, float width = 0.4f) => new(TexturePattern.Band, outside, band, 1, width);
 
-    /// <summary>The colour at a uv point in [0, 1]^2; the renderer bakes images from it.</summary>
-    public Color Sample(float u, float v)
+    public override int pixelSize => Math.Clamp(Math.Max(1, cells) * 32, 64, 512);
+
+    public override Color Sample(float u, float v)
     {
         int n = Math.Max(1, cells);
         return pattern switch

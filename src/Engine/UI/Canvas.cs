@@ -20,6 +20,23 @@ public sealed class Canvas : Behaviour
 
     private int _layoutWidth = -1;
     private int _layoutHeight = -1;
+    private float _bottomInset;
+
+    /// <summary>
+    /// For a root canvas: a strip kept free at the bottom of the window (a banner's), in reference units at the
+    /// whole window's scale. The canvas then covers the window above it and fits the reference area into that part.
+    /// </summary>
+    public float bottomInset
+    {
+        get => _bottomInset;
+        set
+        {
+            float inset = Math.Max(0f, value);
+            if (inset == _bottomInset) return;
+            _bottomInset = inset;
+            _layoutWidth = _layoutHeight = -1;
+        }
+    }
 
     /// <summary>Screen pixels per reference unit.</summary>
     public float scaleFactor { get; private set; } = 1f;
@@ -62,10 +79,12 @@ public sealed class Canvas : Behaviour
             scaleFactor = transform.parent!.gameObject.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
             return;
         }
-        float scale = ScaleFor(Screen.width, Screen.height);
+        float inset = Math.Min(_bottomInset * ScaleFor(Screen.width, Screen.height), Screen.height * 0.5f);
+        float height = Screen.height - inset;
+        float scale = MathF.Min(Screen.width / referenceResolution.X, height / referenceResolution.Y);
         scaleFactor = scale;
-        rectTransform.DriveRoot(new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 0f), scale,
-            new Vector2(Screen.width / scale, Screen.height / scale));
+        rectTransform.DriveRoot(new Vector3(Screen.width * 0.5f, inset + height * 0.5f, 0f), scale,
+            new Vector2(Screen.width / scale, height / scale));
     }
 
     internal override void EngineEnable()

@@ -1,3 +1,4 @@
+using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.UI;
@@ -9,7 +10,9 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>
 /// A sprite (or, without one, a plain rectangle) tinted by <see cref="Graphic.color"/>. A filled image shows
 /// only <see cref="fillAmount"/> of itself. <see cref="fillOrigin"/> follows the fill method: horizontal 0 left,
-/// 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left.
+/// 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left. A <see cref="material"/> with a main
+/// texture draws that texture over the rectangle; one with a <see cref="Material.ProgressValue"/> shows that share of
+/// the image's width, from the left.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -19,6 +22,9 @@ public sealed class Image : Graphic
     public int fillOrigin;
     public bool fillClockwise = true;
     public bool preserveAspect;
+
+    /// <summary>The image's own material, if it has one; images share none unless given the same one.</summary>
+    public Material? material;
 
     /// <summary>A free parameter of the image's effect (a shine sweep, a pulse); 0 for none.</summary>
     public float materialParameter;
@@ -32,7 +38,7 @@ public sealed class Image : Graphic
     }
 
     /// <summary>Whether the renderer should draw only part of the image.</summary>
-    public bool isPartiallyFilled => type == ImageType.Filled && _fillAmount < 1f;
+    public bool isPartiallyFilled => (type == ImageType.Filled && _fillAmount < 1f) || (Progress() is { } p && p < 1f);
 
     /// <summary>
     /// For a horizontal or vertical fill: the shown part as fractions of the rectangle (0..1 from the
@@ -40,6 +46,7 @@ public sealed class Image : Graphic
     /// </summary>
     public Rect GetLinearFillRegion()
     {
+        if (Progress() is { } progress) return new Rect(0f, 0f, progress, 1f);
         if (type != ImageType.Filled) return new Rect(0f, 0f, 1f, 1f);
         float f = _fillAmount;
         return fillMethod switch
@@ -66,4 +73,7 @@ public sealed class Image : Graphic
         float sweep = (type == ImageType.Filled ? _fillAmount : 1f) * 360f;
         sweepDegrees = fillClockwise ? -sweep : sweep;
     }
+
+    private float? Progress() =>
+        material is { } m && m.HasProperty(Material.ProgressValue) ? Math.Clamp(m.GetFloat(Material.ProgressValue), 0f, 1f) : null;
 }

@@ -18,6 +18,9 @@ public sealed class Label : Graphic
     [SerializeField] private string _text = "";
 
     public float fontSize = 36f;
+
+    /// <summary>The player's text size for every label (1 = 100 %); fitted labels still shrink to their rectangle.</summary>
+    public static float textScale = 1f;
     public TextAlignment alignment = TextAlignment.Center;
     public bool bold = true;
     public Color outlineColor = new(0.12f, 0.1f, 0.14f);

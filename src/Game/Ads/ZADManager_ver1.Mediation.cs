@@ -48,7 +48,8 @@ public partial class ZADManager_ver1
     {
         InitializeRewardedAds();
         InitializeInterstitialAds();
-        // The banner and the medium rectangle are set up here once the banner code lands.
+        InitializeBannerAds();
+        InitializeMRecAds();
     }
 
     private void InitializeRewardedAds()

@@ -36,7 +36,7 @@ public partial class ZADManager_ver1
         }
         StartCoroutine(RequestInterstitial(FirstInterstitialRequestDelay));
         RequestRewardBasedVideo();
-        // The bottom banner is requested here once the banner code lands.
+        RequestBannerAd();
     }
 
     public string GetAdUnitId(AD_TYPE type) => type switch

@@ -152,7 +152,8 @@ public partial class ZADManager_ver1
 
     private bool IsNetworkRewardedLoaded() => rewardAdVideo != null && rewardAdVideo.IsLoaded();
 
-    private static void SendAdEvent(string eventName)
+    /// <summary>Reports a shown ad to analytics, when the analytics sender exists.</summary>
+    internal static void SendAdEvent(string eventName)
     {
         if (FirebaseManager.instance != null)
             FirebaseManager.instance.OnSendAppsflyerEvent(eventName);

@@ -18,6 +18,7 @@ public partial class ZADManager_ver1 : Behaviour
         DontDestroyOnLoad(gameObject);
         ReadNetworkSettings();
         ReadMediationSettings();
+        ReadBannerSettings();
     }
 
     protected override void Start()

@@ -58,6 +58,7 @@ public sealed class Autopilot
     private float _stillSince;
     private readonly HashSet<Table> _servedNow = new();
     private Vector2? _releaseAt;
+    private bool _enterHeld;
     private (Vector3 goal, Vector3? press)? _committed;
     private float _committedAt;
     private float _playingSince = float.NaN;
@@ -66,6 +67,7 @@ public sealed class Autopilot
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
     private readonly CityTravel _travel = new();
+    private readonly NativeAdVisits _nativeAdVisits = new();
     private readonly BoostShopper _shopper = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
@@ -73,6 +75,9 @@ public sealed class Autopilot
 
     /// <summary>Of those, the meals a waiter carried to the table.</summary>
     public int servedByWaiters { get; private set; }
+
+    /// <summary>Native ads the bot saw on the popups it opened.</summary>
+    public int nativeAdsSeen => _nativeAdVisits.nativeAdsSeen;
 
     /// <summary>Skill levels the bot bought with money.</summary>
     public int upgradesBought => _shopper.upgradesBought;
@@ -98,29 +103,30 @@ public sealed class Autopilot
             Steer(Vector2.Zero);
             return;
         }
-        if (Time.time >= _nextTapAt && _travel.ButtonToTap() is { } travel)
+        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
+        // Moving on to the next city comes before everything else the HUD offers.
+        Button? visit = Time.time >= _nextTapAt ? _travel.ButtonToTap() ?? _nativeAdVisits.ButtonToTap(_adShowing) : null;
+        if (visit == null && _nativeAdVisits.looking)
         {
-            activity = "travelling to the next city";
+            activity = "looking at the free-cash offer";
             Steer(Vector2.Zero);
-            Tap(travel);
             return;
         }
-        if (_shopper.Wants(out Button? shop))
+        if (visit == null && _shopper.Wants(out Button? shop))
         {
             activity = shop is null ? "waiting for a video" : "tapping " + shop.name;
             Steer(Vector2.Zero);
             if (shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
-        if (Time.time >= _nextTapAt && HudButtonToTap() is { } button)
+        if (Time.time >= _nextTapAt && (visit ?? HudButtonToTap()) is { } button)
         {
             activity = "tapping " + button.name;
             Steer(Vector2.Zero);
-            Tap(button);
+            Press(button);
             return;
         }
         _spawners = Object.FindObjectsOfType<WaiterSpawner>();
-        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
         if (Time.time >= _nextTapAt && HireButtonToTap() is { } hire)
         {
             activity = "hiring";
@@ -224,8 +230,28 @@ public sealed class Autopilot
         _nextTapAt = Time.time + TapPause;
     }
 
+    /// <summary>A popup's only primary button is pressed with Enter, as a keyboard player would; anything else is tapped.</summary>
+    private void Press(Button button)
+    {
+        var focus = UI.CanvasUiManager.instace?.GetComponent<UI.PopupFocus>();
+        if (focus?.OpenPopup() is not { } popup || UI.PopupFocus.OnlyPrimary(popup) != button)
+        {
+            Tap(button);
+            return;
+        }
+        _input.SetKey(KeyCode.Return, true);
+        _enterHeld = true;
+        _nextTapAt = Time.time + TapPause;
+    }
+
     private bool Tapping()
     {
+        if (_enterHeld)
+        {
+            _input.SetKey(KeyCode.Return, false);
+            _enterHeld = false;
+            return true;
+        }
         if (_releaseAt is not { } at) return false;
         _input.SetPointer(false, at);
         _releaseAt = null;
@@ -260,7 +286,7 @@ public sealed class Autopilot
             return (affordable.transform.position, null);
         }
 
-        var notes = CollectableNotes();
+        var notes = FloorSurvey.CollectableNotes();
         if (notes.Count > 0)
         {
             Vector3 note = Nearest(notes, at, n => n);
@@ -271,7 +297,7 @@ public sealed class Autopilot
             }
         }
 
-        var orders = Object.FindObjectsOfType<Table>().Where(WaitsForFood).ToList();
+        var orders = Object.FindObjectsOfType<Table>().Where(FloorSurvey.WaitsForFood).ToList();
         var carried = player.collectedFood.Where(f => f != null).Select(f => f.foodName).ToList();
 
         var servable = orders.Where(t => carried.Contains(t.orderedFoodName)).ToList();
@@ -301,8 +327,6 @@ public sealed class Autopilot
         }
         return (null, null);
     }
-
-    private static bool WaitsForFood(Table t) => t.isCustomerSit && !t.isFoodDelivered && t.orderedFoodName != Table.NoOrder;
 
     /// <summary>Each ordered dish as often as it is ordered, less what is already carried.</summary>
     private static List<string> MissingDishes(List<Table> orders, List<string> carried)
@@ -351,19 +375,6 @@ public sealed class Autopilot
             }
         }
         return best;
-    }
-
-    /// <summary>The floor spots of the notes that can be picked up now (landed, not yet taken).</summary>
-    private static List<Vector3> CollectableNotes()
-    {
-        var notes = new List<Vector3>();
-        foreach (var go in GameObject.FindGameObjectsWithTag(Tags.Money))
-        {
-            if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
-            Vector3 p = go.transform.position;
-            notes.Add(new Vector3(p.X, 0f, p.Z));
-        }
-        return notes;
     }
 
     /// <summary>The buy point with the least left to pay, when there is money to pay into it (all of it, if asked).</summary>

@@ -141,6 +141,7 @@ public sealed class FloorTemplates
         var rim = Part(root, "Rim", BubbleRimMesh, new Vector3(0f, 0f, 0.03f), Vector3.One, P.Eye);
         rim.sharedMaterial = Paint(P.Eye, unlit: true);
         var icons = new GameObject[dishNames.Count];
+        var marks = new GameObject[dishNames.Count];
         for (int i = 0; i < icons.Length; i++)
         {
             var icon = DishModels.Icon(root, dishNames[i], 1.25f);
@@ -150,15 +151,32 @@ public sealed class FloorTemplates
             OrderIconFit.Fit(icon, root, BubbleFace);
             icon.gameObject.SetActive(false);
             icons[i] = icon.gameObject;
+            marks[i] = OrderMark(root, i);
         }
         var show = root.gameObject.AddComponent<OrderBubble>();
         show.bubble = bubble;
         show.orders = orderIcons;
         show.icons = icons;
+        show.marks = marks;
         show.tail = tail.gameObject;
         show.rim = rim.gameObject;
         root.gameObject.SetActive(false);
         return bubble;
+    }
+
+    // Each dish's bubble also carries a corner mark of its own shape (circle, diamond, triangle, square), so an
+    // order reads without telling colours apart.
+    private static readonly (PrimitiveType shape, float roll)[] MarkShapes =
+        [(PrimitiveType.Sphere, 0f), (PrimitiveType.Cube, 45f), (PrimitiveType.Cone, 0f), (PrimitiveType.Cube, 0f)];
+
+    /// <summary>A dish's shape mark on the bubble's top right corner, hidden until that dish is ordered.</summary>
+    private static GameObject OrderMark(Transform root, int dish)
+    {
+        var (shape, roll) = MarkShapes[dish % MarkShapes.Length];
+        var mark = Tilted(Part(root, "Mark " + dish, shape, new Vector3(BubbleSize.X * 0.5f, BubbleSize.Y * 0.5f, -0.1f), new Vector3(0.28f, 0.28f, 0.06f), P.Eye), new Vector3(0f, 0f, roll));
+        mark.sharedMaterial = Paint(P.Eye, unlit: true);
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
     }
 
     private static readonly Vector3 BubbleSize = new(0.9f, 0.76f, 0.1f);

@@ -33,6 +33,7 @@ public static class HudContent
         canvasObject.AddComponent<Canvas>().sortingOrder = 10;
         var hud = canvasObject.AddComponent<CanvasUiManager>();
         canvasObject.AddComponent<DoubleBuffPanel>();
+        canvasObject.AddComponent<BannerSafeArea>();
         Transform root = canvasObject.transform;
 
         BuildFallingCoinLayer(root);
@@ -53,6 +54,7 @@ public static class HudContent
         BonusPopup.Build(root);
         UpgradePopup.Build(root, hud);
         BoostPopups.Build(root, hud);
+        PopupFocusContent.Build(root);
         SoundContent.Build();
         return hud;
     }

@@ -115,6 +115,10 @@ public static partial class Palette
     public static readonly Color ClipboardInk = Color.Hex("#c2610f");
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
 
+    // Ads: the strip under the banners.
+    public static readonly Color BannerStrip = Color.Hex("#1c1a22");
+    public static readonly Color BannerStripEdge = Color.Hex("#3a3644");
+
     // Boosts: the VIP customers' violet and the double experience's glow.
     public static readonly Color BoostViolet = Color.Hex("#8e6bd8");
     public static readonly Color ExpGlow = Color.Hex("#b084f5");

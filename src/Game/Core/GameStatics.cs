@@ -22,6 +22,7 @@ public static class GameStatics
         UI.AudioManager.instance = null;
         UI.DoubleBuffPanel.instance = null;
         UI.PopupRewardPanel.instance = null;
+        Label.textScale = 1f;
 
         Floor.GameEvents.current = null;
         Progression.UQRTask_Config_ver1.instance = null;
@@ -30,5 +31,10 @@ public static class GameStatics
         Ads.ZADManager_ver1._totalAdsCount = 0;
         Ads.ZADManager_ver1.AD_COUNT_LIMIT = Ads.ZADManager_ver1.DefaultAdCountLimit;
         Ads.FirebaseManager.instance = null;
+        Ads.GoogleNativeManager.instance = null;
+        Ads.GoogleNativeManager.nativeAd = null;
+        Ads.GoogleNativeManager.unifiedNativeAdLoaded = false;
+        Ads.GoogleNativeManager.isLoading = false;
+        Ads.NativeAds.isShowed = false;
     }
 }

@@ -5,8 +5,8 @@ namespace IdleBistro.Game.Floor;
 
 /// <summary>
 /// A floating on-screen joystick: the first touch places the base, dragging moves the knob within a radius,
-/// and <see cref="direction"/> is the unit vector from base to knob (screen axes). WASD and the arrow keys
-/// steer it too. Nothing changes while a popup is open, and a press on a HUD button does not show it.
+/// and <see cref="direction"/> is the unit vector from base to knob (screen axes). WASD, the arrow keys and
+/// a gamepad's left stick steer it too. Nothing changes while a popup is open, and a press on a HUD button does not show it.
 /// </summary>
 public class Joystick : Behaviour
 {
@@ -102,6 +102,7 @@ public class Joystick : Behaviour
     private void SteerByKeys()
     {
         Vector2 keys = Input.keyboardDirection;
+        if (keys == Vector2.Zero) keys = Input.padDirection;
         if (keys != Vector2.Zero)
         {
             direction = keys;

@@ -9,6 +9,9 @@ public sealed class OrderBubble : Behaviour
     public MeshRenderer? bubble;
     public Material[] orders = [];
     public GameObject[] icons = [];
+
+    /// <summary>One corner mark per dish, each its own shape, shown with its dish's icon.</summary>
+    public GameObject[] marks = [];
     public GameObject? tail;
     public GameObject? rim;
 
@@ -27,5 +30,6 @@ public sealed class OrderBubble : Behaviour
         if (tail != null) tail.SetActive(index >= 0);
         if (rim != null) rim.SetActive(index >= 0);
         for (int i = 0; i < icons.Length; i++) icons[i].SetActive(i == index);
+        for (int i = 0; i < marks.Length; i++) marks[i].SetActive(i == index);
     }
 }

@@ -19,4 +19,5 @@ public static class Tags
     public const string VIPWaiterVideo = "VIPWaiterVideo";
     public const string DecorationManager = "DecorationManager";
     public const string ExitPoint = "ExitPoint";
+    public const string Finish = "Finish";
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using IdleBistro.Engine.Ads;
 using IdleBistro.Engine.Tweening;
 using IdleBistro.Engine.UI;
 using IdleBistro.Game.Ads;
@@ -64,8 +65,12 @@ public class CanvasUiManager : Behaviour
             Destroy(dragToMoveWindow);
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape) && TopOpenPanel() is int open)
-            EscapeCloseButton.PressIn(_panel_dictionary[open]);
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetPadButtonDown(PadButton.East))
+        {
+            // A stand-in ad covers everything: its close button goes first.
+            if (FindObjectOfType<AdOverlay>() is { } ad) ad.closeButton.onClick.Invoke();
+            else if (TopOpenPanel() is int open) EscapeCloseButton.PressIn(_panel_dictionary[open]);
+        }
     }
 
     public void SetMoneyText(int amount)
@@ -179,10 +184,10 @@ public class CanvasUiManager : Behaviour
     }
 
     // The platform has one pointer: the first touch and mouse button 0 are the same press. The keys move the player too.
-    private static bool IsPlayerMoving() => Input.GetMouseButton(0) || Input.keyboardDirection != Vector2.Zero;
+    private static bool IsPlayerMoving() => Input.GetMouseButton(0) || Input.keyboardDirection != Vector2.Zero || Input.padDirection != Vector2.Zero;
 
     /// <summary>The open popup drawn on top: the roots lie in panel order, so the highest open value.</summary>
-    private int? TopOpenPanel()
+    public int? TopOpenPanel()
     {
         for (int panel = _panel_dictionary.Count - 1; panel >= 0; panel--)
             if (_panel_dictionary[panel] != null && _panel_dictionary[panel].activeSelf)

@@ -312,7 +312,7 @@ public sealed class ZADManagerTests : IDisposable
         Assert.Equal(0, ZADManager_ver1._totalAdsCount);
         Assert.Empty(game.log.events);
         Assert.Contains(Debug.Entries, e => e.Text == "Adapter: " + NetworkAds.AdapterName + " not ready.");
-        Assert.All(GameHost.Errors, e => Assert.Matches("^(OnInterstitialFailedEvent|OnRewardedAdFailedEvent|NetworkAds initialization complete)", e));
+        Assert.All(GameHost.Errors, e => Assert.Matches("^(OnInterstitialFailedEvent|OnRewardedAdFailedEvent|OnMRecAdLoadFailedEvent maxNativeID$|NetworkAds initialization complete)", e));
     }
 
     /// <summary>A fresh launch in which only the chosen units ever fill, run until all of them have loaded (past 10 s).</summary>

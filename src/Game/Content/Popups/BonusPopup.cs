@@ -26,5 +26,6 @@ public static class BonusPopup
         panel.textMeshRewardNum = Amount(content, -196f);
         WideButton(content, "ClaimButton", "Claim", new Vector2(0f, -306f), new Vector2(340f, 96f), P.ButtonGreen, P.ButtonGreenBorder, panel.OnClickClaimButton);
         panel.rootGameObject = popup.gameObject;
+        NativeAdView.Carry(popup.gameObject, card);
     }
 }

@@ -17,5 +17,6 @@ public static class GetCashPopup
         Caption(content, "Watch a video, get cash!", -200f);
         panel._earnText = Amount(content, -290f);
         VideoButton(content, "Get it", -420f, panel.OnClickWatchVideo);
+        NativeAdView.Carry(popup, (RectTransform)content.parent!);
     }
 }

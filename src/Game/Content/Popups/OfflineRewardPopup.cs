@@ -25,6 +25,7 @@ public static class OfflineRewardPopup
         panel._earnText = Amount(content, -200f);
         VideoButton(content, "Claim x3", -330f, panel.OnClickWatchVideo);
         ClaimButton(content, -450f, panel.OnClickCloseButton);
+        NativeAdView.Carry(popup, (RectTransform)content.parent!);
         holder.SetActive(true);
     }
 }

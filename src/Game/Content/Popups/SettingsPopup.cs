@@ -17,18 +17,31 @@ public static class SettingsPopup
         settings._SoundToggle = Switch(content, "Sound", 0, settings.OnClickSfxButton);
         settings._MusicToggle = Switch(content, "Music", 1, settings.OnClickMusicButton);
         settings._VibrateToggle = Switch(content, "Vibration", 2, settings.OnClickVibrateButton);
+        TextSizeRow(content, hud);
 
-        WideButton(content, "SupportButton", "Support", new Vector2(-135f, -452f), new Vector2(250f, 96f), P.ButtonTeal, P.ButtonTealBorder, settings.OnClickSupportButton);
+        WideButton(content, "SupportButton", "Support", new Vector2(-135f, -466f), new Vector2(250f, 96f), P.ButtonTeal, P.ButtonTealBorder, settings.OnClickSupportButton);
         // Starts the restaurant again from its stored state.
-        WideButton(content, RestartButtonName, "Restart", new Vector2(135f, -452f), new Vector2(250f, 96f), P.BadgeOrange, P.BadgeOrangeBorder, hud.Reload);
+        WideButton(content, RestartButtonName, "Restart", new Vector2(135f, -466f), new Vector2(250f, 96f), P.BadgeOrange, P.BadgeOrangeBorder, hud.Reload);
     }
+
+    /// <summary>The text-size row: its button shows the size in use and steps to the next one.</summary>
+    private static void TextSizeRow(Transform content, CanvasUiManager hud)
+    {
+        RectTransform line = Row(content, "Text size", 3);
+        // On the HUD, which is active from the start, so the stored size applies before any popup opens.
+        var setting = hud.gameObject.AddComponent<TextSizeSetting>();
+        RectTransform button = Box(TextSizeButtonName, line, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(140f, 68f));
+        Picture(button, Sprite.RoundedRect("text size", 34f) with { accent = P.ButtonTealBorder, borderWidth = 4f }, P.ButtonTeal);
+        button.gameObject.AddComponent<Button>().onClick.AddListener(setting.OnClickTextSize);
+        setting.caption = Text(Stretch("Caption", button, 8f), TextSizeSetting.Stored().ToString(System.Globalization.CultureInfo.InvariantCulture) + " %", 32f, Color.white);
+    }
+
+    public const string TextSizeButtonName = "TextSizeButton";
 
     /// <summary>A settings row: a caption on the left and an on/off switch on the right.</summary>
     private static Toggle Switch(Transform content, string caption, int row, Action onFlip)
     {
-        RectTransform line = Box(caption, content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f - row * 110f), new Vector2(520f, 96f));
-        RectTransform text = Box("Caption", line, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(300f, 80f));
-        Text(text, caption, 40f, P.Ink, TextAlignment.Left).outlineWidth = 0f;
+        RectTransform line = Row(content, caption, row);
 
         RectTransform track = Box("Switch", line, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(140f, 68f));
         Picture(track, Sprite.RoundedRect("switch", 34f), P.SwitchOff);
@@ -43,6 +56,15 @@ public static class SettingsPopup
         knob.knob = Knob(track, new Vector2(0f, 0.5f), knob.inset);
         toggle.onValueChanged.AddListener(_ => onFlip());
         return toggle;
+    }
+
+    /// <summary>A settings row with its caption on the left; what it sets goes on the right.</summary>
+    private static RectTransform Row(Transform content, string caption, int row)
+    {
+        RectTransform line = Box(caption, content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f - row * 98f), new Vector2(520f, 90f));
+        RectTransform text = Box("Caption", line, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(300f, 80f));
+        Text(text, caption, 40f, P.Ink, TextAlignment.Left).outlineWidth = 0f;
+        return line;
     }
 
     private static RectTransform Knob(Transform track, Vector2 anchor, float x)
