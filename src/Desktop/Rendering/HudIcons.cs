@@ -29,6 +29,8 @@ internal static partial class HudIcons
         ["tray"] = Tray,
         ["tasks"] = Tasks,
         ["star"] = Star,
+        ["wheel"] = Wheel,
+        ["vipwaiter"] = VipWaiter,
     };
 
     /// <summary>A row of five stars across the whole rectangle, the picture of a star rating.</summary>

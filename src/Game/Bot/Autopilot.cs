@@ -13,9 +13,10 @@ namespace IdleBistro.Game.Bot;
 /// cheapest buy point or on a hiring spot whose next waiter it can have) and holds the WASD keys that walk
 /// the character there along a path round the furniture. It taps the HUD as a player would: the hire card's
 /// button, the close button of a popup that opens, since a popup freezes the character, and the world map
-/// once the city is bought out and the next one is open.
+/// once the city is bought out and the next one is open. It also spins the lucky wheel, buys the VIP waiter at
+/// its spot and taps the floating bonus icon (<see cref="BonusHunter"/>).
 /// </summary>
-public sealed class Autopilot
+public sealed partial class Autopilot
 {
     /// <summary>The player's radius plus a margin: how far the bot keeps the character's centre from solids.</summary>
     public const float Clearance = 0.55f;
@@ -68,6 +69,7 @@ public sealed class Autopilot
     private bool _adShowing;
     private readonly CityTravel _travel = new();
     private readonly NativeAdVisits _nativeAdVisits = new();
+    private readonly BonusHunter _bonus = new();
     private readonly BoostShopper _shopper = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
@@ -78,6 +80,9 @@ public sealed class Autopilot
 
     /// <summary>Native ads the bot saw on the popups it opened.</summary>
     public int nativeAdsSeen => _nativeAdVisits.nativeAdsSeen;
+
+    /// <summary>The wheel spins, VIP waiters and paid floating bonuses of the bot's play.</summary>
+    public (int spins, int vipWaiters, int bonusesTaken) bonuses => (_bonus.spins, _bonus.vipWaiters, _bonus.bonusesTaken);
 
     /// <summary>Skill levels the bot bought with money.</summary>
     public int upgradesBought => _shopper.upgradesBought;
@@ -119,7 +124,16 @@ public sealed class Autopilot
             if (shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
-        if (Time.time >= _nextTapAt && (visit ?? HudButtonToTap()) is { } button)
+        // A popup holds the character where it stands, and a counter goes on stacking dishes on it meanwhile.
+        bool nearCounter = BonusHunter.NearCounter(player.transform.position);
+        if (visit == null && _bonus.Wants(nearCounter, out Button? bonus))
+        {
+            activity = bonus is null ? "waiting on a bonus" : "tapping " + bonus.name;
+            Steer(Vector2.Zero);
+            if (bonus != null && Time.time >= _nextTapAt) Tap(bonus);
+            return;
+        }
+        if (Time.time >= _nextTapAt && (visit ?? ((UI.CanvasUiManager.isUIPopUp || !nearCounter) ? HudButtonToTap() : null)) is { } button)
         {
             activity = "tapping " + button.name;
             Steer(Vector2.Zero);
@@ -274,6 +288,11 @@ public sealed class Autopilot
     /// <summary>The point to walk to, and an extra point to press toward once there (a counter slot beyond its edge).</summary>
     private (Vector3? goal, Vector3? press) ChooseGoal(PlayerManager player, Vector3 at)
     {
+        if (_bonus.VipSpotToVisit(at) is { } vip)
+        {
+            activity = "going for the VIP waiter";
+            return (vip, null);
+        }
         var affordable = CheapestBuyPoint(affordableOnly: true);
         if (SpotToHireAt() is { } spot && (affordable == null || HireCost(spot) <= affordable.purchaseAmount))
         {
@@ -390,66 +409,4 @@ public sealed class Autopilot
 
     private static T Nearest<T>(List<T> items, Vector3 at, Func<T, Vector3> position) =>
         items.OrderBy(i => Vector3.DistanceSquared(position(i), at)).First();
-
-    private void RefreshGrid()
-    {
-        if (_grid != null && Time.time < _gridCheckAt) return;
-        _gridCheckAt = Time.time + 1f;
-        int solids = BotGrid.SolidCount();
-        if (_grid != null && solids == _gridSolids) return;
-        _gridSolids = solids;
-        _grid = BotGrid.FromScene(Clearance);
-        _path.Clear();
-    }
-
-    /// <summary>The keyboard direction (x right, y forward) toward the next corner of the path to the target.</summary>
-    private Vector2 DirectionTo(Vector3 at, Vector3 target, Vector3? press)
-    {
-        if (Vector3.DistanceSquared(_pathGoal, target) > 0.01f || Time.time >= _replanAt || Stuck(at))
-        {
-            _pathGoal = target;
-            _replanAt = Time.time + ReplanSeconds;
-            _path.Clear();
-            if (_grid != null) _path.AddRange(_grid.FindPath(at, target));
-        }
-        while (_path.Count > 0 && Flat(_path[0] - at).LengthSquared() < CornerReach * CornerReach) _path.RemoveAt(0);
-        if (_path.Count > 0) return Flat(_path[0] - at);
-        Vector3 last = press ?? target;
-        Vector2 rest = Flat(last - at);
-        return rest.LengthSquared() < CornerReach * CornerReach && press is null ? Vector2.Zero : rest;
-    }
-
-    private bool Stuck(Vector3 at)
-    {
-        if (Vector3.DistanceSquared(at, _lastPosition) > 0.0025f)
-        {
-            _lastPosition = at;
-            _stillSince = Time.time;
-            return false;
-        }
-        if (Time.time - _stillSince < StuckSeconds) return false;
-        _stillSince = Time.time;
-        return true;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    /// <summary>Holds the keys of the nearest of the eight keyboard directions, or none.</summary>
-    private void Steer(Vector2 direction)
-    {
-        bool right = false, left = false, up = false, down = false;
-        if (direction.LengthSquared() > 1e-6f)
-        {
-            float angle = MathF.Atan2(direction.Y, direction.X);
-            int octant = ((int)MathF.Round(angle / (MathF.PI / 4f)) + 8) % 8;
-            right = octant is 0 or 1 or 7;
-            up = octant is 1 or 2 or 3;
-            left = octant is 3 or 4 or 5;
-            down = octant is 5 or 6 or 7;
-        }
-        _input.SetKey(KeyCode.D, right);
-        _input.SetKey(KeyCode.A, left);
-        _input.SetKey(KeyCode.W, up);
-        _input.SetKey(KeyCode.S, down);
-    }
 }

@@ -3,6 +3,7 @@ using IdleBistro.Engine.UI;
 using IdleBistro.Game.Content.Popups;
 using IdleBistro.Game.Floor;
 using IdleBistro.Game.Progression;
+using IdleBistro.Game.Staff;
 using IdleBistro.Game.UI;
 using static IdleBistro.Game.Content.ModelKit;
 using P = IdleBistro.Game.Content.Palette;
@@ -144,7 +145,8 @@ public static class FloorContent
             WaiterContent.HiringSpot(spot, templates.holder, counters[plan.counter], i + 1);
             return spot;
         }).ToArray();
-        FloorProps.VipSpot(root, layout.vipWaiterSpot);
+        var vipOffer = VipWaiterContent.OfferPoint(waiterSpots[0].GetComponent<WaiterSpawner>()!, layout.vipWaiterSpot);
+        ambience.onShown = () => VipWaiterContent.WireHud(vipOffer);
         FloorProps.Statue(root, layout.statues[0], 0);
 
         baker.buyPoints = layout.buyPoints.Select((plan, i) =>

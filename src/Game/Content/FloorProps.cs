@@ -90,7 +90,7 @@ public static class FloorProps
         return root;
     }
 
-    /// <summary>The VIP-waiter spot, placed but not active until the VIP waiter exists.</summary>
+    /// <summary>The VIP-waiter spot, hidden until its offer point is set up.</summary>
     public static GameObject VipSpot(Transform parent, Vector3 at)
     {
         var root = Spot(parent, "VIPWaiterSpawner", at, Tags.VIPWaiterSpawner);

@@ -22,8 +22,9 @@ public static class HudContent
         "Welcome Back", "Level Up!", "Settings", "Free Cash", "VIP Waiter", "World Map",
     ];
 
-    /// <summary>Popups whose closing pays or decides something: their contents bring their own buttons instead of the plain close.</summary>
-    private static readonly PANEL[] RewardPanels = [PANEL.PANEL_OFFLINE_EARN, PANEL.PANEL_LEVELUP, PANEL.PANEL_GET_CASH];
+    /// <summary>Popups whose closing pays, decides or waits for something: their contents bring their own buttons instead of the plain close.</summary>
+    private static readonly PANEL[] RewardPanels =
+        [PANEL.PANEL_OFFLINE_EARN, PANEL.PANEL_LEVELUP, PANEL.PANEL_GET_CASH, PANEL.PANEL_LUCKY_SPIN, PANEL.PANEL_VIP_WAITER];
 
     private static readonly Vector2 PopupCardSize = new(620f, 640f);
 
@@ -51,6 +52,9 @@ public static class HudContent
         OfflineRewardPopup.Build(root, hud);
         GetCashPopup.Build(hud);
         WorldMapPopup.Build(root, hud);
+        LuckySpinPopup.Build(root, hud);
+        VipWaiterPopup.Build(hud);
+        FloatingBonusContent.Build(root, hud);
         BonusPopup.Build(root);
         UpgradePopup.Build(root, hud);
         BoostPopups.Build(root, hud);

@@ -122,4 +122,13 @@ public static partial class Palette
     // Boosts: the VIP customers' violet and the double experience's glow.
     public static readonly Color BoostViolet = Color.Hex("#8e6bd8");
     public static readonly Color ExpGlow = Color.Hex("#b084f5");
+
+    // The lucky wheel: eight sectors in turn, a gold rim with studs.
+    public static readonly Color[] WheelSectors =
+    [
+        Color.Hex("#ff6b5b"), Color.Hex("#ffd23f"), Color.Hex("#2bb3a3"), Color.Hex("#fff4df"),
+        Color.Hex("#ff9a2e"), Color.Hex("#8fd16a"), Color.Hex("#5aa7e8"), Color.Hex("#f7a8c8"),
+    ];
+    public static readonly Color WheelRim = Gold;
+    public static readonly Color WheelRimBorder = GoldDark;
 }

@@ -48,18 +48,21 @@ public static class WaiterContent
         spawner.srNo = srNo;
         spawner._FoodSpawner = counter;
         spawner.waiterPrefab = WaiterTemplate(templateHolder, "Waiter", Apron);
-        spawner.vipWaiterPrefab = WaiterTemplate(templateHolder, "VIP Waiter", P.Gold);
+        spawner.vipWaiterPrefab = WaiterTemplate(templateHolder, "VIP Waiter", P.Gold, vip: true);
         spawner.spawnPos = Node(spot.transform, "Waiter Spawn", SpawnOffset);
         BuildCard(spawner, spot.transform);
         return spawner;
     }
 
-    /// <summary>A waiter template: tagged "Player" so dishes treat it as a carrier; child 0 the model, child 1 the back anchor.</summary>
-    public static GameObject WaiterTemplate(Transform holder, string name, Color apron)
+    /// <summary>
+    /// A waiter template: tagged "Player" so dishes treat it as a carrier; child 0 the model, child 1 the back anchor.
+    /// The VIP waiter wears dark glasses and a gold cap of its own instead of the area's cap colours.
+    /// </summary>
+    public static GameObject WaiterTemplate(Transform holder, string name, Color apron, bool vip = false)
     {
         var root = Node(holder, name, Vector3.Zero).gameObject;
         root.tag = Tags.Player;
-        var look = new CharacterLook(WaiterBody, P.Skins[1], P.Hair[0], P.Trousers) { cap = true, capColor = CapColors[0] };
+        var look = new CharacterLook(WaiterBody, P.Skins[1], P.Hair[0], P.Trousers) { cap = true, capColor = vip ? P.GoldDark : CapColors[0], glasses = vip };
         Transform model = CharacterModels.Build(root.transform, "Model", look);
         Part(model, "Apron", PrimitiveType.RoundedBox, new Vector3(0f, 0.6f, 0.22f), new Vector3(0.44f, 0.52f, 0.06f), apron);
         Part(model, "Apron Strap", PrimitiveType.Cylinder, new Vector3(0f, 0.86f, 0f), new Vector3(0.58f, 0.04f, 0.48f), apron);
@@ -80,6 +83,7 @@ public static class WaiterContent
         agent.stoppingDistance = 0f;
 
         root.AddComponent<Waiter>().animator = animator;
+        if (vip) return root;
         var capLook = root.AddComponent<WaiterLook>();
         capLook.model = model;
         capLook.capColors = CapColors;
@@ -89,15 +93,7 @@ public static class WaiterContent
     /// <summary>The buy card: its own canvas below the HUD; the card (the spawner's menu) starts hidden.</summary>
     private static void BuildCard(WaiterSpawner spawner, Transform spot)
     {
-        var canvas = new GameObject("Waiter Hire Card", typeof(RectTransform));
-        canvas.AddComponent<Canvas>().sortingOrder = CardSortingOrder;
-
-        RectTransform card = Box("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, CardSize);
-        RectTransform face = Stretch("Face", card, 0f);
-        var follow = card.gameObject.AddComponent<WorldAnchoredCard>();
-        follow.anchor = spot;
-        follow.offset = CardOffset;
-        follow.body = face.gameObject;
+        var (card, face) = FloatingCard("Waiter Hire Card", spot, CardOffset, CardSize);
 
         Picture(face, Sprite.RoundedRect("hire card", 28f, P.CardFace) with { accent = P.CardBorder, borderWidth = 6f });
         var button = face.gameObject.AddComponent<Button>();
@@ -118,6 +114,23 @@ public static class WaiterContent
         spawner.buyWaiterMenu = card.gameObject;
         spawner.ShowBuyWaiterAmount();
         card.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A card on a canvas of its own below the HUD, kept over a point of the world: it stands on the point seen
+    /// from the camera plus <paramref name="offset"/>; its face is what is drawn. Returns the card and its face.
+    /// </summary>
+    public static (RectTransform card, RectTransform face) FloatingCard(string name, Transform anchor, Vector3 offset, Vector2 size)
+    {
+        var canvas = new GameObject(name, typeof(RectTransform));
+        canvas.AddComponent<Canvas>().sortingOrder = CardSortingOrder;
+        RectTransform card = Box("Card", canvas.transform, new Vector2(0.5f), new Vector2(0.5f, 0f), Vector2.Zero, size);
+        RectTransform face = Stretch("Face", card, 0f);
+        var follow = card.gameObject.AddComponent<WorldAnchoredCard>();
+        follow.anchor = anchor;
+        follow.offset = offset;
+        follow.body = face.gameObject;
+        return (card, face);
     }
 
     /// <summary>A label on the card: white with a thin ink outline, or plain ink.</summary>

@@ -4,7 +4,8 @@ namespace IdleBistro.Game.Core;
 
 /// <summary>
 /// The stacking boosts of the current city (golden food, VIP customers, the waiter cashier) and the lucky
-/// wheel's cool-down: grants add to the city's clock and to its total, and every fixed step counts the clocks down.
+/// wheel's cool-down: grants add to the city's clock and to its total, and every fixed step counts the clocks down,
+/// together with the VIP-waiter time and the floating bonus's timer.
 /// </summary>
 public partial class GameManager
 {
@@ -36,8 +37,11 @@ public partial class GameManager
         curVipCutomerTime = CountDown(curVipCutomerTime, step);
         curSpinCoolTime = CountDown(curSpinCoolTime, step);
         curWaiterCashierTime = CountDown(curWaiterCashierTime, step);
+        // The VIP time has no floor: below zero it says how long ago it ran out.
+        leftVipTime -= step;
         if (curGoldenVipTime >= CountdownLabelFrom || curVipCutomerTime >= CountdownLabelFrom)
             CanvasUiManager.instace?.SetGoldenFoodAndVipCustomerText((int)curGoldenVipTime, (int)curVipCutomerTime);
+        UpdateAD();
     }
 
     /// <summary>Adds the seconds to the current city's total; the totals only ever grow.</summary>

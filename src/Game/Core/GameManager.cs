@@ -127,9 +127,4 @@ public partial class GameManager : Behaviour
 
     private static void NotifySpendCashTask(int amount) =>
         Progression.UQRTask_Config_ver1.Report(TaskItem.COUNT_TASK.Spend_Cash, amount);
-
-    // Hook into the floating bonus icon, which is not built yet.
-    private static void DrawFirstFloatingBonusGap()
-    {
-    }
 }

@@ -17,8 +17,12 @@ public sealed class CityAmbience : Behaviour
     public Color light;
     public float ambient;
 
+    /// <summary>What else this city hooks up when it shows: the HUD's links to its own staff.</summary>
+    public Action? onShown;
+
     protected override void OnEnable()
     {
+        onShown?.Invoke();
         if (camera != null) camera.backgroundColor = sky;
         if (camera != null && camera.GetComponent<Floor.CameraFollow>() is { } follower) follower.framing = framing;
         if (sun != null) (sun.color, sun.ambient) = (light, ambient);

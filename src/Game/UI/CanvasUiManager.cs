@@ -122,14 +122,7 @@ public class CanvasUiManager : Behaviour
     {
         if (levelUpButtonIsShaking || gameObject_lv == null)
             return;
-        Transform badge = gameObject_lv.transform;
-        badge.DOKill();
-        badge.localScale = new Vector3(PulseLowScale);
-        DOTween.Sequence()
-            .Append(badge.DOScale(PulseHighScale, PulseStepSeconds))
-            .Append(badge.DOScale(PulseLowScale, PulseStepSeconds))
-            .SetLoops(-1)
-            .SetTarget(badge);
+        ScalePulse.Start(gameObject_lv.transform, PulseLowScale, PulseHighScale, PulseStepSeconds);
         levelUpButtonIsShaking = true;
     }
 

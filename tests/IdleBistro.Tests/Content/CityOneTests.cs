@@ -62,8 +62,9 @@ public sealed class CityOneTests
         Assert.Equal(dishes.Order(), spawner.foodNames.Order());
         Assert.Equal(spawner.foodNames.Length, spawner.orderedFoodSprites.Length);
 
-        // Placed for the staff and decoration features, not active yet.
-        Assert.All(GameObjectsTagged("VIPWaiterSpawner").Concat(GameObjectsTagged("DecorationManager")), go => Assert.False(go.activeSelf));
+        // Placed for the decoration feature, not active yet; the VIP spot comes with the hall's hiring spot.
+        Assert.All(GameObjectsTagged("DecorationManager"), go => Assert.False(go.activeSelf));
+        Assert.All(GameObjectsTagged("VIPWaiterSpawner"), go => Assert.False(go.activeInHierarchy));
         Assert.Equal(City1Layout.Statues.Length, GameObjectsTagged("DecorationManager").Length);
     }
 
@@ -119,10 +120,12 @@ public sealed class CityOneTests
 
         BotRunner.PlayHeadless(city.host, 75f);
         Assert.True(firstTable.activeInHierarchy);
+        int tables = EngineObject.FindObjectsOfType<Table>().Length;
+        Assert.True(tables > City1Layout.FreeTables);
 
         city.host.Restart();
         city.Opened();
-        Assert.Equal(City1Layout.FreeTables + 1, EngineObject.FindObjectsOfType<Table>().Length);
+        Assert.Equal(tables, EngineObject.FindObjectsOfType<Table>().Length);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<BuyPoint>(), p => p.srNo == 1);
     }
 }

@@ -37,6 +37,10 @@ public static class PopupParts
         close.gameObject.AddComponent<EscapeCloseButton>().button = close.GetComponent<Button>();
     }
 
+    /// <summary>Moves a HUD element built after the popups under them, so an open popup covers it.</summary>
+    public static void PlaceBelowPopups(Transform element, CanvasUiManager hud) =>
+        element.SetSiblingIndex(hud._panel_dictionary[0].transform.GetSiblingIndex());
+
     /// <summary>The content area of a popup of the HUD's list.</summary>
     public static Transform ContentOf(CanvasUiManager hud, PANEL panel) => hud._panel_dictionary[(int)panel].transform.Find("Card/Content")!;
 
@@ -72,13 +76,14 @@ public static class PopupParts
     }
 
     /// <summary>The big green button that plays a video, with the video icon before its caption.</summary>
-    public static void VideoButton(Transform content, string caption, float y, Action onClick)
+    public static RectTransform VideoButton(Transform content, string caption, float y, Action onClick)
     {
         RectTransform button = WideButton(content, "VideoButton", caption, new Vector2(0f, y), new Vector2(420f, 108f), P.ButtonGreen, P.ButtonGreenBorder, onClick);
         RectTransform text = (RectTransform)button.Find("Caption")!;
         text.anchoredPosition = new Vector2(34f, 0f);
         RectTransform icon = Box("Video", button, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(70f, 0f), new Vector2(72f));
         Picture(icon, Sprite.Icon("video", Color.white, P.ButtonGreenBorder)).raycastTarget = false;
+        return button;
     }
 
     /// <summary>The teal claim button that takes the plain reward.</summary>

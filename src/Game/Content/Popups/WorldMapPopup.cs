@@ -17,7 +17,7 @@ public static class WorldMapPopup
 
     public static void Build(Transform root, CanvasUiManager hud)
     {
-        RectTransform button = Box(ButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -510f), new Vector2(88f));
+        RectTransform button = Box(ButtonName, root, new Vector2(1f, 1f), new Vector2(0.5f), new Vector2(-66f, -620f), new Vector2(88f));
         RoundButton(button, Sprite.Icon("map", Color.white), P.ButtonTeal, () => hud.OnPopupPanel((int)PANEL.PANEL_WORLD_MAP));
         // Under the popups, so an open popup covers it.
         button.SetSiblingIndex(hud._panel_dictionary[0].transform.GetSiblingIndex());
