@@ -179,9 +179,10 @@ internal static partial class HudIcons
         for (int i = 0; i < 3; i++)
         {
             float x0 = 0.06f + i * 0.293f, x1 = x0 + 0.293f;
-            float top0 = i % 2 == 0 ? 0.16f : 0.24f, top1 = i % 2 == 0 ? 0.24f : 0.16f;
+            // Deep folds, so the folded sheet never reads as a flat bank note.
+            float top0 = i % 2 == 0 ? 0.06f : 0.3f, top1 = i % 2 == 0 ? 0.3f : 0.06f;
             Vector2 a = o + new Vector2(x0, top0) * u, b = o + new Vector2(x1, top1) * u;
-            Vector2 c = o + new Vector2(x1, top1 + 0.6f) * u, d = o + new Vector2(x0, top0 + 0.6f) * u;
+            Vector2 c = o + new Vector2(x1, top1 + 0.62f) * u, d = o + new Vector2(x0, top0 + 0.62f) * u;
             Triangle(a, b, c, main);
             Triangle(a, c, d, main);
             if (i > 0) Raylib.DrawLineEx(a, d, MathF.Max(1f, 0.03f * u), detail);
