@@ -21,6 +21,7 @@ internal static partial class HudIcons
         ["food"] = Food,
         ["crown"] = Crown,
         ["video"] = Video,
+        ["map"] = Map,
         ["upgrade"] = Upgrade,
         ["note"] = Note,
         ["magnet"] = Magnet,
@@ -169,6 +170,27 @@ internal static partial class HudIcons
         foreach (var (x, y) in VideoLens) Outline.Add(new Vector2(x - 0.8f, y - 0.5f) * u);
         Fan(o + new Vector2(0.8f, 0.5f) * u, main);
         Triangle(o + new Vector2(0.28f, 0.36f) * u, o + new Vector2(0.28f, 0.64f) * u, o + new Vector2(0.50f, 0.5f) * u, detail);
+    }
+
+    /// <summary>A map folded in three panels that zigzag, the seams and a location pin in the detail colour.</summary>
+    private static void Map(Vector2 o, float size, Color main, Color detail)
+    {
+        float u = size;
+        for (int i = 0; i < 3; i++)
+        {
+            float x0 = 0.06f + i * 0.293f, x1 = x0 + 0.293f;
+            // Deep folds, so the folded sheet never reads as a flat bank note.
+            float top0 = i % 2 == 0 ? 0.06f : 0.3f, top1 = i % 2 == 0 ? 0.3f : 0.06f;
+            Vector2 a = o + new Vector2(x0, top0) * u, b = o + new Vector2(x1, top1) * u;
+            Vector2 c = o + new Vector2(x1, top1 + 0.62f) * u, d = o + new Vector2(x0, top0 + 0.62f) * u;
+            Triangle(a, b, c, main);
+            Triangle(a, c, d, main);
+            if (i > 0) Raylib.DrawLineEx(a, d, MathF.Max(1f, 0.03f * u), detail);
+        }
+        Vector2 pin = o + new Vector2(0.64f, 0.42f) * u;
+        Triangle(pin + new Vector2(-0.09f, 0.03f) * u, pin + new Vector2(0.09f, 0.03f) * u, pin + new Vector2(0f, 0.22f) * u, detail);
+        Raylib.DrawCircleV(pin, 0.1f * u, detail);
+        Raylib.DrawCircleV(pin, 0.04f * u, main);
     }
 
     /// <summary>A clipboard: the board with its clip on top, and three ticked lines in the detail colour.</summary>

@@ -12,8 +12,9 @@ namespace IdleBistro.Game.Bot;
 /// to a table that wants it, fetch an ordered dish from its counter, pick up bank notes, stand on the
 /// cheapest buy point or on a hiring spot whose next waiter it can have) and holds the WASD keys that walk
 /// the character there along a path round the furniture. It taps the HUD as a player would: the hire card's
-/// button, and the close button of a popup that opens, since a popup freezes the character. It also spins the
-/// lucky wheel, buys the VIP waiter at its spot and taps the floating bonus icon (<see cref="BonusHunter"/>).
+/// button, the close button of a popup that opens, since a popup freezes the character, and the world map
+/// once the city is bought out and the next one is open. It also spins the lucky wheel, buys the VIP waiter at
+/// its spot and taps the floating bonus icon (<see cref="BonusHunter"/>).
 /// </summary>
 public sealed partial class Autopilot
 {
@@ -66,6 +67,7 @@ public sealed partial class Autopilot
     private float _nextTapAt;
     private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
+    private readonly CityTravel _travel = new();
     private readonly NativeAdVisits _nativeAdVisits = new();
     private readonly BonusHunter _bonus = new();
     private readonly BoostShopper _shopper = new();
@@ -118,7 +120,8 @@ public sealed partial class Autopilot
             Tap(decorating);
             return;
         }
-        Button? visit = Time.time >= _nextTapAt ? _nativeAdVisits.ButtonToTap(_adShowing) : null;
+        // Moving on to the next city comes before everything else the HUD offers.
+        Button? visit = Time.time >= _nextTapAt ? _travel.ButtonToTap() ?? _nativeAdVisits.ButtonToTap(_adShowing) : null;
         if (visit == null && _nativeAdVisits.looking)
         {
             activity = "looking at the free-cash offer";

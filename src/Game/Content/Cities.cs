@@ -1,7 +1,7 @@
 namespace IdleBistro.Game.Content;
 
-/// <summary>The restaurants the content builds, numbered from 1; a stored city outside them is not played.</summary>
+/// <summary>The restaurants the content builds (<see cref="CityLayouts"/>), numbered from 1; a stored city outside them is not played.</summary>
 public static class Cities
 {
-    public const int Count = 1;
+    public const int Count = 3;
 }

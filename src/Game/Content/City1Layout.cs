@@ -1,13 +1,15 @@
+using P = IdleBistro.Game.Content.Palette;
+
 namespace IdleBistro.Game.Content;
 
 /// <summary>What a buy point unlocks.</summary>
 public enum UnlockKind { Table, Area, WaiterSpot }
 
-/// <summary>A room's floor rectangle (x, z from min to max); its look is the room's floor style.</summary>
-public sealed record RoomPlan(string name, int roomNo, Vector2 min, Vector2 max);
+/// <summary>A room's floor rectangle (x, z from min to max) and its tiles.</summary>
+public sealed record RoomPlan(string name, int roomNo, Vector2 min, Vector2 max, Color tile, Color tileAlt, float cell);
 
-/// <summary>A wall slab of a room: centre and size (world units); its look is the room's wall style.</summary>
-public sealed record WallPlan(int roomNo, Vector3 center, Vector3 size);
+/// <summary>A wall slab of a room: centre, size (world units), colour.</summary>
+public sealed record WallPlan(int roomNo, Vector3 center, Vector3 size, Color color);
 
 /// <summary>A counter and the two dishes it makes, slot 0 on its left.</summary>
 public sealed record CounterPlan(Vector3 position, string dish0, string dish1);
@@ -19,11 +21,17 @@ public sealed record WaiterSpotPlan(Vector3 position, int counter);
 public sealed record TablePlan(Vector3 position, int roomNo);
 
 /// <summary>
-/// A buy point in numbering order: what it unlocks (for tables, the index into the table list; for the area,
-/// its room number; for waiter spots, the index into the spot list), its price and whether its pad lies
-/// inside the area (it appears with it).
+/// A buy point in numbering order: what it unlocks (for tables, the index into the table list; for an area,
+/// its room number; for waiter spots, the index into the spot list), its price and the room its pad lies in
+/// (a pad inside a room behind a buy point appears with that room).
 /// </summary>
-public sealed record BuyPlan(UnlockKind kind, int target, int price, Vector3 pad, bool insideArea = false);
+public sealed record BuyPlan(UnlockKind kind, int target, int price, Vector3 pad, int room = 0)
+{
+    public bool insideArea => room != 0;
+
+    /// <summary>The buy point of a table: its pad on the table's spot, in the table's room.</summary>
+    public static BuyPlan ForTable(TablePlan[] tables, int table, int price) => new(UnlockKind.Table, table, price, tables[table].position, tables[table].roomNo);
+}
 
 /// <summary>The Corner Diner: a dining hall with two counters and six tables, an annex with four more, a sidewalk in front.</summary>
 public static class City1Layout
@@ -33,8 +41,8 @@ public static class City1Layout
 
     public static readonly RoomPlan[] Rooms =
     [
-        new("Dining Hall", 0, new Vector2(-4.5f, 0f), new Vector2(4.5f, 16f)),
-        new("Annex", 1, new Vector2(4.5f, 4.5f), new Vector2(12.5f, 16f)),
+        new("Dining Hall", 0, new Vector2(-4.5f, 0f), new Vector2(4.5f, 16f), P.Cream, P.Terracotta, 1f),
+        new("Annex", 1, new Vector2(4.5f, 4.5f), new Vector2(12.5f, 16f), P.AnnexTile, P.Terracotta, 1.6f),
     ];
 
     /// <summary>The sidewalk in front of the diner where customers arrive and leave.</summary>
@@ -94,8 +102,7 @@ public static class City1Layout
     /// <summary>One decoration statue per room.</summary>
     public static readonly Vector3[] Statues = [new(-3.9f, 0f, 2.3f), new(11.8f, 0f, 5.3f)];
 
-    /// <summary>Where each room's flowerpots stand.</summary>
-    public static readonly Vector3[] Plants = [new(3.95f, 0f, 0.6f), new(-3.95f, 0f, 15.4f), new(3.95f, 0f, 15.4f), new(5.25f, 0f, 15.4f), new(11.9f, 0f, 15.4f)];
+    public static readonly Vector3[] Plants = [new(3.95f, 0f, 0.6f), new(-3.95f, 0f, 15.4f), new(3.95f, 0f, 15.4f), new(11.9f, 0f, 15.4f)];
 
     /// <summary>Buy points in numbering order (their numbers are list position + 1), at rising prices.</summary>
     public static readonly BuyPlan[] BuyPoints =
@@ -106,11 +113,11 @@ public static class City1Layout
         new(UnlockKind.WaiterSpot, 0, 400, WaiterSpots[0].position),
         new(UnlockKind.Table, 5, 450, Tables[5].position),
         new(UnlockKind.Area, AreaRoom, 600, new Vector3(3.75f, 0f, 9.9f)),
-        new(UnlockKind.Table, 6, 600, Tables[6].position, insideArea: true),
-        new(UnlockKind.WaiterSpot, 1, 650, WaiterSpots[1].position, insideArea: true),
-        new(UnlockKind.Table, 7, 700, Tables[7].position, insideArea: true),
-        new(UnlockKind.Table, 8, 800, Tables[8].position, insideArea: true),
-        new(UnlockKind.Table, 9, 900, Tables[9].position, insideArea: true),
+        new(UnlockKind.Table, 6, 600, Tables[6].position, room: AreaRoom),
+        new(UnlockKind.WaiterSpot, 1, 650, WaiterSpots[1].position, room: AreaRoom),
+        new(UnlockKind.Table, 7, 700, Tables[7].position, room: AreaRoom),
+        new(UnlockKind.Table, 8, 800, Tables[8].position, room: AreaRoom),
+        new(UnlockKind.Table, 9, 900, Tables[9].position, room: AreaRoom),
     ];
 
     public const float PadSize = 1.3f;
@@ -134,20 +141,20 @@ public static class City1Layout
         const float t = WallThickness, h = WallHeight, s = SideWallHeight, low = LowWallHeight;
         var walls = new List<WallPlan>
         {
-            new(0, new(0f, h / 2, 16f + t / 2), new(9f + 2 * t, h, t)),
-            new(0, new(-4.5f - t / 2, s / 2, 8f), new(t, s, 16f)),
+            new(0, new(0f, h / 2, 16f + t / 2), new(9f + 2 * t, h, t), P.Mint),
+            new(0, new(-4.5f - t / 2, s / 2, 8f), new(t, s, 16f), P.Mint),
             // The hall's right wall, open at the annex door.
-            new(0, new(4.5f + t / 2, s / 2, AnnexDoor.X / 2), new(t, s, AnnexDoor.X)),
-            new(0, new(4.5f + t / 2, s / 2, (16f + AnnexDoor.Y) / 2), new(t, s, 16f - AnnexDoor.Y)),
+            new(0, new(4.5f + t / 2, s / 2, AnnexDoor.X / 2), new(t, s, AnnexDoor.X), P.Mint),
+            new(0, new(4.5f + t / 2, s / 2, (16f + AnnexDoor.Y) / 2), new(t, s, 16f - AnnexDoor.Y), P.Mint),
             // The annex's back wall starts where the hall's ends, so the two never overlap.
-            new(1, new(8.65f + t / 2, h / 2, 16f + t / 2), new(8.3f - t, h, t)),
-            new(1, new(12.5f + t / 2, s / 2, 10.25f), new(t, s, 11.5f + t)),
-            new(1, new(8.5f, low / 2, 4.5f - t / 2), new(8f, low, t)),
+            new(1, new(8.65f + t / 2, h / 2, 16f + t / 2), new(8.3f - t, h, t), P.MintShade),
+            new(1, new(12.5f + t / 2, s / 2, 10.25f), new(t, s, 11.5f + t), P.MintShade),
+            new(1, new(8.5f, low / 2, 4.5f - t / 2), new(8f, low, t), P.MintShade),
         };
         // The low front wall with the two street doors.
         float[] edges = [-4.5f - t, EntranceDoor.X, EntranceDoor.Y, ExitDoor.X, ExitDoor.Y, 4.5f + t];
         for (int i = 0; i < edges.Length; i += 2)
-            walls.Add(new(0, new((edges[i] + edges[i + 1]) / 2, low / 2, -t / 2), new(edges[i + 1] - edges[i], low, t)));
+            walls.Add(new(0, new((edges[i] + edges[i + 1]) / 2, low / 2, -t / 2), new(edges[i + 1] - edges[i], low, t), P.Mint));
         return walls.ToArray();
     }
 }

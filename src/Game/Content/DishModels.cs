@@ -66,7 +66,10 @@ public static class DishModels
             case Soda: BuildSoda(at); break;
             case Fries: BuildFries(at); break;
             case Pizza: BuildPizza(at); break;
-            default: throw new ArgumentException($"No model for the dish {dish}", nameof(dish));
+            default:
+                if (!HarbourDishes.TryBuild(at, dish) && !NoodleDishes.TryBuild(at, dish))
+                    throw new ArgumentException($"No model for the dish {dish}", nameof(dish));
+                break;
         }
     }
 

@@ -17,7 +17,7 @@ namespace IdleBistro.Game.Content;
 /// </summary>
 public static class FloorContent
 {
-    public const string CityRootName = "City 1";
+    public static readonly string CityRootName = RootName(City1Layout.CityNumber);
 
     public const float PlayerSpeed = 5.5f;
     public const float PlayerGravity = 20f;
@@ -35,25 +35,32 @@ public static class FloorContent
     public static void Build()
     {
         new GameObject("GameEvents").AddComponent<GameEvents>();
-        BuildLight();
+        var sun = BuildLight();
         var joystick = JoystickContent.Build();
         var player = BuildPlayer(joystick);
-        var follow = BuildCamera(player.transform);
+        var camera = BuildCamera(player.transform);
 
-        var city = BuildCity(player, follow);
-        new GameObject("Scenery").AddComponent<CitySceneryStandIn>().gameObjects = [city];
+        // Every city is built, hidden; the scenery selector shows the current one once the profile has set it.
+        var cities = CityLayouts.All.Select(layout => BuildCity(layout, player, camera, sun)).ToArray();
+        var scenery = new GameObject("Scenery").AddComponent<SceneDefault>();
+        scenery.gameObjects = cities.Select(c => c.root).ToArray();
+        scenery.spriteRenderers = cities.Select(c => c.ground).ToArray();
     }
 
-    private static void BuildLight()
+    /// <summary>The name of a city's root object.</summary>
+    public static string RootName(int city) => "City " + city.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Light BuildLight()
     {
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quaternion.LookRotation(LightDirection);
         var light = sun.AddComponent<Light>();
         light.color = Color.Hex("#fff1dc");
         light.ambient = 0.5f;
+        return light;
     }
 
-    private static CameraFollow BuildCamera(Transform target)
+    private static Camera BuildCamera(Transform target)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = go.AddComponent<Camera>();
@@ -68,7 +75,7 @@ public static class FloorContent
         follow.smoothness = CameraSmoothness;
         follow.camTarget = target;
         BoostPopups.AddScreenFilters(go);
-        return follow;
+        return camera;
     }
 
     internal static PlayerManager BuildPlayer(Joystick joystick)
@@ -103,64 +110,68 @@ public static class FloorContent
         return hub;
     }
 
-    private static GameObject BuildCity(PlayerManager player, CameraFollow follow)
+    /// <summary>A city's restaurant under its own hidden root, and its ground, which the scenery selector shows with it.</summary>
+    private static (GameObject root, MeshRenderer ground) BuildCity(CityLayout layout, PlayerManager player, Camera camera, Light sun)
     {
-        var city = new GameObject(CityRootName);
+        var city = new GameObject(RootName(layout.number));
         city.SetActive(false);
         Transform root = city.transform;
-        var templates = new FloorTemplates(root, DishModels.All);
+        var ambience = city.AddComponent<CityAmbience>();
+        (ambience.player, ambience.camera, ambience.sun) = (player.transform, camera, sun);
+        (ambience.playerStart, ambience.sky, ambience.light, ambience.ambient) = (layout.playerStart, layout.look.sky, layout.look.light, layout.look.ambient);
+        var templates = new FloorTemplates(root, layout.dishes);
         var link = Node(root, "HUD Link", Vector3.Zero).gameObject.AddComponent<HudMoneyLink>();
         link.player = player;
         link.coinTemplate = templates.hudCoin;
 
-        var baker = BuildNavigation(root);
-        var decor = new DecorationContent(root);
-        var hall = City1Layout.Rooms[0];
+        var baker = BuildNavigation(root, layout);
+        var decor = new DecorationContent(root, layout);
+        var hall = layout.hall;
         decor.Floor(hall.roomNo, RoomShell.Floor(root, hall));
-        foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == hall.roomNo)) decor.Wall(hall.roomNo, RoomShell.Wall(root, wall));
-        RoomShell.Street(root);
-        RoomClosures.Build(root);
-        StreetScenery.Build(root);
-        decor.Flowerpots(root, hall.roomNo, City1Layout.Plants.Where(p => p.X < hall.max.X));
+        foreach (var wall in layout.walls.Where(w => w.roomNo == hall.roomNo)) decor.Wall(hall.roomNo, RoomShell.Wall(root, wall, layout.look.accent));
+        layout.street(root, layout);
+        RoomClosures.Build(root, layout);
+        decor.Flowerpots(root, hall.roomNo, layout.plants.Where(p => layout.RoomAt(p) == hall.roomNo));
 
-        var counters = City1Layout.Counters.Select((plan, c) => FloorProps.Counter(root, $"Counter {c + 1}", plan, templates)).ToArray();
+        var counters = layout.counters.Select((plan, c) => FloorProps.Counter(root, $"Counter {c + 1}", plan, templates, layout.look)).ToArray();
 
-        var guarded = City1Layout.BuyPoints.Where(b => b.kind == UnlockKind.Table).Select(b => b.target).ToHashSet();
-        var tables = City1Layout.Tables.Select((t, i) => FloorProps.Table(root, $"Table {i + 1}", t, guarded.Contains(i))).ToArray();
+        var guarded = layout.buyPoints.Where(b => b.kind == UnlockKind.Table).Select(b => b.target).ToHashSet();
+        var tables = layout.tables.Select((t, i) => FloorProps.Table(root, $"Table {i + 1}", t, guarded.Contains(i))).ToArray();
         foreach (var table in tables) decor.Table(table);
 
-        var annex = BuildAnnex(root, decor);
-        follow.framing = RoomFraming.Build(root, follow.GetComponent<Camera>()!, annex);
+        var areas = layout.rooms.Skip(1).ToDictionary(r => r.roomNo, r => BuildArea(root, layout, r, decor));
+        ambience.framing = RoomFraming.Build(root, camera, layout, areas);
         // Children of the city root, which holds every table: waiters are created beside their spot and serve all of them.
-        var waiterSpots = City1Layout.WaiterSpots.Select((plan, i) =>
+        var waiterSpots = layout.waiterSpots.Select((plan, i) =>
         {
             var spot = FloorProps.WaiterSpot(root, plan.position);
             WaiterContent.HiringSpot(spot, templates.holder, counters[plan.counter], i + 1);
             return spot;
         }).ToArray();
-        VipWaiterContent.OfferPoint(waiterSpots[0].GetComponent<WaiterSpawner>()!, City1Layout.VipWaiterSpot);
-        FloorProps.Statue(root, City1Layout.Statues[0], 0);
+        var vipOffer = VipWaiterContent.OfferPoint(waiterSpots[0].GetComponent<WaiterSpawner>()!, layout.vipWaiterSpot);
+        ambience.onShown = () => VipWaiterContent.WireHud(vipOffer);
+        FloorProps.Statue(root, layout.statues[0], 0);
 
-        baker.buyPoints = City1Layout.BuyPoints.Select((plan, i) =>
+        baker.buyPoints = layout.buyPoints.Select((plan, i) =>
         {
             GameObject guards = plan.kind switch
             {
                 UnlockKind.Table => tables[plan.target].gameObject,
-                UnlockKind.Area => annex,
+                UnlockKind.Area => areas[plan.target],
                 _ => waiterSpots[plan.target],
             };
-            return FloorProps.BuyPoint(plan.insideArea ? annex.transform : root, plan, i + 1, guards);
+            return FloorProps.BuyPoint(plan.insideArea ? areas[plan.room].transform : root, plan, i + 1, guards);
         }).ToArray();
 
-        BuildEntranceAndExit(root, templates);
-        return city;
+        BuildEntranceAndExit(root, layout, templates);
+        return (city, RoomShell.Ground(layout));
     }
 
-    private static NavMeshBakeEditor BuildNavigation(Transform root)
+    private static NavMeshBakeEditor BuildNavigation(Transform root, CityLayout layout)
     {
         var go = Node(root, "NavMesh", Vector3.Zero).gameObject;
         var baker = go.AddComponent<NavMeshBakeEditor>();
-        var surfaces = City1Layout.NavSurfaces.Select((s, i) =>
+        var surfaces = layout.navSurfaces.Select((s, i) =>
         {
             var surface = Node(go.transform, $"Surface {i}", Vector3.Zero).gameObject.AddComponent<NavMeshSurface>();
             surface.center = s.center;
@@ -173,33 +184,34 @@ public static class FloorContent
         return baker;
     }
 
-    /// <summary>The annex behind the area buy point: its floor, walls and statue, and the barrier in its doorway while it is hidden.</summary>
-    private static GameObject BuildAnnex(Transform root, DecorationContent decor)
+    /// <summary>A room behind an area buy point: its floor, walls, plants and statue, and the barrier in its doorway while it is hidden.</summary>
+    private static GameObject BuildArea(Transform root, CityLayout layout, RoomPlan room, DecorationContent decor)
     {
-        var room = City1Layout.Rooms[City1Layout.AreaRoom];
-        Vector2 door = City1Layout.AnnexDoor;
-        var barrier = RoomShell.Barrier(root, new Vector3(room.min.X + City1Layout.WallThickness / 2, 0f, (door.X + door.Y) / 2), door.Y - door.X);
+        Vector2 door = layout.doors.Single(d => d.roomNo == room.roomNo).z;
+        bool left = CityWalls.IsLeft(room, layout.hall);
+        float wallX = left ? room.max.X - City1Layout.WallThickness / 2 : room.min.X + City1Layout.WallThickness / 2;
+        var barrier = RoomShell.Barrier(root, new Vector3(wallX, 0f, (door.X + door.Y) / 2), door.Y - door.X, layout.look.accent);
 
-        var annex = Node(root, room.name, Vector3.Zero).gameObject;
-        decor.Floor(room.roomNo, RoomShell.Floor(annex.transform, room));
-        foreach (var wall in City1Layout.Walls.Where(w => w.roomNo == room.roomNo)) decor.Wall(room.roomNo, RoomShell.Wall(annex.transform, wall));
-        decor.Flowerpots(annex.transform, room.roomNo, City1Layout.Plants.Where(p => p.X > room.min.X));
-        FloorProps.Statue(annex.transform, City1Layout.Statues[room.roomNo], room.roomNo);
-        var burst = FloorProps.Burst(annex.transform);
-        burst.transform.position = new Vector3(room.min.X + 0.6f, 1f, (door.X + door.Y) / 2);
-        annex.AddComponent<AreaBarrier>().barrier = barrier;
-        annex.AddComponent<AreaBarrier>().barrier = StreetScenery.LockedRoomCover(root, room);
-        annex.SetActive(false);
-        return annex;
+        var area = Node(root, room.name, Vector3.Zero).gameObject;
+        decor.Floor(room.roomNo, RoomShell.Floor(area.transform, room));
+        foreach (var wall in layout.walls.Where(w => w.roomNo == room.roomNo)) decor.Wall(room.roomNo, RoomShell.Wall(area.transform, wall, layout.look.accent));
+        decor.Flowerpots(area.transform, room.roomNo, layout.plants.Where(p => layout.RoomAt(p) == room.roomNo));
+        FloorProps.Statue(area.transform, layout.statues[room.roomNo], room.roomNo);
+        var burst = FloorProps.Burst(area.transform);
+        burst.transform.position = new Vector3(left ? room.max.X - 0.6f : room.min.X + 0.6f, 1f, (door.X + door.Y) / 2);
+        area.AddComponent<AreaBarrier>().barrier = barrier;
+        area.AddComponent<AreaBarrier>().barrier = StreetScenery.LockedRoomCover(root, room, left);
+        area.SetActive(false);
+        return area;
     }
 
-    private static void BuildEntranceAndExit(Transform root, FloorTemplates templates)
+    private static void BuildEntranceAndExit(Transform root, CityLayout layout, FloorTemplates templates)
     {
-        var spawn = Node(root, "Customer Spawn", City1Layout.SpawnPoint);
-        var exit = Node(root, "Customer Exit", City1Layout.ExitPoint);
+        var spawn = Node(root, "Customer Spawn", layout.spawnPoint);
+        var exit = Node(root, "Customer Exit", layout.exitPoint);
         var exitTrigger = Node(root, "ExitPoint", Vector3.Zero).gameObject;
         exitTrigger.tag = Tags.ExitPoint;
-        Box(exitTrigger, City1Layout.ExitTrigger.center, City1Layout.ExitTrigger.size, trigger: true);
+        Box(exitTrigger, layout.exitTrigger.center, layout.exitTrigger.size, trigger: true);
 
         // Last of the city's objects, so the start-up pass has restored the unlocked tables before it counts them.
         var spawner = Node(root, "CustomerSpawner", Vector3.Zero).gameObject.AddComponent<CustomerSpawner>();
@@ -207,6 +219,6 @@ public static class FloorContent
         spawner.spawnPos = spawn;
         spawner.exitTransform = exit;
         spawner.orderedFoodSprites = templates.orderIcons;
-        spawner.foodNames = DishModels.All;
+        spawner.foodNames = layout.dishes;
     }
 }

@@ -15,10 +15,10 @@ public static class FloorProps
     public static readonly Vector3 ChairSpot = new(0f, 0f, 1.1f);
     public static readonly Vector3 TableTopSpot = new(0f, FurnitureModels.TableTop + 0.04f, 0.16f);
 
-    public static FoodSpawner Counter(Transform parent, string name, CounterPlan plan, FloorTemplates templates)
+    public static FoodSpawner Counter(Transform parent, string name, CounterPlan plan, FloorTemplates templates, CityLook look)
     {
         var root = Node(parent, name, plan.position).gameObject;
-        FurnitureModels.Counter(root.transform, City1Layout.DishSlots, $"{plan.dish0} & {plan.dish1}".ToUpperInvariant());
+        FurnitureModels.Counter(root.transform, City1Layout.DishSlots, $"{plan.dish0} & {plan.dish1}".ToUpperInvariant(), look);
         var body = Node(root.transform, "Body", Vector3.Zero).gameObject;
         Box(body, new Vector3(0f, FurnitureModels.CounterHeight / 2, 0f), FurnitureModels.CounterSize, trigger: false);
         var spawner = root.AddComponent<FoodSpawner>();

@@ -11,13 +11,16 @@ public static class FurnitureModels
     public const float CounterHeight = 1f;
     public static readonly Vector3 CounterSize = new(3f, 1f, 1f);
 
-    /// <summary>A square table 1.2 across with its top at 0.8, a chair behind it (+Z) and one in front.</summary>
-    public static Transform Table(Transform parent, Color chairColor)
+    // How wide the menu board's text may run.
+    private const float SignWidth = 2.1f;
+
+    /// <summary>A square table 1.2 across with its top at 0.8, a runner across it, a chair behind it (+Z) and one in front.</summary>
+    public static Transform Table(Transform parent, Color chairColor, Color runner)
     {
         var model = Node(parent, "Model", Vector3.Zero);
         Part(model, "Top", PrimitiveType.RoundedBox, new Vector3(0f, TableTop - 0.04f, 0f), new Vector3(TableSize, 0.08f, TableSize), P.White);
         // Its top 1.5 cm above the table top: closer, the two surfaces fight for the same pixels at play distance.
-        Part(model, "Cloth", PrimitiveType.Cube, new Vector3(0f, TableTop + 0.015f - 0.036f, 0f), new Vector3(TableSize * 0.98f, 0.072f, 0.34f), P.Accent);
+        Part(model, "Cloth", PrimitiveType.Cube, new Vector3(0f, TableTop + 0.015f - 0.036f, 0f), new Vector3(TableSize * 0.98f, 0.072f, 0.34f), runner);
         Part(model, "Leg", PrimitiveType.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.16f, 0.38f, 0.16f), P.WoodDark);
         Part(model, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(0.7f, 0.025f, 0.7f), P.WoodDark);
         Chair(model, new Vector3(0f, 0f, 1.22f), 180f, chairColor);
@@ -35,20 +38,21 @@ public static class FurnitureModels
         Part(chair, "Foot", PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.42f, 0.02f, 0.42f), P.WoodDark);
     }
 
-    /// <summary>A counter 3 × 1 × 1 with a tray under each of its two dish slots and a menu board with the dish names.</summary>
-    public static Transform Counter(Transform parent, Vector3[] slots, string sign)
+    /// <summary>A counter 3 × 1 × 1 in the city's accent with a tray under each of its two dish slots and a menu board with the dish names.</summary>
+    public static Transform Counter(Transform parent, Vector3[] slots, string sign, CityLook look)
     {
         var model = Node(parent, "Model", Vector3.Zero);
-        Part(model, "Base", PrimitiveType.RoundedBox, new Vector3(0f, 0.46f, 0f), new Vector3(CounterSize.X, 0.92f, CounterSize.Z), P.Accent);
+        Part(model, "Base", PrimitiveType.RoundedBox, new Vector3(0f, 0.46f, 0f), new Vector3(CounterSize.X, 0.92f, CounterSize.Z), look.accent);
         Part(model, "Stripe", PrimitiveType.Cube, new Vector3(0f, 0.62f, -0.505f), new Vector3(CounterSize.X * 0.96f, 0.1f, 0.02f), P.White);
-        Part(model, "Kick", PrimitiveType.Cube, new Vector3(0f, 0.06f, -0.49f), new Vector3(CounterSize.X * 0.97f, 0.12f, 0.04f), P.AccentDark);
-        Part(model, "Top", PrimitiveType.RoundedBox, new Vector3(0f, CounterHeight - 0.04f, 0f), new Vector3(CounterSize.X + 0.12f, 0.08f, CounterSize.Z + 0.1f), P.Cream);
+        Part(model, "Kick", PrimitiveType.Cube, new Vector3(0f, 0.06f, -0.49f), new Vector3(CounterSize.X * 0.97f, 0.12f, 0.04f), look.accentDark);
+        Part(model, "Top", PrimitiveType.RoundedBox, new Vector3(0f, CounterHeight - 0.04f, 0f), new Vector3(CounterSize.X + 0.12f, 0.08f, CounterSize.Z + 0.1f), look.counterTop);
         foreach (var slot in slots)
             Part(model, "Tray", PrimitiveType.Cylinder, new Vector3(slot.X, CounterHeight + 0.005f, slot.Z), new Vector3(0.78f, 0.01f, 0.78f), P.Steel);
         // A menu board on the back edge names the two dishes.
         Part(model, "Board", PrimitiveType.RoundedBox, new Vector3(0f, 1.45f, 0.42f), new Vector3(2.2f, 0.5f, 0.08f), P.Eye);
         Part(model, "Board Frame", PrimitiveType.RoundedBox, new Vector3(0f, 1.45f, 0.45f), new Vector3(2.32f, 0.62f, 0.06f), P.Wood);
-        Label(model, "Sign", new Vector3(0f, 1.47f, 0.3f), sign, 0.28f, P.White, P.Eye);
+        // Long pairs of names get smaller letters, so the sign stays within its board.
+        Label(model, "Sign", new Vector3(0f, 1.47f, 0.3f), sign, MathF.Min(0.28f, SignWidth / (0.6f * sign.Length)), P.White, P.Eye);
         return model;
     }
 

@@ -52,6 +52,7 @@ public static class HudContent
         OfflineRewardPopup.Build(root, hud);
         GetCashPopup.Build(hud);
         RoomViewPopup.Build(hud);
+        WorldMapPopup.Build(root, hud);
         LuckySpinPopup.Build(root, hud);
         VipWaiterPopup.Build(hud);
         FloatingBonusContent.Build(root, hud);

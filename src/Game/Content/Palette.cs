@@ -1,7 +1,7 @@
 namespace IdleBistro.Game.Content;
 
 /// <summary>The game's named colours: the Corner Diner, the characters and props in it, and the HUD.</summary>
-public static class Palette
+public static partial class Palette
 {
     // Shared reds and yellows
     public static readonly Color Red = Color.Hex("#e2453c");

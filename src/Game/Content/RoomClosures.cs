@@ -10,23 +10,25 @@ namespace IdleBistro.Game.Content;
 /// </summary>
 public static class RoomClosures
 {
-    /// <summary>The back bar's depth range (z): from just behind the counters to the back wall.</summary>
-    public static readonly Vector2 BackBarDepth = new(15.02f, 16f);
     public const float BackBarHeight = 0.9f;
 
-    public static void Build(Transform root)
+    public static void Build(Transform root, CityLayout layout)
     {
-        BackBar(root);
-        Vector2 entrance = City1Layout.EntranceDoor, exit = City1Layout.ExitDoor;
-        DoorGate(root, entrance);
-        DoorGate(root, exit);
+        BackBar(root, layout);
+        DoorGate(root, layout.entrance);
+        DoorGate(root, layout.exit);
     }
 
-    private static void BackBar(Transform root)
+    /// <summary>The back bar's depth range (z): from just behind the counters to the back wall.</summary>
+    public static Vector2 BackBarDepth(CityLayout layout) =>
+        new(layout.counters.Max(c => c.position.Z) + FurnitureModels.CounterSize.Z / 2 + 0.02f, layout.hall.max.Y);
+
+    private static void BackBar(Transform root, CityLayout layout)
     {
-        var hall = City1Layout.Rooms[0];
-        float depth = BackBarDepth.Y - BackBarDepth.X, width = hall.max.X - hall.min.X;
-        var bar = Node(root, "Back Bar", new Vector3((hall.min.X + hall.max.X) / 2, 0f, (BackBarDepth.X + BackBarDepth.Y) / 2));
+        var hall = layout.hall;
+        Vector2 span = BackBarDepth(layout);
+        float depth = span.Y - span.X, width = hall.max.X - hall.min.X;
+        var bar = Node(root, "Back Bar", new Vector3((hall.min.X + hall.max.X) / 2, 0f, (span.X + span.Y) / 2));
         Part(bar, "Cabinet", PrimitiveType.Cube, new Vector3(0f, BackBarHeight / 2, 0f), new Vector3(width, BackBarHeight, depth), P.Steel);
         Part(bar, "Worktop", PrimitiveType.Cube, new Vector3(0f, BackBarHeight + 0.03f, 0f), new Vector3(width, 0.06f, depth + 0.04f), P.WoodDark);
         Box(bar.gameObject, new Vector3(0f, 1f, 0f), new Vector3(width, 2f, depth), trigger: false);

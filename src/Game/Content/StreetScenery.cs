@@ -45,12 +45,14 @@ public static class StreetScenery
     }
 
     /// <summary>Paving where a room still behind its buy point will be, so its plot is not bare; shown only while the room is.</summary>
-    public static GameObject LockedRoomCover(Transform parent, RoomPlan room)
+    public static GameObject LockedRoomCover(Transform parent, RoomPlan room, bool leftOfHall)
     {
         var cover = Node(parent, room.name + " Plot", Vector3.Zero);
         // Out to the outer faces of its walls; its inner side meets the hall's floor edge.
         float t = City1Layout.WallThickness;
-        Ground(cover, "Plot", new Vector2(room.min.X, room.min.Y - t), room.max + new Vector2(t));
+        Vector2 min = new(leftOfHall ? room.min.X - t : room.min.X, room.min.Y - t);
+        Vector2 max = new(leftOfHall ? room.max.X : room.max.X + t, room.max.Y + t);
+        Ground(cover, "Plot", min, max);
         return cover.gameObject;
     }
 

@@ -9,7 +9,8 @@ namespace IdleBistro.Game.Content;
 /// <summary>
 /// The VIP-waiter offer point: the gold spot beside the hall's hiring spot, which appears with that spot (its
 /// waiters serve the same counter), its pulsing hire button floating above it, and the wiring of the HUD's
-/// VIP-waiter popup and lucky wheel to the spot's waiter spawner.
+/// VIP-waiter popup and lucky wheel to the spot's waiter spawner (done when the spot's city shows, since every
+/// city has its own).
 /// </summary>
 public static class VipWaiterContent
 {
@@ -25,10 +26,14 @@ public static class VipWaiterContent
         var offer = point.AddComponent<VIPWaiterSpawner>();
         offer.waiterSpawner = spawner;
         offer._hireButtonObj = HireButton(offer, point.transform);
-
-        if (EngineObject.FindObjectOfType<VIPWaiterPanel>(includeInactive: true) is { } panel) panel.vIPWaiterSpawner = spawner;
-        if (EngineObject.FindObjectOfType<LuckySpinPanel>(includeInactive: true) is { } wheel) wheel.vIPWaiterSpawner = offer;
         return offer;
+    }
+
+    /// <summary>Points the HUD's VIP-waiter popup and lucky wheel at an offer point: the shown city's, once it shows.</summary>
+    public static void WireHud(VIPWaiterSpawner offer)
+    {
+        if (EngineObject.FindObjectOfType<VIPWaiterPanel>(includeInactive: true) is { } panel) panel.vIPWaiterSpawner = offer.waiterSpawner;
+        if (EngineObject.FindObjectOfType<LuckySpinPanel>(includeInactive: true) is { } wheel) wheel.vIPWaiterSpawner = offer;
     }
 
     /// <summary>The hire button over the spot: its own canvas below the HUD; hidden until the player steps on.</summary>

@@ -11,7 +11,7 @@ namespace IdleBistro.Tests.Content;
 /// <summary>The Corner Diner as the player meets it: what waits hidden, what the start-up pass shows, and how the floor plays.</summary>
 public sealed class CityOneTests
 {
-    private static T[] All<T>() where T : class => EngineObject.FindObjectsOfType<T>(includeInactive: true);
+    private static T[] All<T>() where T : Component => CityPlay.InCityOne<T>();
 
     [Fact]
     public void Before_the_scenery_shows_every_buy_point_waits_hidden_with_its_final_number()

@@ -13,7 +13,7 @@ public sealed class CityOneWaiterTests
     // Out of every serving area and off every pad: the player stands here and does nothing.
     private static readonly Vector3 IdleSpot = new(0f, 0f, 2.6f);
 
-    private static WaiterSpawner[] Spawners() => EngineObject.FindObjectsOfType<WaiterSpawner>(includeInactive: true).OrderBy(s => s.srNo).ToArray();
+    private static WaiterSpawner[] Spawners() => CityPlay.InCityOne<WaiterSpawner>().OrderBy(s => s.srNo).ToArray();
 
     [Fact]
     public void Each_counter_has_a_hiring_spot_whose_waiters_walk_to_the_slot_of_the_ordered_dish()
@@ -28,7 +28,7 @@ public sealed class CityOneWaiterTests
         Assert.All(counters, c => Assert.Equal([0, 1], c.food.Select(f => f.foodIndex)));
 
         // Each spot waits behind its own buy point; the annex's one appears with the annex.
-        var guards = EngineObject.FindObjectsOfType<BuyPoint>(includeInactive: true).Where(p => p.waiterSpawnerBuyPoint).OrderBy(p => p.srNo).ToArray();
+        var guards = CityPlay.InCityOne<BuyPoint>().Where(p => p.waiterSpawnerBuyPoint).OrderBy(p => p.srNo).ToArray();
         Assert.Equal(spawners.Select(s => s.gameObject), guards.Select(p => p.objectToUnlock));
         Assert.All(spawners, s => Assert.False(s.gameObject.activeSelf));
         Assert.True(guards[0].gameObject.activeInHierarchy);

@@ -2,6 +2,7 @@ using System.Numerics;
 using IdleBistro.Engine.Scene;
 using IdleBistro.Game.Content;
 using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Tests.Content;
 
@@ -9,6 +10,12 @@ namespace IdleBistro.Tests.Content;
 public static class CityPlay
 {
     public static GameObject City => GameObject.Find(FloorContent.CityRootName) ?? throw new InvalidOperationException("The city is not shown");
+
+    /// <summary>The Corner Diner's root, shown or not: what lies under it is city 1's and no other city's.</summary>
+    public static GameObject CityOneRoot => EngineObject.FindObjectOfType<SceneDefault>()!.gameObjects[0];
+
+    /// <summary>The components of a type in the Corner Diner, hidden ones too.</summary>
+    public static T[] InCityOne<T>() where T : Component => CityOneRoot.GetComponentsInChildren<T>(true);
 
     /// <summary>The game's own scene in the headless host.</summary>
     public static GameHost<BistroScenes> Launch(int frameRate = 60, int randomSeed = 12345) =>

@@ -85,13 +85,13 @@ public sealed class FloorScene : ISceneSource
         BuildHud();
         pass = BuildNavigation(root);
 
-        counter = FloorProps.Counter(root, "Counter", new CounterPlan(CounterAt, Burger, Soda), templates);
+        counter = FloorProps.Counter(root, "Counter", new CounterPlan(CounterAt, Burger, Soda), templates, CityLayouts.CornerDiner.look);
         for (int i = 0; i < freeTables; i++) tables.Add(BuildTable(root, i, guarded: false));
         for (int i = 0; i < locked.Length; i++) buyPoints.Add(BuildBuyPoint(root, i, locked[i]));
         pass.buyPoints = buyPoints.ToArray();
         if (withSpawner) spawner = BuildSpawner(root);
 
-        new GameObject("Scenery").AddComponent<CitySceneryStandIn>().gameObjects = [restaurant];
+        new GameObject("Scenery").AddComponent<SceneDefault>().gameObjects = [restaurant];
     }
 
     public static Vector3 TableSpot(int index) => new(-4f + 4f * (index % 4), 0f, 2f + 5f * (index / 4));

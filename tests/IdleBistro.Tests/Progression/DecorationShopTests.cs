@@ -71,9 +71,9 @@ public sealed class DecorationShopTests : IDisposable
 
     private static string WallStyle(int room) => MaterialManager.instance!.room_wall_objects[room][0].GetComponent<MeshRenderer>()!.sharedMaterial!.name;
 
-    private static string FloorName(int room, int index) => City1Decor.Floors(room)[index].name;
+    private static string FloorName(int room, int index) => CityDecor.Floors(CityLayouts.CornerDiner, room)[index].name;
 
-    private static string WallName(int room, int index) => City1Decor.Walls(room)[index].name;
+    private static string WallName(int room, int index) => CityDecor.Walls(CityLayouts.CornerDiner, room)[index].name;
 
     /// <summary>What an item card shows: buy, watch, use, and on the use button the in-use mark or the use label.</summary>
     private static string Status(RoomViewItem item)

@@ -11,14 +11,16 @@ namespace IdleBistro.Game.Content.Decoration;
 public sealed class DecorationContent
 {
     private readonly MaterialManager _manager;
+    private readonly CityLook _look;
 
-    public DecorationContent(Transform cityRoot)
+    public DecorationContent(Transform cityRoot, CityLayout city)
     {
         _manager = Node(cityRoot, "MaterialManager", Vector3.Zero).gameObject.AddComponent<MaterialManager>();
-        for (int room = 0; room < City1Decor.roomCount; room++)
+        _look = city.look;
+        foreach (RoomPlan room in city.rooms)
         {
-            FloorMaterials(room).AddRange(City1Decor.Floors(room));
-            WallMaterials(room).AddRange(City1Decor.Walls(room));
+            FloorMaterials(room.roomNo).AddRange(CityDecor.Floors(city, room.roomNo));
+            WallMaterials(room.roomNo).AddRange(CityDecor.Walls(city, room.roomNo));
         }
     }
 
@@ -47,17 +49,19 @@ public sealed class DecorationContent
             style.gameObject.SetActive(false);
             holder.decorate_flowers.Add(style.gameObject);
         }
-        // Rooms are built in their numbering order, so the list stays indexed by room.
-        _manager.room_flowers_managers.Add(holder);
+        // The list is indexed by room; every room gets its holder while the city is built.
+        while (_manager.room_flowers_managers.Count <= room) _manager.room_flowers_managers.Add(holder);
+        _manager.room_flowers_managers[room] = holder;
     }
 
-    /// <summary>Builds every table style under the table and counts the table among its room's.</summary>
+    /// <summary>Builds every table style under the table (chairs in the city's colours) and counts the table among its room's.</summary>
     public void Table(Table table)
     {
+        Color chairs = table.roomNo == 0 ? _look.hallChairs : _look.roomChairs;
         for (int k = 0; k < TableModels.Styles.Count; k++)
         {
             var style = Node(table.transform, TableModels.Styles[k].name, Vector3.Zero);
-            TableModels.Styles[k].build(style);
+            TableModels.Styles[k].build(style, chairs, _look.accent);
             style.gameObject.SetActive(false);
             table.decorate_tables.Add(style.gameObject);
         }

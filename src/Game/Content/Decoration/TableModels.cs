@@ -13,29 +13,30 @@ public static class TableModels
     private static readonly Color Booth = Color.Hex("#d8433b"), BoothSeam = Color.Hex("#f6e7c8");
     private const float Top = FurnitureModels.TableTop;
 
-    public static readonly IReadOnlyList<(string name, Action<Transform> build, Texture picture)> Styles =
+    /// <summary>Each style's name, its builder (given the city's chair and accent colours) and its shop picture.</summary>
+    public static readonly IReadOnlyList<(string name, Action<Transform, Color, Color> build, Texture picture)> Styles =
     [
-        ("Classic", t => FurnitureModels.Table(t, P.Accent), SketchTexture.OnPaper("classic", [
+        ("Classic", (t, chairs, accent) => FurnitureModels.Table(t, chairs, accent), SketchTexture.OnPaper("classic", [
             new(SketchShape.Box, 0.06f, 0.3f, 0.18f, 0.5f, P.Accent),
             new(SketchShape.Box, 0.76f, 0.3f, 0.18f, 0.5f, P.Accent),
             new(SketchShape.Box, 0.46f, 0.42f, 0.08f, 0.42f, P.WoodDark),
             new(SketchShape.Box, 0.18f, 0.38f, 0.64f, 0.07f, P.White),
             new(SketchShape.Box, 0.42f, 0.38f, 0.16f, 0.07f, P.Accent),
             new(SketchShape.Box, 0.34f, 0.84f, 0.32f, 0.04f, P.WoodDark)])),
-        ("Bistro", Bistro, SketchTexture.OnPaper("bistro", [
+        ("Bistro", (t, _, _) => Bistro(t), SketchTexture.OnPaper("bistro", [
             new(SketchShape.Box, 0.08f, 0.22f, 0.12f, 0.62f, P.WoodDark),
             new(SketchShape.Box, 0.8f, 0.22f, 0.12f, 0.62f, P.WoodDark),
             new(SketchShape.Box, 0.47f, 0.42f, 0.06f, 0.42f, P.WoodDark),
             new(SketchShape.Ellipse, 0.14f, 0.34f, 0.72f, 0.12f, P.Wood),
             new(SketchShape.Box, 0.3f, 0.84f, 0.4f, 0.05f, P.WoodDark)])),
-        ("Marble", MarbleCafe, SketchTexture.OnPaper("marble", [
+        ("Marble", (t, _, _) => MarbleCafe(t), SketchTexture.OnPaper("marble", [
             new(SketchShape.Ellipse, 0.02f, 0.3f, 0.24f, 0.56f, Velvet),
             new(SketchShape.Ellipse, 0.74f, 0.3f, 0.24f, 0.56f, Velvet),
             new(SketchShape.Box, 0.47f, 0.42f, 0.06f, 0.42f, P.Gold),
             new(SketchShape.Box, 0.16f, 0.36f, 0.68f, 0.07f, Marble),
             new(SketchShape.Box, 0.16f, 0.42f, 0.68f, 0.02f, P.Gold),
             new(SketchShape.Triangle, 0.36f, 0.78f, 0.28f, 0.1f, P.Gold)])),
-        ("Booth", Booths, SketchTexture.OnPaper("booth", [
+        ("Booth", (t, _, _) => Booths(t), SketchTexture.OnPaper("booth", [
             new(SketchShape.Box, 0.02f, 0.14f, 0.2f, 0.76f, Booth),
             new(SketchShape.Box, 0.78f, 0.14f, 0.2f, 0.76f, Booth),
             new(SketchShape.Box, 0.1f, 0.2f, 0.04f, 0.6f, BoothSeam),

@@ -63,8 +63,7 @@ public static class RoomViewPopup
 
     private static GameObject ItemList(Transform content, DECORATE_TYPE kind)
     {
-        var perRoom = Enumerable.Range(0, City1Decor.roomCount).Select(room => City1Decor.Items(kind, room)).ToArray();
-        int count = perRoom[0].Count;
+        int count = CityDecor.StylesPerKind;
         RectTransform list = Box("List " + TabCaptions[(int)kind], content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -80f),
             new Vector2(count * ItemSize.X + (count - 1) * ItemGap, ItemSize.Y));
         // A bar under the open tab: it belongs to the tab's list, so it shows exactly while the list does.
@@ -74,19 +73,27 @@ public static class RoomViewPopup
         for (int index = 0; index < count; index++)
         {
             Vector2 at = new((index - (count - 1) / 2f) * (ItemSize.X + ItemGap), 0f);
-            Item(list, index, at, perRoom.Select(items => items[index]).ToArray());
+            Item(list, kind, index, at);
         }
         return list.gameObject;
     }
 
-    /// <summary>One style card; <paramref name="rooms"/> holds the style as each room shows it.</summary>
-    private static void Item(Transform list, int index, Vector2 at, DecorItem[] rooms)
+    /// <summary>The style as the shop shows it in a room of the restaurant now built, if that room has it.</summary>
+    private static DecorItem? StyleIn(DECORATE_TYPE kind, int index, int room)
+    {
+        if (kind is DECORATE_TYPE.ROOM_FLOWERPOT or DECORATE_TYPE.ROOM_TABLE) return CityDecor.ModelItem(kind, index);
+        var materials = kind == DECORATE_TYPE.ROOM_FLOOR ? MaterialManager.instance?.room_floor_materials : MaterialManager.instance?.room_wall_materials;
+        return materials is not null && room < materials.Count && index < materials[room].Count ? CityDecor.SurfaceItem(kind, index, materials[room][index]) : null;
+    }
+
+    /// <summary>One style card; its picture and name follow the room the shop opens for.</summary>
+    private static void Item(Transform list, DECORATE_TYPE kind, int index, Vector2 at)
     {
         RectTransform card = Box("Item " + index, list, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), at, ItemSize);
         Picture(card, Sprite.RoundedRect("item", 26f, Color.white) with { accent = P.CardBorder, borderWidth = 4f });
         var item = card.gameObject.AddComponent<RoomViewItem>();
         item.ItemIndex = index;
-        item.MoneyCost = rooms[0].price;
+        item.MoneyCost = CityDecor.Price(kind, index);
 
         RectTransform preview = Box("Preview", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(144f, 104f));
         Picture(preview, Sprite.RoundedRect("frame", 12f, P.CardBorder));
@@ -99,12 +106,12 @@ public static class RoomViewPopup
         item.checkButtonObj = preview.gameObject;
 
         RectTransform name = Box("Name", card, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(156f, 34f));
-        Label caption = Text(name, rooms[0].name, 22f, P.Ink);
+        Label caption = Text(name, "", 22f, P.Ink);
         caption.outlineWidth = 0f;
         var look = card.gameObject.AddComponent<RoomViewItemLook>();
         look.picture = picture;
         look.caption = caption;
-        look.rooms.AddRange(rooms.Select(r => (Sprite.FromTexture(r.name, r.picture), r.name)));
+        look.lookIn = room => StyleIn(kind, index, room) is { } style ? (Sprite.FromTexture(style.name, style.picture), style.name) : null;
 
         RectTransform buy = CardButton(card, "Buy", -160f, 50f, P.ButtonGreen, P.ButtonGreenBorder, item.OnBuyView);
         RectTransform coin = Box("Coin", buy, new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(26f, 0f), new Vector2(36f));

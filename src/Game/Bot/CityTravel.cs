@@ -1,0 +1,48 @@
+using IdleBistro.Engine.UI;
+using IdleBistro.Game.Content;
+using IdleBistro.Game.Content.Popups;
+using IdleBistro.Game.Core;
+using IdleBistro.Game.Floor;
+using IdleBistro.Game.Progression;
+using IdleBistro.Game.UI;
+
+namespace IdleBistro.Game.Bot;
+
+/// <summary>
+/// Takes the autopilot on to the next city once the current one has nothing left to buy and the next one is
+/// open: it opens the world map with the HUD's map button and presses the next city's switch button.
+/// </summary>
+internal sealed class CityTravel
+{
+    // Whether to move on is looked at once a second: the look walks the whole city.
+    private const float CheckSeconds = 1f;
+
+    private float _checkAt;
+
+    /// <summary>The button to press now on the way to the next city, or null while the bot should stay.</summary>
+    public Button? ButtonToTap()
+    {
+        if (Time.time < _checkAt) return null;
+        int next = UserDataManager._curCity + 1;
+        var hud = CanvasUiManager.instace;
+        if (next > Cities.Count || hud == null || !AllBought() || !IsOpen(next))
+        {
+            _checkAt = Time.time + CheckSeconds;
+            return null;
+        }
+        var map = hud._panel_dictionary[(int)PANEL.PANEL_WORLD_MAP];
+        if (!CanvasUiManager.isUIPopUp)
+            return hud.transform.Find(WorldMapPopup.ButtonName)?.GetComponent<Button>();
+        if (!map.activeSelf) return null;
+        var item = map.GetComponentsInChildren<CityItem>().FirstOrDefault(i => i.CityNO == next);
+        return item?.switchButton is { } button && button.IsInteractable() ? button : null;
+    }
+
+    /// <summary>The current city is shown and none of its buy points is left.</summary>
+    private static bool AllBought() =>
+        Object.FindObjectOfType<SceneDefault>()?.current is { activeSelf: true } city && city.GetComponentsInChildren<BuyPoint>(true).Length == 0;
+
+    /// <summary>The world map's rule for a city other than the current one: played before, or the one before it far enough.</summary>
+    private static bool IsOpen(int city) =>
+        UserDataManager.OnGetCityLevel(city) != 0 || UserDataManager.OnGetCityLevel(city - 1) >= CityLayouts.Of(city).unlockNeedLevel;
+}
