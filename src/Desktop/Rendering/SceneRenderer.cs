@@ -89,6 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < batches.Count; i++)
         {
             var (key, batch) = batches[i];
+            RenderStats.batchesDrawn++;
             for (int c = 0; c < batch.usedChunks; c++)
                 DrawPart(batch.chunks[c].mesh, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
         }
@@ -179,6 +180,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetUv(scale, offset);
         _lit.SetUnlit(unlit);
         _lit.SetTextured(texture is not null);
+        RenderStats.Mesh(part);
         Raylib.DrawMesh(part, _material, model);
     }
 
@@ -208,6 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetUv(Vector2.One, Vector2.Zero);
         _lit.SetUnlit(true);
         _lit.SetTextured(true);
+        RenderStats.Mesh(part);
         Raylib.DrawMesh(part, _material, model);
     }
 

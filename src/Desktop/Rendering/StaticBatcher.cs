@@ -213,6 +213,7 @@ internal sealed class StaticBatcher : IDisposable
     /// </summary>
     private void Merge(Batch batch, Vector3 viewForward)
     {
+        RenderStats.batchRebuilds++;
         var data = _merge;
         data.Clear();
         batch.usedChunks = 0;
