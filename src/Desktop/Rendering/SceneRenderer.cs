@@ -36,7 +36,6 @@ internal sealed class SceneRenderer : IDisposable
     public TextureCache textures => _textures;
     private readonly TextPainter _text;
     private readonly List<SeeThrough> _transparent = new();
-    private readonly Mesh _shadowMesh = MeshShapes.Plane(1f);
     private readonly Texture2D _white;
     private RMaterial _material;
     private Vector3 _lightDirection = DefaultLightDirection, _lightColor = DefaultLightColor;
@@ -184,10 +183,17 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(part, _material, model);
     }
 
+    /// <summary>
+    /// Every blob shadow in one immediate-mode batch: a textured quad per shadow on the floor, drawn unlit with the disc
+    /// texture and without writing depth, so the shadows of a full room cost one draw call.
+    /// </summary>
     private void DrawShadows(RenderRegistry registry)
     {
-        var part = _meshes.Get(_shadowMesh)[0];
+        int count = 0;
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_textures.shadowDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
         var renderers = registry.meshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -195,23 +201,26 @@ internal sealed class SceneRenderer : IDisposable
             if (!r.castsBlobShadow || !r.isVisible) continue;
             Vector3 p = r.transform.position;
             float alpha = ShadowAlpha * Math.Clamp(1f - p.Y / ShadowFadeHeight, 0.3f, 1f);
-            float d = r.shadowRadius * 2f;
-            var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, ShadowHeight, p.Z);
-            DrawShadowDisc(part, ZMirror.ToRaylib(m), alpha);
+            var c = new EngineColor(0.1f, 0.07f, 0.1f, alpha).ToRaylib();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            float half = r.shadowRadius;
+            // Raylib's space has Z mirrored.
+            float x0 = p.X - half, x1 = p.X + half, z0 = -(p.Z - half), z1 = -(p.Z + half);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(x0, ShadowHeight, z0);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(x1, ShadowHeight, z0);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(x1, ShadowHeight, z1);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(x0, ShadowHeight, z1);
+            count++;
         }
-        _lit.SetUnlit(false);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        // The batch is drawn when flushed; flush it while depth writes are still off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    private unsafe void DrawShadowDisc(Raylib_cs.Mesh part, Matrix4x4 model, float alpha)
-    {
-        _material.Maps[0].Color = new EngineColor(0.1f, 0.07f, 0.1f, alpha).ToRaylib();
-        _material.Maps[0].Texture = _textures.shadowDisc;
-        _lit.SetUv(Vector2.One, Vector2.Zero);
-        _lit.SetUnlit(true);
-        _lit.SetTextured(true);
-        RenderStats.Mesh(part);
-        Raylib.DrawMesh(part, _material, model);
+        if (count == 0) return;
+        RenderStats.meshDraws++;
+        RenderStats.triangles += 2 * count;
     }
 
     // The six faces of a unit cube: outward normal and the two edge directions spanning the face.
