@@ -150,7 +150,11 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, Animator? animator)
     {
         var parts = _meshes.Get(r.mesh!);
-        Matrix4x4 model = ZMirror.ToRaylib(PosedMatrix(r, animator));
+        Matrix4x4 posed = PosedMatrix(r, animator);
+        Matrix4x4 model = ZMirror.ToRaylib(posed);
+        // A mirroring transform (a negative scale) turns the winding around: its front faces then wind as back faces do.
+        bool mirrored = posed.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         var materials = r.sharedMaterials;
         for (int s = 0; s < parts.Length; s++)
         {
@@ -158,7 +162,11 @@ internal sealed class SceneRenderer : IDisposable
             DrawPart(parts[s], model, m?.color ?? EngineColor.white, m?.mainTexture, m?.mainTextureScale ?? Vector2.One,
                 m?.mainTextureOffset ?? Vector2.Zero, m?.unlit ?? false);
         }
+        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
+
+    // Raylib's face culling modes.
+    private const int CullFront = 0, CullBack = 1;
 
     /// <summary>The renderer's world matrix with its animator's step bob, nod or hop applied.</summary>
     private static Matrix4x4 PosedMatrix(MeshRenderer r, Animator? animator)
