@@ -16,8 +16,8 @@ internal readonly record struct MaterialKey(Texture? texture, Vector2 scale, Vec
 /// Merges the opaque parts of renderers that hold still into one world-space mesh per texture, tiling and floor cell,
 /// colours baked into the vertices, so the room, the furniture and idle props cost a few draw calls instead of one per
 /// part. A renderer counts as still once its transform and mesh versions have not changed for
-/// <see cref="SettleFrames"/> frames and no animator moves it; see-through renderers and props that come and go never
-/// join. A merged mesh is rebuilt only when its members or their versions change; a camera turn only re-picks which
+/// <see cref="SettleFrames"/> frames and no animator moves it; see-through renderers never join, and props that come
+/// and go (dishes, cash) join small batches of their own so the furniture's are left alone. A merged mesh is rebuilt only when its members or their versions change; a camera turn only re-picks which
 /// of its triangles face the camera.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
@@ -45,9 +45,15 @@ internal sealed class StaticBatcher : IDisposable
         public int animatorStamp = -1;
         public Animator? animator;
         public Vector3 min, max;
+
+        public void Reset()
+        {
+            (transformVersion, meshVersion, mesh, stillFrames, animatorStamp, animator) = (-1, -1, null, 0, -1, null);
+        }
     }
 
-    private readonly record struct BatchKey(MaterialKey material, int cellX, int cellZ);
+    // Props that come and go get batches of their own, small enough to merge again whenever one is placed or taken.
+    private readonly record struct BatchKey(MaterialKey material, int cellX, int cellZ, bool props);
 
     internal readonly record struct Member(MeshRenderer renderer, int part, int transformVersion, int meshVersion, IdleBistro.Engine.Scene.Color color);
 
@@ -60,6 +66,8 @@ internal sealed class StaticBatcher : IDisposable
         public Vector3 min, max;
         public float extent;
         public int lastUsed;
+        /// <summary>How many times the batch has been merged.</summary>
+        public int merges;
     }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
@@ -67,6 +75,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly MeshBounds _bounds = new();
     private readonly MergeBuffers _merge = new();
     private readonly List<MeshRenderer> _forget = new();
+    private readonly Stack<Tracked> _spare = new();
     private readonly List<BatchKey> _drop = new();
     private readonly List<(MaterialKey key, Batch batch)> _ordered = new();
     private static readonly Comparison<(MaterialKey key, Batch batch)> SmallFirst = (a, b) => a.batch.extent.CompareTo(b.batch.extent);
@@ -80,15 +89,15 @@ internal sealed class StaticBatcher : IDisposable
     public int rebuilds { get; private set; }
 
     /// <summary>
-    /// Takes a settled renderer into its batch, or says it is to be drawn alone (it moves, is see-through or comes and
-    /// goes) or not at all (it is outside the view). <paramref name="animatorsChanged"/> is the registry's count of
+    /// Takes a settled renderer into its batch, or says it is to be drawn alone (it moves or is see-through) or not at all (it is outside the view). <paramref name="animatorsChanged"/> is the registry's count of
     /// animator arrivals and departures; <paramref name="animator"/> is the one that poses the renderer, if any.
     /// </summary>
     public Placement Offer(MeshRenderer r, in ViewFrustum view, int animatorsChanged, bool transparent, out Animator? animator)
     {
         if (!_tracked.TryGetValue(r, out var t))
         {
-            t = new Tracked();
+            // Customers and dishes come and go all the time: their entries are handed on instead of made anew.
+            t = _spare.Count > 0 ? _spare.Pop() : new Tracked();
             _tracked[r] = t;
         }
         t.lastSeen = _frame;
@@ -111,7 +120,7 @@ internal sealed class StaticBatcher : IDisposable
             var (localMin, localMax) = _bounds.Of(mesh);
             (t.min, t.max) = ViewFrustum.WorldBox(localMin, localMax, r.transform.localToWorldMatrix);
         }
-        else if (t.animator is null && !transparent && !r.comesAndGoes && ++t.stillFrames >= SettleFrames)
+        else if (t.animator is null && !transparent && ++t.stillFrames >= SettleFrames)
         {
             Join(r, t, tv, mv);
             return Placement.Batched;
@@ -128,7 +137,7 @@ internal sealed class StaticBatcher : IDisposable
         for (int s = 0; s < r.mesh!.subMeshCount; s++)
         {
             var material = materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)];
-            var key = new BatchKey(MaterialKey.Of(material), cellX, cellZ);
+            var key = new BatchKey(MaterialKey.Of(material), cellX, cellZ, r.comesAndGoes);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch();
@@ -152,7 +161,9 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (batch.next.Count == 0)
             {
-                if (batch.members.Count > 0) Release(batch);
+                // Emptied, it draws nothing but keeps its buffers a while for whatever is placed there next.
+                batch.members.Clear();
+                batch.usedChunks = 0;
                 if (_frame - batch.lastUsed > SettleFrames * 10) _drop.Add(key);
                 continue;
             }
@@ -187,7 +198,12 @@ internal sealed class StaticBatcher : IDisposable
         if (_frame % 300 != 0) return;
         foreach (var (r, t) in _tracked)
             if (_frame - t.lastSeen > 300) _forget.Add(r);
-        foreach (var r in _forget) _tracked.Remove(r);
+        foreach (var r in _forget)
+        {
+            _tracked.Remove(r, out var t);
+            t!.Reset();
+            _spare.Push(t);
+        }
         _forget.Clear();
     }
 
@@ -214,6 +230,7 @@ internal sealed class StaticBatcher : IDisposable
     private void Merge(Batch batch, Vector3 viewForward)
     {
         RenderStats.batchRebuilds++;
+        batch.merges++;
         var data = _merge;
         data.Clear();
         batch.usedChunks = 0;

@@ -21,7 +21,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>
     /// Props that appear and are taken away in play (dishes, cash notes): never merged with the still furniture
-    /// around them, whose merged mesh would otherwise be rebuilt each time one comes or goes.
+    /// around them, whose merged mesh would otherwise be rebuilt each time one comes or goes; they are merged among
+    /// themselves.
     /// </summary>
     public bool comesAndGoes;
 

@@ -44,7 +44,7 @@ public sealed class CashNoteTests
     }
 }
 
-/// <summary>Props placed and taken away in play are kept apart from the furniture the renderer merges; the furniture is not.</summary>
+/// <summary>Props placed and taken away in play are merged apart from the furniture; the furniture is not marked.</summary>
 public sealed class ComingAndGoingPropTests
 {
     [Fact]

@@ -12,8 +12,9 @@ using Placement = IdleBistro.Desktop.Rendering.StaticBatcher.Placement;
 namespace IdleBistro.Tests.Desktop;
 
 /// <summary>
-/// What the batcher merges and when it merges again: still furniture joins, whatever moves, poses, shows through or
-/// comes and goes is drawn alone, a camera turn never rebuilds a batch, and a rebuild refills the buffers it has.
+/// What the batcher merges and when it merges again: still furniture joins, whatever moves, poses or shows through is
+/// drawn alone, props that come and go are merged apart, a camera turn never rebuilds a batch, and a rebuild refills the
+/// buffers it has.
 /// </summary>
 public class StaticBatcherTests
 {
@@ -68,6 +69,8 @@ public class StaticBatcherTests
             return placed;
         }
 
+        public StaticBatcher.Batch BatchOf(MeshRenderer r) => batcher.batches.Single(b => b.batch.members.Any(m => m.renderer == r)).batch;
+
         public int drawnTriangles => batcher.batches.Sum(b => Enumerable.Range(0, b.batch.usedChunks).Sum(c => b.batch.chunks[c].mesh.TriangleCount));
 
         public void Dispose()
@@ -101,22 +104,26 @@ public class StaticBatcherTests
     }
 
     [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
-    public void A_dish_that_comes_and_goes_is_drawn_alone_and_never_rebuilds_the_tables_batch()
+    public void A_dish_that_comes_and_goes_is_merged_apart_and_never_rebuilds_the_tables_batch()
     {
         using var rig = new Rig();
         rig.Settle();
+        var tables = rig.BatchOf(rig.furniture[0]);
+        Assert.Equal(1, tables.merges);
         var dish = Rig.Box("Dish", new Vector3(0.5f, 1.1f, 0.5f), Color.red);
         dish.comesAndGoes = true;
 
         var placed = rig.Settle();
-        Assert.Equal(Placement.DrawAlone, placed[dish]);
-        Assert.Equal(1, rig.batcher.rebuilds);
+        Assert.Equal(Placement.Batched, placed[dish]);
+        Assert.NotSame(tables, rig.BatchOf(dish));
+        Assert.Equal(1, tables.merges);
 
         EngineObject.Destroy(dish.gameObject);
         rig.world.Frame();
         placed = rig.Frame();
         Assert.False(placed.ContainsKey(dish));
-        Assert.Equal(1, rig.batcher.rebuilds);
+        Assert.Equal(1, tables.merges);
+        Assert.Same(tables, rig.BatchOf(rig.furniture[0]));
     }
 
     public static TheoryData<string> DrawnAlone => ["animated parent", "see-through", "moving"];
