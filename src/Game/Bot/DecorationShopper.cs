@@ -65,7 +65,7 @@ public sealed class DecorationShopper
     {
         if (RoomViewManager.instance is not { _panel.activeInHierarchy: true } shop) return null;
         // Under another popup the shop's buttons cannot be reached; that popup is dismissed first.
-        if (CanvasUiManager.instace?.GetComponent<PopupFocus>()?.OpenPopup() is { } top && top != shop._panel) return null;
+        if (SceneLookup.OpenPopup(CanvasUiManager.instace) is { } top && top != shop._panel) return null;
         if (_going && _target is { } plan && plan.statue.roomNo == shop.roomNo)
         {
             if (shop.tabNO != (int)plan.kind) return shop.tab_buttons[(int)plan.kind];

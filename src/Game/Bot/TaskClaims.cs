@@ -18,7 +18,7 @@ internal static class TaskClaims
             return null;
         GameObject panel = hud._panel_dictionary[(int)PANEL.PANEL_MISSION];
         if (panel.activeSelf)
-            return panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == TasksPopup.ClaimButtonName && b.IsInteractable());
+            return SceneLookup.ButtonIn(panel, TasksPopup.ClaimButtonName);
         if (CanvasUiManager.isUIPopUp || tasks._tipImg is not { } tip || !tip.gameObject.activeSelf)
             return null;
         bool claimable = panel.GetComponentsInChildren<CWQTaskMonoScript_ver1>(includeInactive: true)
