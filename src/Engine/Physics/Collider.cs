@@ -23,7 +23,7 @@ public abstract class Collider : Component
     internal int visitMark;
 
     // Static-hash placement (static colliders only).
-    internal bool indexed;
+    internal bool indexed, indexedAsTrigger;
     internal CellBox cells;
 
     private int _shapeVersion;

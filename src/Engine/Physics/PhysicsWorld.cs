@@ -5,7 +5,8 @@ using IdleBistro.Engine.Scene;
 namespace IdleBistro.Engine.Physics;
 
 /// <summary>
-/// The physics of one world: the live colliders, a spatial hash of the static ones, the trigger
+/// The physics of one world: the live colliders, spatial hashes of the static ones (triggers and solids
+/// apart, since two solids never raise a trigger event), the trigger
 /// pass run after every round of FixedUpdate, and the scene queries behind <see cref="Physics"/>.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepPass
@@ -14,7 +15,8 @@ public sealed class PhysicsWorld : IFixedStepPass
     public const float CellSize = 3f;
 
     private readonly List<Collider> _live = new();
-    private readonly SpatialHash _statics = new(CellSize);
+    private readonly SpatialHash _staticTriggers = new(CellSize);
+    private readonly SpatialHash _staticSolids = new(CellSize);
     private readonly SpatialHash _bodies = new(CellSize);
     private readonly List<Collider> _bodyList = new();
     private readonly List<Collider> _found = new();
@@ -63,7 +65,7 @@ public sealed class PhysicsWorld : IFixedStepPass
                 Unindex(c);
                 _bodyList.Add(c);
             }
-            else if (changed || !c.indexed)
+            else if (changed || !c.indexed || c.indexedAsTrigger != c.isTrigger)
             {
                 Reindex(c);
             }
@@ -72,25 +74,27 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private void Reindex(Collider c)
     {
-        CellBox box = _statics.CellRange(c.bounds);
-        if (c.indexed && box == c.cells) return;
+        CellBox box = _staticSolids.CellRange(c.bounds);
+        if (c.indexed && box == c.cells && c.indexedAsTrigger == c.isTrigger) return;
         Unindex(c);
-        _statics.Insert(c, box);
-        (c.cells, c.indexed) = (box, true);
+        StaticHash(c.isTrigger).Insert(c, box);
+        (c.cells, c.indexed, c.indexedAsTrigger) = (box, true, c.isTrigger);
     }
 
     private void Unindex(Collider c)
     {
         if (!c.indexed) return;
-        _statics.Remove(c, c.cells);
+        StaticHash(c.indexedAsTrigger).Remove(c, c.cells);
         c.indexed = false;
     }
 
-    /// <summary>Static colliders whose bounds may reach into <paramref name="area"/>.</summary>
-    internal void QueryStatics(Bounds area, List<Collider> found)
+    private SpatialHash StaticHash(bool triggers) => triggers ? _staticTriggers : _staticSolids;
+
+    /// <summary>Static solid (not trigger) colliders whose bounds may reach into <paramref name="area"/>.</summary>
+    internal void QuerySolidStatics(Bounds area, List<Collider> found)
     {
         Sync();
-        _statics.Query(area, ++_mark, found);
+        _staticSolids.Query(area, ++_mark, found);
     }
 
     /// <summary>Every live collider, with its cached shape up to date.</summary>
@@ -129,7 +133,9 @@ public sealed class PhysicsWorld : IFixedStepPass
             if (!body.isBody) continue;
             _found.Clear();
             body.visitMark = ++_mark;
-            _statics.Query(body.bounds, _mark, _found);
+            // Solids can touch only a trigger body.
+            _staticTriggers.Query(body.bounds, _mark, _found);
+            if (body.isTrigger) _staticSolids.Query(body.bounds, _mark, _found);
             _bodies.Query(body.bounds, _mark, _found);
             candidatePairs += _found.Count;
             foreach (var other in _found)
@@ -152,12 +158,14 @@ public sealed class PhysicsWorld : IFixedStepPass
         _current.Sort(Contact.ByKey);
     }
 
+    // The cheap box test goes first: most candidates of a cell are not even near.
     private static bool Touching(Collider a, Collider b)
     {
         if (!a.isTrigger && !b.isTrigger) return false;
-        if (a.gameObject == b.gameObject) return false;
+        if (!a.bounds.Intersects(b.bounds)) return false;
+        if (ReferenceEquals(a.gameObject, b.gameObject)) return false;
         if (a.attachedRigidbody is { } body && ReferenceEquals(body, b.attachedRigidbody)) return false;
-        return a.bounds.Intersects(b.bounds) && Geometry.Overlaps(a.shape, b.shape);
+        return Geometry.Overlaps(a.shape, b.shape);
     }
 
     private void Record(Collider lo, Collider hi)
