@@ -127,12 +127,14 @@ internal sealed class BoostShopper(BotScene scene)
         foreach (var point in scene.buyPoints) reserve = Math.Min(reserve, point.purchaseAmount);
         if (reserve == int.MaxValue) reserve = 0;
         UPGRADE_TYPE? best = null;
+        int bestPrice = 0;
         foreach (UPGRADE_TYPE skill in Skills)
         {
             if (skill == UPGRADE_TYPE.EXTRA_MONEY && UpgradeSkillPanel.StoredLevel(skill) >= UpgradeSkillPanel.ExtraMoneyMaxLevel) continue;
+            // Each price is read from the store once: a read is not free.
             int price = UpgradeSkillPanel.onGetUpgradeSkillCost(skill);
             if (GameManager.collectedMoney - price < reserve) continue;
-            if (best is not { } chosen || price < UpgradeSkillPanel.onGetUpgradeSkillCost(chosen)) best = skill;
+            if (best is null || price < bestPrice) (best, bestPrice) = (skill, price);
         }
         return best;
     }
