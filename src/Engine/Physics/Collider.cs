@@ -26,6 +26,10 @@ public abstract class Collider : Component
     internal bool indexed, indexedAsTrigger;
     internal CellBox cells;
 
+    // What the physics world last saw of this collider: a difference marks it as changed for the contact search.
+    internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
+    internal bool seenTrigger, seenBody, changePending;
+
     private int _shapeVersion;
     private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;
     private Shape _shape;
@@ -92,6 +96,7 @@ public abstract class Collider : Component
         _cachedBodyEpoch = epoch;
         _shape = ComputeShape();
         _bounds = _shape.bounds;
+        refreshes++;
         return true;
     }
 

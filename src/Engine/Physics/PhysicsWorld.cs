@@ -21,7 +21,8 @@ public sealed class PhysicsWorld : IFixedStepPass
     private readonly List<Collider> _bodyList = new();
     private readonly List<Collider> _found = new();
     private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<Contact> _current = new();
+    private List<Contact> _current = new(), _previous = new();
+    private readonly List<Collider> _changed = new();
     private readonly List<Contact> _exits = new();
     private readonly List<long> _stale = new();
     private int _nextId, _mark, _step;
@@ -53,13 +54,26 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     // ---- Broad phase ------------------------------------------------------------------
 
-    /// <summary>Refreshes cached shapes, re-indexes static colliders that moved and lists the bodies.</summary>
+    /// <summary>
+    /// Refreshes cached shapes, re-indexes static colliders that moved and lists the bodies. A collider whose shape,
+    /// place, body, trigger flag or registration changed since the physics last looked joins the changed list.
+    /// </summary>
     private void Sync()
     {
         _bodyList.Clear();
         foreach (var c in _live)
         {
-            bool changed = c.Refresh();
+            c.Refresh();
+            bool changed = c.refreshes != c.seenRefreshes || c.generation != c.seenGeneration || c.isTrigger != c.seenTrigger || c.isBody != c.seenBody;
+            if (changed)
+            {
+                (c.seenRefreshes, c.seenGeneration, c.seenTrigger, c.seenBody) = (c.refreshes, c.generation, c.isTrigger, c.isBody);
+                if (!c.changePending)
+                {
+                    c.changePending = true;
+                    _changed.Add(c);
+                }
+            }
             if (c.isDynamic)
             {
                 Unindex(c);
@@ -113,13 +127,23 @@ public sealed class PhysicsWorld : IFixedStepPass
         DispatchEvents();
     }
 
+    /// <summary>Searches from every collider each step, as if all had changed: the reference the tests hold the search to.</summary>
+    internal bool searchEverything;
+
     /// <summary>Pairs the broad phase handed to the exact test in the last step; it stays about linear in the bodies.</summary>
     internal int candidatePairs { get; private set; }
 
+    /// <summary>
+    /// The touching pairs of this step. A pair of two colliders that did not change touches as it did, so only the
+    /// changed colliders are searched from: a changed body meets everything near it, a changed static the bodies
+    /// that did not change (a changed body's own search meets it). Each pair is tested the way round the full
+    /// search would test it, the body (of two bodies, the lower id) first.
+    /// </summary>
     private void FindContacts()
     {
         _step++;
         candidatePairs = 0;
+        (_previous, _current) = (_current, _previous);
         _current.Clear();
         _bodies.Clear();
         foreach (var b in _bodyList)
@@ -128,22 +152,23 @@ public sealed class PhysicsWorld : IFixedStepPass
             _bodies.Insert(b, _bodies.CellRange(b.bounds));
         }
 
-        foreach (var body in _bodyList)
+        if (searchEverything)
+            foreach (var c in _live)
+                if (!c.changePending)
+                {
+                    c.changePending = true;
+                    _changed.Add(c);
+                }
+        foreach (var contact in _previous)
+            if (contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending) Keep(contact);
+        foreach (var c in _changed)
         {
-            if (!body.isBody) continue;
-            _found.Clear();
-            body.visitMark = ++_mark;
-            // Solids can touch only a trigger body.
-            _staticTriggers.Query(body.bounds, _mark, _found);
-            if (body.isTrigger) _staticSolids.Query(body.bounds, _mark, _found);
-            _bodies.Query(body.bounds, _mark, _found);
-            candidatePairs += _found.Count;
-            foreach (var other in _found)
-            {
-                if (other.isDynamic && other.id < body.id) continue; // that body already met this one
-                if (Touching(body, other)) Record(body.id < other.id ? body : other, body.id < other.id ? other : body);
-            }
+            if (c.world != this) continue;
+            if (c.isBody) SearchFromBody(c);
+            else if (!c.isDynamic) SearchFromStatic(c);
         }
+        foreach (var c in _changed) c.changePending = false;
+        _changed.Clear();
 
         _exits.Clear();
         _stale.Clear();
@@ -156,6 +181,42 @@ public sealed class PhysicsWorld : IFixedStepPass
         foreach (var key in _stale) _contacts.Remove(key);
         _exits.Sort(Contact.ByKey);
         _current.Sort(Contact.ByKey);
+    }
+
+    private void SearchFromBody(Collider body)
+    {
+        _found.Clear();
+        body.visitMark = ++_mark;
+        // Solids can touch only a trigger body.
+        _staticTriggers.Query(body.bounds, _mark, _found);
+        if (body.isTrigger) _staticSolids.Query(body.bounds, _mark, _found);
+        _bodies.Query(body.bounds, _mark, _found);
+        candidatePairs += _found.Count;
+        foreach (var other in _found)
+        {
+            bool otherFirst = other.isDynamic && other.id < body.id;
+            if (otherFirst && other.changePending) continue; // that body's own search meets this one
+            if (otherFirst ? Touching(other, body) : Touching(body, other))
+                Record(body.id < other.id ? body : other, body.id < other.id ? other : body);
+        }
+    }
+
+    private void SearchFromStatic(Collider zone)
+    {
+        _found.Clear();
+        zone.visitMark = ++_mark;
+        _bodies.Query(zone.bounds, _mark, _found);
+        candidatePairs += _found.Count;
+        foreach (var body in _found)
+            if (!body.changePending && Touching(body, zone))
+                Record(body.id < zone.id ? body : zone, body.id < zone.id ? zone : body);
+    }
+
+    private void Keep(Contact contact)
+    {
+        contact.entered = false;
+        contact.lastStep = _step;
+        _current.Add(contact);
     }
 
     // The cheap box test goes first: most candidates of a cell are not even near.
