@@ -90,11 +90,15 @@ public abstract class Collider : Component
     {
         int tv = transform.version, epoch = Rigidbody.epoch;
         if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch) return false;
+        Rigidbody? body = _rigidbody;
         if (tv != _cachedTransformVersion || epoch != _cachedBodyEpoch) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
         _cachedTransformVersion = tv;
         _cachedShapeVersion = _shapeVersion;
         _cachedBodyEpoch = epoch;
-        _shape = ComputeShape();
+        Shape shape = ComputeShape();
+        // A transform set to where it already was leaves the collider as it was.
+        if (shape.SameAs(_shape) && ReferenceEquals(body, _rigidbody) && refreshes > 0) return false;
+        _shape = shape;
         _bounds = _shape.bounds;
         refreshes++;
         return true;
