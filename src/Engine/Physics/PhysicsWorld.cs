@@ -24,6 +24,9 @@ public sealed class PhysicsWorld : IFixedStepPass
     private List<Contact> _current = new(), _previous = new();
     private readonly List<Collider> _changed = new();
     private readonly List<Contact> _exits = new();
+    // Contact records of pairs that parted: reused from the next step on, once their exits went out.
+    private readonly List<Contact> _retired = new();
+    private readonly Stack<Contact> _spareContacts = new();
     private readonly List<long> _stale = new();
     private int _nextId, _mark, _step;
 
@@ -143,6 +146,8 @@ public sealed class PhysicsWorld : IFixedStepPass
     {
         _step++;
         candidatePairs = 0;
+        foreach (var c in _retired) _spareContacts.Push(c);
+        _retired.Clear();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         _bodies.Clear();
@@ -176,6 +181,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         {
             if (contact.lastStep == _step) continue;
             _stale.Add(key);
+            _retired.Add(contact);
             if (contact.IsValid(this)) _exits.Add(contact);
         }
         foreach (var key in _stale) _contacts.Remove(key);
@@ -238,7 +244,9 @@ public sealed class PhysicsWorld : IFixedStepPass
         }
         else
         {
-            contact = new Contact(key, lo, hi);
+            if (contact is not null) _retired.Add(contact);
+            contact = _spareContacts.Count > 0 ? _spareContacts.Pop() : new Contact();
+            contact.Start(key, lo, hi);
             _contacts[key] = contact;
         }
         contact.lastStep = _step;
@@ -286,15 +294,20 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private enum TriggerEvent { Enter, Stay, Exit }
 
-    private sealed class Contact(long key, Collider a, Collider b)
+    private sealed class Contact
     {
         public static readonly Comparison<Contact> ByKey = (x, y) => x.key.CompareTo(y.key);
 
-        public readonly long key = key;
-        public readonly Collider a = a, b = b;
-        public readonly int genA = a.generation, genB = b.generation;
+        public long key;
+        public Collider a = null!, b = null!;
+        public int genA, genB;
         public int lastStep;
-        public bool entered = true;
+        public bool entered;
+
+        public void Start(long pair, Collider lo, Collider hi)
+        {
+            (key, a, b, genA, genB, entered) = (pair, lo, hi, lo.generation, hi.generation, true);
+        }
 
         /// <summary>Both colliders are still live in the registration this contact began with.</summary>
         public bool IsValid(PhysicsWorld world) =>
