@@ -333,14 +333,21 @@ public sealed class PhysicsWorld : IFixedStepPass
         return found;
     }
 
+    private static readonly Comparison<(RaycastHit hit, int id)> NearestFirst =
+        (x, y) => x.hit.distance != y.hit.distance ? x.hit.distance.CompareTo(y.hit.distance) : x.id.CompareTo(y.id);
+
+    private readonly List<(RaycastHit hit, int id)> _rayHits = new();
+
     internal RaycastHit[] RaycastAll(Ray ray, float maxDistance)
     {
         Sync();
-        var hits = new List<(RaycastHit hit, int id)>();
+        _rayHits.Clear();
         foreach (var c in _live)
-            if (TryRay(c, ray, maxDistance, out var h)) hits.Add((h, c.id));
-        hits.Sort((x, y) => x.hit.distance != y.hit.distance ? x.hit.distance.CompareTo(y.hit.distance) : x.id.CompareTo(y.id));
-        return hits.Select(h => h.hit).ToArray();
+            if (TryRay(c, ray, maxDistance, out var h)) _rayHits.Add((h, c.id));
+        _rayHits.Sort(NearestFirst);
+        var hits = new RaycastHit[_rayHits.Count];
+        for (int i = 0; i < hits.Length; i++) hits[i] = _rayHits[i].hit;
+        return hits;
     }
 
     private static bool TryRay(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
@@ -376,13 +383,18 @@ public sealed class PhysicsWorld : IFixedStepPass
         return true;
     }
 
+    private static readonly Comparison<Collider> ById = (x, y) => x.id.CompareTo(y.id);
+    private readonly List<Collider> _overlaps = new();
+
     internal Collider[] OverlapSphere(Vector3 position, float radius)
     {
         Sync();
         var sphere = Shape.Capsule(position, position, radius);
         Bounds area = sphere.bounds;
-        var found = _live.Where(c => c.bounds.Intersects(area) && Geometry.Overlaps(sphere, c.shape)).ToList();
-        found.Sort((x, y) => x.id.CompareTo(y.id));
-        return found.ToArray();
+        _overlaps.Clear();
+        foreach (var c in _live)
+            if (c.bounds.Intersects(area) && Geometry.Overlaps(sphere, c.shape)) _overlaps.Add(c);
+        _overlaps.Sort(ById);
+        return _overlaps.ToArray();
     }
 }
