@@ -71,7 +71,7 @@ public sealed partial class Autopilot
     private readonly NativeAdVisits _nativeAdVisits = new();
     private readonly BonusHunter _bonus;
     private readonly BoostShopper _shopper;
-    private readonly DecorationShopper _decorator = new();
+    private readonly DecorationShopper _decorator;
     private readonly Func<int> _cheapestPrice;
 
     // Reused each frame for what the floor holds.
@@ -117,6 +117,7 @@ public sealed partial class Autopilot
         _travel = new CityTravel(_scene);
         _bonus = new BonusHunter(_scene);
         _shopper = new BoostShopper(_scene);
+        _decorator = new DecorationShopper(_scene);
         _cheapestPrice = () => CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0;
     }
 

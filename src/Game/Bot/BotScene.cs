@@ -24,6 +24,8 @@ internal sealed class BotScene(World world)
     public readonly WatchedComponents<BoxCollider> boxes = world.Components.Of<BoxCollider>();
     public readonly WatchedComponents<SceneDefault> cityHolders = world.Components.Of<SceneDefault>();
     public readonly WatchedComponents<UpgradeSkillPanel> upgradePanels = world.Components.Of<UpgradeSkillPanel>();
+    public readonly WatchedComponents<RoomViewItem> styles = world.Components.Of<RoomViewItem>();
+    public readonly WatchedComponents<PaintStatue> statues = world.Components.Of<PaintStatue>();
 
     /// <summary>The first interactable button of that name anywhere on an active object (in scene order).</summary>
     public Button? InteractableButton(string name)
