@@ -32,6 +32,9 @@ internal sealed class StaticBatcher : IDisposable
 
     // Batches are cut into square cells of the floor so the parts of a large room outside the view are skipped whole.
     private const float CellSize = 6f;
+    // An empty batch keeps its buffers this long (a minute at 60 frames a second): the cells where dishes and cash come
+    // and go empty and fill again all the time.
+    private const int DropAfterFrames = 3600;
     // Room around a moving renderer's box for the hops and bobs its animator adds when drawn.
     private const float PoseMargin = 0.5f;
 
@@ -164,7 +167,7 @@ internal sealed class StaticBatcher : IDisposable
                 // Emptied, it draws nothing but keeps its buffers a while for whatever is placed there next.
                 batch.members.Clear();
                 batch.usedChunks = 0;
-                if (_frame - batch.lastUsed > SettleFrames * 10) _drop.Add(key);
+                if (_frame - batch.lastUsed > DropAfterFrames) _drop.Add(key);
                 continue;
             }
             batch.lastUsed = _frame;
