@@ -43,6 +43,9 @@ public sealed class World : IDisposable
     /// <summary>Every live object, roots and children, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => _objects;
 
+    /// <summary>The same objects as a concrete list, so the engine's scans walk them without a boxed enumerator.</summary>
+    internal List<GameObject> objectList => _objects;
+
     /// <summary>Starts a world on the given clock (default: the machine's local time); its frame time starts at zero.</summary>
     public World(ISceneSource source, Clock? clock = null)
     {
