@@ -1,3 +1,4 @@
+using System.Buffers;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scheduling;
@@ -25,6 +26,7 @@ public sealed class World : IDisposable
     private readonly List<Component> _deferred = new();
     private readonly List<(EngineObject obj, double due)> _destroyQueue = new();
     private readonly List<Behaviour> _loopBuffer = new();
+    private readonly List<EngineObject> _dueDestroys = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<IFixedStepPass> _fixedPasses = new();
     private readonly List<IFrameStartPass> _framePasses = new();
@@ -185,8 +187,34 @@ public sealed class World : IDisposable
     {
         if (!go.UpdateActiveInHierarchy()) return;
         bool active = go.activeInHierarchy;
-        foreach (var c in go.components.ToArray())
+        int componentCount = go.components.Count;
+        Component[] components = Snapshot(go.components);
+        try
         {
+            if (!RefreshComponents(go, components, componentCount, active)) return;
+        }
+        finally
+        {
+            Release(components, componentCount);
+        }
+        int childCount = go.transform.children.Count;
+        Transform[] children = Snapshot(go.transform.children);
+        try
+        {
+            for (int i = 0; i < childCount; i++) RefreshActivation(children[i].gameObject);
+        }
+        finally
+        {
+            Release(children, childCount);
+        }
+    }
+
+    /// <summary>Wakes, enables or disables the components of an object whose activity changed; false when a callback flipped it again.</summary>
+    private bool RefreshComponents(GameObject go, Component[] components, int count, bool active)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Component c = components[i];
             if (c.isDestroyed || c is Transform) continue;
             if (active)
             {
@@ -202,10 +230,26 @@ public sealed class World : IDisposable
                 if (c is Behaviour b) DisableBehaviour(b, stopCoroutines: true);
                 else c.EngineDisable();
             }
-            if (go.activeInHierarchy != active) return; // a callback flipped it again; that call finished the work
+            if (go.activeInHierarchy != active) return false; // a callback flipped it again; that call finished the work
         }
-        foreach (var child in go.transform.children.ToArray())
-            RefreshActivation(child.gameObject);
+        return true;
+    }
+
+    // Copies of lists that callbacks may change while they are walked, in pooled arrays: a callback may
+    // activate, create or destroy objects, and a nested walk takes its own array.
+    private static T[] Snapshot<T>(List<T> list)
+    {
+        if (list.Count == 0) return [];
+        T[] copy = ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        if (copy.Length == 0) return;
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     // ---- Destruction ------------------------------------------------------------------
@@ -310,9 +354,17 @@ public sealed class World : IDisposable
         if (_destroyQueue.Count > 0)
         {
             double now = Time.Time.timeAsDouble;
-            var due = _destroyQueue.Where(e => e.due <= now).ToArray();
-            _destroyQueue.RemoveAll(e => e.due <= now);
-            foreach (var (obj, _) in due) DestroyNow(obj);
+            _dueDestroys.Clear();
+            int kept = 0;
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                var entry = _destroyQueue[i];
+                if (entry.due <= now) _dueDestroys.Add(entry.obj);
+                else _destroyQueue[kept++] = entry;
+            }
+            _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+            foreach (var obj in _dueDestroys) DestroyNow(obj);
+            _dueDestroys.Clear();
         }
         if (_pendingLoad is int index)
         {
@@ -326,14 +378,23 @@ public sealed class World : IDisposable
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
+        int count = _startQueue.Count;
+        Behaviour[] batch = Snapshot(_startQueue);
         _startQueue.Clear();
-        foreach (var b in batch)
+        try
         {
-            b.startQueued = false;
-            if (b.started || !b.isActiveAndEnabled) continue;
-            b.started = true;
-            Guard(b, b.CallStart);
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour b = batch[i];
+                b.startQueued = false;
+                if (b.started || !b.isActiveAndEnabled) continue;
+                b.started = true;
+                Guard(b, b.CallStart);
+            }
+        }
+        finally
+        {
+            Release(batch, count);
         }
     }
 
