@@ -60,9 +60,29 @@ public abstract class Behaviour : Component
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationFocus(bool focus) => OnApplicationFocus(focus);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
-    internal void CallOnTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
-    internal void CallOnTriggerStay(Physics.Collider other) => OnTriggerStay(other);
-    internal void CallOnTriggerExit(Physics.Collider other) => OnTriggerExit(other);
+    internal void CallOnTriggerEnter(Physics.Collider other)
+    {
+        var ledger = Diagnostics.AllocationLedger.Current;
+        long before = Diagnostics.AllocationLedger.Now(ledger);
+        OnTriggerEnter(other);
+        ledger?.Add(GetType(), Diagnostics.FramePhase.Trigger, before);
+    }
+
+    internal void CallOnTriggerStay(Physics.Collider other)
+    {
+        var ledger = Diagnostics.AllocationLedger.Current;
+        long before = Diagnostics.AllocationLedger.Now(ledger);
+        OnTriggerStay(other);
+        ledger?.Add(GetType(), Diagnostics.FramePhase.Trigger, before);
+    }
+
+    internal void CallOnTriggerExit(Physics.Collider other)
+    {
+        var ledger = Diagnostics.AllocationLedger.Current;
+        long before = Diagnostics.AllocationLedger.Now(ledger);
+        OnTriggerExit(other);
+        ledger?.Add(GetType(), Diagnostics.FramePhase.Trigger, before);
+    }
 
     // Delayed and repeating calls: they outlive deactivation and end with the object.
     public void Invoke(string methodName, float delay) => Scheduler.Invoke(this, methodName, InvokeTarget.ByName(this, methodName), delay, -1f);

@@ -10,7 +10,7 @@ namespace IdleBistro.Engine.Scene;
 /// The live scene and its frame loop. One world runs at a time (<see cref="Current"/>); the static
 /// facades (Time, GameClock, Input, Physics, SceneManager) read it.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     public static World? Current { get; private set; }
 
@@ -311,103 +311,6 @@ public sealed class World : IDisposable
         _lateUpdaters.RemoveAll(b => b.isDestroyed);
         _messageReceivers.RemoveAll(b => b.isDestroyed);
         _startQueue.RemoveAll(b => b.isDestroyed);
-    }
-
-    // ---- The frame --------------------------------------------------------------------
-
-    /// <summary>Runs one frame up to rendering: fixed steps, Update, invokes and coroutines, tweens, LateUpdate.</summary>
-    public void Tick(float deltaTime)
-    {
-        float dt = clock.BeginFrame(deltaTime);
-
-        for (int i = 0; i < _framePasses.Count; i++) _framePasses[i].BeforeFrame();
-
-        RunStarts();
-        _accumulator += dt;
-        double step = clock.fixedDeltaTime;
-        while (_accumulator >= step - 1e-9)
-        {
-            _accumulator -= step;
-            clock.fixedTime += step;
-            clock.inFixedStep = true;
-            try
-            {
-                RunLoop(_fixedUpdaters, static b => b.CallFixedUpdate());
-                for (int i = 0; i < _fixedPasses.Count; i++) _fixedPasses[i].AfterFixedUpdate();
-            }
-            finally
-            {
-                clock.inFixedStep = false;
-            }
-            RunStarts();
-        }
-
-        RunLoop(_updaters, static b => b.CallUpdate());
-        scheduler.Run(clock.frameTime, clock.unscaledTime, clock.frameCount);
-        for (int i = 0; i < _afterUpdatePasses.Count; i++) _afterUpdatePasses[i].AfterUpdate(dt, deltaTime);
-        RunLoop(_lateUpdaters, static b => b.CallLateUpdate());
-    }
-
-    /// <summary>Ends the frame after rendering: due destroys, then a requested scene load.</summary>
-    public void EndFrame()
-    {
-        if (_destroyQueue.Count > 0)
-        {
-            double now = Time.Time.timeAsDouble;
-            _dueDestroys.Clear();
-            int kept = 0;
-            for (int i = 0; i < _destroyQueue.Count; i++)
-            {
-                var entry = _destroyQueue[i];
-                if (entry.due <= now) _dueDestroys.Add(entry.obj);
-                else _destroyQueue[kept++] = entry;
-            }
-            _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
-            foreach (var obj in _dueDestroys) DestroyNow(obj);
-            _dueDestroys.Clear();
-        }
-        if (_pendingLoad is int index)
-        {
-            _pendingLoad = null;
-            UnloadScene();
-            BuildScene(index);
-        }
-        Compact();
-    }
-
-    private void RunStarts()
-    {
-        if (_startQueue.Count == 0) return;
-        int count = _startQueue.Count;
-        Behaviour[] batch = Snapshot(_startQueue);
-        _startQueue.Clear();
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                Behaviour b = batch[i];
-                b.startQueued = false;
-                if (b.started || !b.isActiveAndEnabled) continue;
-                b.started = true;
-                Guard(b, b.CallStart);
-            }
-        }
-        finally
-        {
-            Release(batch, count);
-        }
-    }
-
-    private void RunLoop(List<Behaviour> list, Action<Behaviour> call)
-    {
-        _loopBuffer.Clear();
-        _loopBuffer.AddRange(list);
-        foreach (var b in _loopBuffer)
-        {
-            if (!b.started || !b.isActiveAndEnabled) continue;
-            try { call(b); }
-            catch (Exception e) { Report(b, e); }
-        }
     }
 
     public void BroadcastFocus(bool hasFocus)

@@ -121,8 +121,11 @@ internal sealed class Scheduler
                 if (e.owner.isDestroyed) { e.cancelled = true; continue; }
                 if (e.rate > 0f) e.due += e.rate;
                 else e.cancelled = true;
+                var ledger = AllocationLedger.Current;
+                long before = AllocationLedger.Now(ledger);
                 try { e.action(); }
                 catch (Exception ex) { Debug.LogException(ex, $"{e.owner.GetType().Name}.{e.name}"); }
+                ledger?.Add(e.owner.GetType(), FramePhase.Invoke, before);
             }
         }
         int kept = 0;
@@ -181,6 +184,8 @@ internal sealed class Scheduler
         {
             IEnumerator top = co.stack.Peek();
             bool more;
+            var ledger = AllocationLedger.Current;
+            long before = AllocationLedger.Now(ledger);
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
@@ -188,6 +193,7 @@ internal sealed class Scheduler
                 Finish(co);
                 return;
             }
+            ledger?.Add(co.owner.GetType(), FramePhase.Coroutine, before);
             if (co.isDone) return;
             if (!more)
             {
