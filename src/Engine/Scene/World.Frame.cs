@@ -105,7 +105,7 @@ public sealed partial class World
                 if (b.started || !b.isActiveAndEnabled) continue;
                 b.started = true;
                 long before = AllocationLedger.Now(allocationLedger);
-                Guard(b, b.CallStart);
+                Guard(b, static x => x.CallStart());
                 allocationLedger?.Add(b.GetType(), FramePhase.Start, before);
             }
         }

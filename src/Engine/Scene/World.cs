@@ -128,10 +128,21 @@ public sealed partial class World : IDisposable
     internal void EndDefer()
     {
         if (--_deferDepth > 0) return;
-        var pending = _deferred.ToArray();
+        int count = _deferred.Count;
+        Component[] pending = Snapshot(_deferred);
         _deferred.Clear();
-        foreach (var c in pending)
-            if (!c.isDestroyed && !c.awoken && c.gameObject.activeInHierarchy) Awaken(c);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Component c = pending[i];
+                if (!c.isDestroyed && !c.awoken && c.gameObject.activeInHierarchy) Awaken(c);
+            }
+        }
+        finally
+        {
+            Release(pending, count);
+        }
     }
 
     // ---- Registration and lifecycle ---------------------------------------------------
@@ -157,7 +168,7 @@ public sealed partial class World : IDisposable
         if (b.kind.hasFixedUpdate) _fixedUpdaters.Add(b);
         if (b.kind.hasLateUpdate) _lateUpdaters.Add(b);
         if (b.kind.hasFocus || b.kind.hasQuit) _messageReceivers.Add(b);
-        Guard(b, b.CallAwake);
+        Guard(b, static x => x.CallAwake());
         if (b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy) EnableBehaviour(b);
     }
 
@@ -166,7 +177,7 @@ public sealed partial class World : IDisposable
         if (b.enableCalled) return;
         b.enableCalled = true;
         b.EngineEnable();
-        Guard(b, b.CallOnEnable);
+        Guard(b, static x => x.CallOnEnable());
         if (!b.started && !b.startQueued)
         {
             b.startQueued = true;
@@ -179,7 +190,7 @@ public sealed partial class World : IDisposable
         if (stopCoroutines) scheduler.StopAllCoroutines(b);
         if (!b.enableCalled) return;
         b.enableCalled = false;
-        Guard(b, b.CallOnDisable);
+        Guard(b, static x => x.CallOnDisable());
         b.EngineDisable();
     }
 
@@ -274,10 +285,27 @@ public sealed partial class World : IDisposable
     private void DestroyTree(GameObject go)
     {
         if (go.isDestroyed) return;
-        foreach (var c in go.components.ToArray())
-            if (c is not Transform) DestroyComponent(c, detach: false);
-        foreach (var child in go.transform.children.ToArray())
-            DestroyTree(child.gameObject);
+        int componentCount = go.components.Count;
+        Component[] components = Snapshot(go.components);
+        try
+        {
+            for (int i = 0; i < componentCount; i++)
+                if (components[i] is not Transform) DestroyComponent(components[i], detach: false);
+        }
+        finally
+        {
+            Release(components, componentCount);
+        }
+        int childCount = go.transform.children.Count;
+        Transform[] children = Snapshot(go.transform.children);
+        try
+        {
+            for (int i = 0; i < childCount; i++) DestroyTree(children[i].gameObject);
+        }
+        finally
+        {
+            Release(children, childCount);
+        }
         go.transform.isDestroyed = true;
         go.isDestroyed = true;
     }
@@ -288,7 +316,7 @@ public sealed partial class World : IDisposable
         if (c is Behaviour b)
         {
             DisableBehaviour(b, stopCoroutines: true);
-            if (b.awoken) Guard(b, b.CallOnDestroy);
+            if (b.awoken) Guard(b, static x => x.CallOnDestroy());
             scheduler.CancelInvoke(b, null);
         }
         else if (c.awoken)
@@ -318,19 +346,26 @@ public sealed partial class World : IDisposable
         Application.isFocused = hasFocus;
         foreach (var b in _messageReceivers.ToArray())
             if (b.kind.hasFocus && !b.isDestroyed && b.awoken && b.gameObject.activeInHierarchy)
-                Guard(b, () => b.CallOnApplicationFocus(hasFocus));
+                Guard(b, hasFocus, static (x, focus) => x.CallOnApplicationFocus(focus));
     }
 
     public void BroadcastQuit()
     {
         foreach (var b in _messageReceivers.ToArray())
             if (b.kind.hasQuit && !b.isDestroyed && b.awoken)
-                Guard(b, b.CallOnApplicationQuit);
+                Guard(b, static x => x.CallOnApplicationQuit());
     }
 
-    internal static void Guard(Behaviour b, Action call)
+    // The calls are static lambdas given the behaviour, so waking, enabling and destroying allocate no delegates.
+    internal static void Guard(Behaviour b, Action<Behaviour> call)
     {
-        try { call(); }
+        try { call(b); }
+        catch (Exception e) { Report(b, e); }
+    }
+
+    private static void Guard(Behaviour b, bool value, Action<Behaviour, bool> call)
+    {
+        try { call(b, value); }
         catch (Exception e) { Report(b, e); }
     }
 
