@@ -60,27 +60,16 @@ public abstract class Behaviour : Component
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationFocus(bool focus) => OnApplicationFocus(focus);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
-    internal void CallOnTriggerEnter(Physics.Collider other)
-    {
-        var ledger = Diagnostics.AllocationLedger.Current;
-        long before = Diagnostics.AllocationLedger.Now(ledger);
-        OnTriggerEnter(other);
-        ledger?.Add(GetType(), Diagnostics.FramePhase.Trigger, before);
-    }
+    internal void CallOnTriggerEnter(Physics.Collider other) => CallTrigger(other, static (b, o) => b.OnTriggerEnter(o));
+    internal void CallOnTriggerStay(Physics.Collider other) => CallTrigger(other, static (b, o) => b.OnTriggerStay(o));
+    internal void CallOnTriggerExit(Physics.Collider other) => CallTrigger(other, static (b, o) => b.OnTriggerExit(o));
 
-    internal void CallOnTriggerStay(Physics.Collider other)
+    // A trigger message, with its bytes put down to this behaviour while the world keeps an allocation ledger.
+    private void CallTrigger(Physics.Collider other, Action<Behaviour, Physics.Collider> message)
     {
         var ledger = Diagnostics.AllocationLedger.Current;
         long before = Diagnostics.AllocationLedger.Now(ledger);
-        OnTriggerStay(other);
-        ledger?.Add(GetType(), Diagnostics.FramePhase.Trigger, before);
-    }
-
-    internal void CallOnTriggerExit(Physics.Collider other)
-    {
-        var ledger = Diagnostics.AllocationLedger.Current;
-        long before = Diagnostics.AllocationLedger.Now(ledger);
-        OnTriggerExit(other);
+        message(this, other);
         ledger?.Add(GetType(), Diagnostics.FramePhase.Trigger, before);
     }
 
