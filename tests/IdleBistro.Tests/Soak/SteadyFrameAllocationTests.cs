@@ -53,7 +53,7 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     /// yet every behaviour, trigger, tween and engine pass still runs each frame. Only timed work may allocate:
     /// the ad requests the game retries every few seconds (their coroutines, invokes and callbacks).
     /// </summary>
-    [Fact(Skip = "CharacterController.Move makes a predicate closure on every call, 64 B a frame")]
+    [Fact]
     public void Once_every_table_waits_for_a_dish_that_nobody_brings_no_per_frame_work_of_the_full_harbour_grill_allocates()
     {
         using var game = Open(adsOff: true);
