@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly LevelOfDetail _detail = new();
     private readonly TextureCache _textures = new();
 
     /// <summary>The baked textures, shared with the HUD renderer.</summary>
@@ -134,7 +135,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r)
     {
-        var parts = _meshes.Get(r.mesh!);
+        var parts = _meshes.Get(_detail.Pick(r));
         Matrix4x4 model = ZMirror.ToRaylib(PosedMatrix(r));
         var materials = r.sharedMaterials;
         for (int s = 0; s < parts.Length; s++)

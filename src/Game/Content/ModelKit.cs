@@ -30,8 +30,14 @@ public static class ModelKit
         return go.transform;
     }
 
+    /// <summary>Rounded boxes at least this wide (tables, counters) round their edges in finer steps: on them one step shows as a bevel.</summary>
+    public const float WideRoundedBox = 1f;
+
     public static MeshRenderer Part(Transform parent, string name, PrimitiveType shape, Vector3 localPosition, Vector3 localScale, Color color) =>
-        Part(parent, name, Mesh.Primitive(shape), localPosition, localScale, color);
+        Part(parent, name, MeshOf(shape, localScale), localPosition, localScale, color);
+
+    private static Mesh MeshOf(PrimitiveType shape, Vector3 scale) =>
+        shape == PrimitiveType.RoundedBox && MathF.Max(scale.X, scale.Z) >= WideRoundedBox ? Shapes.WideRoundedBox : Mesh.Primitive(shape);
 
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 localScale, Color color)
     {

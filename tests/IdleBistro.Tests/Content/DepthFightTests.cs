@@ -48,7 +48,7 @@ public sealed class DepthFightTests
     {
         Vector3 size = r.transform.lossyScale;
         if (r.mesh == Mesh.Primitive(PrimitiveType.Cylinder)) size = new Vector3(size.X, size.Y * 2f, size.Z);
-        else if (r.mesh != Mesh.Primitive(PrimitiveType.Cube) && r.mesh != Mesh.Primitive(PrimitiveType.RoundedBox) && r.mesh != Shapes.Pad) return null;
+        else if (r.mesh != Mesh.Primitive(PrimitiveType.Cube) && r.mesh != Mesh.Primitive(PrimitiveType.RoundedBox) && r.mesh != Shapes.WideRoundedBox && r.mesh != Shapes.Pad) return null;
         Vector3 at = r.transform.position;
         return new Box($"{r.transform.parent?.name}/{r.gameObject.name}", at - size / 2, at + size / 2);
     }
