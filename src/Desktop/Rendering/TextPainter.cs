@@ -98,8 +98,11 @@ internal sealed class TextPainter : IDisposable
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
 
-    public void Draw(string text, Vector2 topLeft, float size, Color color) =>
+    public void Draw(string text, Vector2 topLeft, float size, Color color)
+    {
+        RenderStats.Text(text);
         Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+    }
 
     /// <summary>Text with a surrounding outline of the given thickness in pixels (drawn as eight offset copies).</summary>
     public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
