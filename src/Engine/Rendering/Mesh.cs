@@ -27,7 +27,7 @@ public sealed class Mesh
     public Vector3[] normals;
     public Vector2[] uv;
 
-    /// <summary>Set for the shared built-in shapes.</summary>
+    /// <summary>Set for the shared built-in shapes and their coarser forms.</summary>
     public PrimitiveType? primitive { get; private set; }
 
     public int version { get; private set; }
@@ -109,7 +109,10 @@ public sealed class Mesh
             {
                 if (_coarser is null && _buildCoarser is not null)
                 {
-                    _coarser = _buildCoarser();
+                    var built = _buildCoarser();
+                    // A built-in shape's coarser forms are the same shape.
+                    if (primitive is { } type) built.primitive = type;
+                    _coarser = built;
                     _buildCoarser = null;
                 }
                 return _coarser;

@@ -19,8 +19,7 @@ public static class MeshShapes
         PrimitiveType.Plane => Plane(10f),
         PrimitiveType.Quad => Quad(),
         PrimitiveType.Cone => Lathe("Cone", [new(0f, -0.5f), new(0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)]),
-        // One rounding step per face is two per edge, as the neighbouring face rounds the other half.
-        PrimitiveType.RoundedBox => RoundedBox(Vector3.One, 0.15f, 1),
+        PrimitiveType.RoundedBox => RoundedBox(Vector3.One, 0.15f, 2),
         PrimitiveType.Torus => Torus(0.35f, 0.15f),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     };

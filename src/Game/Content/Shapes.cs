@@ -15,9 +15,6 @@ public static class Shapes
     /// <summary>A bank note, large enough to read beside a table at play distance.</summary>
     public static readonly Mesh Note = MeshShapes.RoundedBox(new Vector3(0.74f, 0.08f, 0.4f), 0.03f, 1);
 
-    /// <summary>The rounded box in two rounding steps a side, for wide parts such as table tops and counters.</summary>
-    public static readonly Mesh WideRoundedBox = MeshShapes.RoundedBox(Vector3.One, 0.15f, 2);
-
     /// <summary>An eye: a few pixels on screen at any distance the game is seen from, so a coarse sphere.</summary>
     public static readonly Mesh Eye = Mesh.Primitive(PrimitiveType.Sphere).Level(2);
 

@@ -65,9 +65,8 @@ public class MeshShapesTests
     public static TheoryData<PrimitiveType, int> CurvedShapesByLevel()
     {
         var data = new TheoryData<PrimitiveType, int>();
-        foreach (var type in new[] { PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule, PrimitiveType.Cone, PrimitiveType.Torus })
+        foreach (var type in new[] { PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule, PrimitiveType.Cone, PrimitiveType.RoundedBox, PrimitiveType.Torus })
             for (int level = 1; level <= 2; level++) data.Add(type, level);
-        data.Add(PrimitiveType.RoundedBox, 1); // a plain box, the coarsest there is
         return data;
     }
 
