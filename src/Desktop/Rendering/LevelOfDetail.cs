@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using IdleBistro.Engine.Rendering;
 using Camera = IdleBistro.Engine.Rendering.Camera;
 using Mesh = IdleBistro.Engine.Rendering.Mesh;
@@ -24,6 +25,9 @@ internal sealed class LevelOfDetail
     private readonly Dictionary<MeshRenderer, int> _levels = new(ReferenceEqualityComparer.Instance);
     private int _picksSinceSweep;
 
+    /// <summary>How many renderers keep a level here.</summary>
+    internal int trackedCount => _levels.Count;
+
     /// <summary>The mesh to draw for the renderer as seen by the main camera on the game's screen.</summary>
     public Mesh Pick(MeshRenderer r)
     {
@@ -31,11 +35,11 @@ internal sealed class LevelOfDetail
         var camera = Camera.main;
         if (mesh.coarser is null || camera is null) return mesh;
         float pixels = ScreenRadius(mesh, r.transform.localToWorldMatrix, camera, Screen.height);
-        _levels.TryGetValue(r, out int level);
+        ref int level = ref CollectionsMarshal.GetValueRefOrAddDefault(_levels, r, out _);
         level = Next(level, pixels);
-        _levels[r] = level;
+        var picked = mesh.Level(level);
         if (++_picksSinceSweep > PicksPerSweep * (_levels.Count + 16)) Sweep();
-        return mesh.Level(level);
+        return picked;
     }
 
     /// <summary>
@@ -69,7 +73,7 @@ internal sealed class LevelOfDetail
     private void Sweep()
     {
         _picksSinceSweep = 0;
-        foreach (var r in _levels.Keys)
+        foreach (var (r, _) in _levels)
             if (r == null) _levels.Remove(r!); // destroyed: it compares equal to null but is still a key
     }
 }

@@ -80,6 +80,39 @@ public class LevelOfDetailTests
     }
 
     [Fact]
+    public void Picking_the_form_of_parts_already_seen_allocates_nothing()
+    {
+        using var scene = new TestWorld();
+        new GameObject("cam").AddComponent<Camera>();
+        scene.Frame();
+        var parts = new MeshRenderer[50];
+        for (int i = 0; i < parts.Length; i++) parts[i] = Part(new Vector3(0f, 0f, 2f + i), 0.5f);
+        var detail = new LevelOfDetail();
+        for (int frame = 0; frame < 3; frame++)
+            foreach (var p in parts) detail.Pick(p);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 200; frame++)
+            foreach (var p in parts) detail.Pick(p);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Destroyed_parts_are_forgotten()
+    {
+        using var scene = new TestWorld();
+        new GameObject("cam").AddComponent<Camera>();
+        scene.Frame();
+        var detail = new LevelOfDetail();
+        var gone = new MeshRenderer[20];
+        for (int i = 0; i < gone.Length; i++) detail.Pick(gone[i] = Part(new Vector3(0f, 0f, 5f + i), 1f));
+        foreach (var p in gone) EngineObject.DestroyImmediate(p.gameObject);
+        var kept = Part(new Vector3(0f, 0f, 5f), 1f);
+        for (int i = 0; i < 10_000; i++) detail.Pick(kept);
+        Assert.Equal(1, detail.trackedCount);
+    }
+
+    [Fact]
     public void A_mesh_without_coarser_forms_is_drawn_as_it_is()
     {
         using var scene = new TestWorld();
