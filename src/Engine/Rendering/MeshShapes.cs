@@ -31,13 +31,13 @@ public static class MeshShapes
 
     /// <summary>
     /// A box centred on the origin whose edges are rounded with the given radius in <paramref name="segments"/> steps
-    /// on each face; its coarser forms round in fewer steps, and the coarsest is a plain box.
+    /// on each face; its coarser forms round in fewer steps, down to one (two per edge, as the neighbouring face
+    /// rounds the other half). A plain box would lose the rounded corners even where they are only a few pixels.
     /// </summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 3)
     {
         var mesh = BuildRoundedBox(size, radius, segments);
-        if (mesh.name == "Box") return mesh;
-        return mesh.WithCoarser(() => segments > 1 ? RoundedBox(size, radius, segments - 1) : Box(size));
+        return mesh.name == "RoundedBox" && segments > 1 ? mesh.WithCoarser(() => RoundedBox(size, radius, segments - 1)) : mesh;
     }
 
     private static Mesh BuildRoundedBox(Vector3 size, float radius, int segments)

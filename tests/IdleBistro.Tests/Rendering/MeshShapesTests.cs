@@ -65,8 +65,9 @@ public class MeshShapesTests
     public static TheoryData<PrimitiveType, int> CurvedShapesByLevel()
     {
         var data = new TheoryData<PrimitiveType, int>();
-        foreach (var type in new[] { PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule, PrimitiveType.Cone, PrimitiveType.RoundedBox, PrimitiveType.Torus })
+        foreach (var type in new[] { PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule, PrimitiveType.Cone, PrimitiveType.Torus })
             for (int level = 1; level <= 2; level++) data.Add(type, level);
+        data.Add(PrimitiveType.RoundedBox, 1); // one rounding step a side, the coarsest that stays rounded
         return data;
     }
 
@@ -122,6 +123,8 @@ public class MeshShapesTests
         Assert.Null(coarsest.coarser);
         Assert.Same(coarsest, sphere.Level(5));
         Assert.Null(Mesh.Primitive(PrimitiveType.Cube).coarser);
+        // However small, a rounded box stays rounded: its coarsest form is more than a plain box.
+        Assert.True(Mesh.Primitive(PrimitiveType.RoundedBox).Level(5).triangleCount > Mesh.Primitive(PrimitiveType.Cube).triangleCount);
         Assert.Null(Mesh.Primitive(PrimitiveType.Quad).coarser);
     }
 
