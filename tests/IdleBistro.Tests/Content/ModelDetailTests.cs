@@ -7,6 +7,23 @@ namespace IdleBistro.Tests.Content;
 /// <summary>Models are built of coarser forms of their shapes where the parts are small, and of the full forms where they are large.</summary>
 public sealed class ModelDetailTests
 {
+    public static TheoryData<string> TurnedShapes => new(nameof(Shapes.BunBottom), nameof(Shapes.BunTop), nameof(Shapes.Cup), nameof(Shapes.Tail));
+
+    [Theory]
+    [MemberData(nameof(TurnedShapes))]
+    public void The_games_own_turned_shapes_have_coarser_forms_of_the_same_size(string name)
+    {
+        var mesh = (Mesh)typeof(Shapes).GetField(name)!.GetValue(null)!;
+        var coarse = mesh.Level(1);
+        Assert.True(coarse.triangleCount < mesh.triangleCount, $"{name}: {coarse.triangleCount} triangles against {mesh.triangleCount}");
+        var (min, max) = coarse.bounds;
+        var (fullMin, fullMax) = mesh.bounds;
+        // The profile is the same: heights match exactly, widths within what fewer sides cut off a circle.
+        Assert.Equal(fullMin.Y, min.Y, 5);
+        Assert.Equal(fullMax.Y, max.Y, 5);
+        Assert.InRange(max.X - min.X, (fullMax.X - fullMin.X) * 0.85f, fullMax.X - fullMin.X + 1e-4f);
+    }
+
     [Fact]
     public void A_character_has_coarse_eyes_and_hands_and_a_full_body()
     {
