@@ -53,12 +53,14 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
             }
             if (rotated) Rlgl.PopMatrix();
         }
+        text.EndDraws();
     }
 
     private void DrawImage(Image image, Rectangle r, UiDrawItem item)
     {
         var sprite = image.sprite;
         var tint = item.color;
+        text.EndDraws();
         var color = (sprite is { } s ? s.color * tint : tint).ToRaylib();
         // A clear face with a border is a frame: only the border is drawn.
         if (color.A == 0 && (sprite is null || sprite.accent.a <= 0f || sprite.borderWidth <= 0f)) return;
@@ -104,11 +106,11 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
             case SpriteShape.Icon when image.isPartiallyFilled && MathF.Abs(item.quad.rotation) <= RotationEpsilonDegrees:
                 // A partly filled pictogram keeps its size and shows only its filled part.
                 Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
-                HudIcons.Draw(sprite!.icon, r, color, accent);
+                text.DrawIcon(sprite!.icon, r, color, accent);
                 Raylib.EndScissorMode();
                 break;
             case SpriteShape.Icon:
-                HudIcons.Draw(sprite!.icon, shown, color, accent);
+                text.DrawIcon(sprite!.icon, shown, color, accent);
                 break;
             default:
                 if (border > 0f) Raylib.DrawRectangleRec(shown, accent);
@@ -135,8 +137,9 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
     {
         _line.Clear();
         float width = 0f, lineHeight = 0f;
-        foreach (var run in runs)
+        for (int i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             float size = baseSize * run.sizeScale;
             var extent = text.Measure(run.text, size);
             _line.Add((run, size, extent));
@@ -194,7 +197,8 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
     /// <summary>Scales the measured runs down to fit the width, no smaller than the label's minimum size.</summary>
     private void ShrinkToWidth(Label label, UiDrawItem item, float factor, ref float width, ref float lineHeight)
     {
-        float largest = _line.Max(l => l.size);
+        float largest = 0f;
+        for (int i = 0; i < _line.Count; i++) largest = MathF.Max(largest, _line[i].size);
         factor = MathF.Max(factor, label.fontSizeMin * item.unitScale / MathF.Max(largest, 1e-3f));
         if (factor >= 1f) return;
         width = lineHeight = 0f;
