@@ -5,18 +5,21 @@ using Rectangle = Raylib_cs.Rectangle;
 
 namespace IdleBistro.Desktop.Rendering;
 
+/// <summary>The kinds of piece the atlas holds.</summary>
+internal enum PieceKind : byte { Text, Icon, Rounded, Circle, Coin }
+
 /// <summary>
-/// What a baked piece shows: an outlined text at one size and colouring, or a pictogram at one size and colouring,
-/// drawn at one quarter-pixel offset (a piece at a fractional place keeps its exact pixels; one that moves cycles
-/// through at most sixteen offsets).
+/// What a baked piece shows: an outlined text at one size and colouring (<c>width</c> the font size, <c>border</c> the
+/// outline), or a pictogram or shape at one size, corner radius, border and colouring, drawn at one quarter-pixel
+/// offset (a piece at a fractional place keeps its exact pixels; one that moves cycles through at most sixteen offsets).
 /// </summary>
-internal readonly struct BakeKey(string name, float width, float height, Color main, Color detail, float thickness, bool icon, Vector2 at)
+internal readonly struct BakeKey(PieceKind kind, string name, float width, float height, float radius, float border, Color main, Color detail, Vector2 at)
     : IEquatable<BakeKey>
 {
+    public readonly PieceKind kind = kind;
     public readonly string name = name;
-    public readonly float width = width, height = height, thickness = thickness;
+    public readonly float width = width, height = height, radius = radius, border = border;
     public readonly Color main = main, detail = detail;
-    public readonly bool icon = icon;
 
     /// <summary>The whole pixel the piece starts at and the quarter-pixel offset baked into it.</summary>
     public readonly Vector2 whole = Whole(at), fraction = Quarter(at) - Whole(at);
@@ -32,18 +35,19 @@ internal readonly struct BakeKey(string name, float width, float height, Color m
     private static uint Pack(Color c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
 
     public bool Equals(BakeKey other) =>
-        icon == other.icon && fraction == other.fraction && width == other.width && height == other.height && thickness == other.thickness &&
+        kind == other.kind && fraction == other.fraction && width == other.width && height == other.height &&
+        radius == other.radius && border == other.border &&
         Pack(main) == Pack(other.main) && Pack(detail) == Pack(other.detail) && string.Equals(name, other.name, StringComparison.Ordinal);
 
     public override bool Equals(object? obj) => obj is BakeKey other && Equals(other);
 
     public override int GetHashCode() =>
-        HashCode.Combine(string.GetHashCode(name, StringComparison.Ordinal), width, height, thickness, Pack(main), Pack(detail), fraction);
+        HashCode.Combine(string.GetHashCode(name, StringComparison.Ordinal), (int)kind, width, height, radius + 31f * border, Pack(main), Pack(detail), fraction);
 }
 
 /// <summary>
-/// One texture holding texts and pictograms drawn once, so a piece that stays the same from frame to frame is a
-/// single quad instead of its many glyph copies or shapes. A piece is baked only once it has been asked for on two
+/// One texture holding texts, pictograms and shapes drawn once, so a piece that stays the same from frame to frame is a
+/// single quad instead of its many glyph copies or triangles. A piece is baked only once it has been asked for on two
 /// frames (a counter or a moving label changes every frame and is drawn directly instead), between frames, outside
 /// any drawing. Pieces are packed on shelves; when the texture is full it is cleared and refilled with what is still
 /// asked for, and pieces not asked for in a while are forgotten, so both memory and bookkeeping stay bounded.

@@ -155,17 +155,26 @@ internal sealed class TextPainter : IDisposable
     public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
     {
         if (thickness <= 0.25f || outline.A == 0) thickness = 0f;
-        var key = new BakeKey(text, size, 0f, color, outline, thickness, icon: false, topLeft);
+        var key = new BakeKey(PieceKind.Text, text, size, 0f, 0f, thickness, color, outline, topLeft);
         if (!_atlas.TryDraw(key)) DrawCopies(text, topLeft, size, color, outline, thickness);
     }
 
     /// <summary>A named pictogram (see <see cref="HudIcons"/>) in the rectangle, from the baked atlas when it was drawn the same way before.</summary>
     public void DrawIcon(string? icon, Rectangle r, Color main, Color detail)
     {
-        var key = new BakeKey(icon ?? "", r.Width, r.Height, main, detail, 0f, icon: true, new Vector2(r.X, r.Y));
+        var key = new BakeKey(PieceKind.Icon, icon ?? "", r.Width, r.Height, 0f, 0f, main, detail, new Vector2(r.X, r.Y));
         if (_atlas.TryDraw(key)) return;
         _atlas.EndDraws();
         HudIcons.Draw(icon, r, main, detail);
+    }
+
+    /// <summary>A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same way before.</summary>
+    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
+    {
+        var key = new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y));
+        if (_atlas.TryDraw(key)) return;
+        _atlas.EndDraws();
+        PaintShape(key, r);
     }
 
     /// <summary>Back to plain alpha blending after baked pieces; call before drawing anything else.</summary>
@@ -192,20 +201,31 @@ internal sealed class TextPainter : IDisposable
 
     private (Vector2 size, Vector2 origin) PieceSize(in BakeKey key)
     {
-        if (key.icon)
+        if (key.kind != PieceKind.Text)
         {
-            // Pictograms stay inside their rectangle except for line ends and round caps.
+            // Pictograms and shapes stay inside their rectangle except for line ends and round caps.
             var margin = new Vector2(2f);
             return (new Vector2(key.width, key.height) + 2f * margin, margin);
         }
-        var pad = new Vector2(MathF.Ceiling(key.thickness) + 1f);
+        var pad = new Vector2(MathF.Ceiling(key.border) + 1f);
         return (Measure(key.name, key.width) + 2f * pad, pad);
     }
 
     private void PaintPiece(in BakeKey key, Vector2 topLeft)
     {
-        if (key.icon) HudIcons.Draw(key.name.Length == 0 ? null : key.name, new Rectangle(topLeft.X, topLeft.Y, key.width, key.height), key.main, key.detail);
-        else DrawCopies(key.name, topLeft, key.width, key.main, key.detail, key.thickness);
+        if (key.kind == PieceKind.Text) DrawCopies(key.name, topLeft, key.width, key.main, key.detail, key.border);
+        else PaintShape(key, new Rectangle(topLeft.X, topLeft.Y, key.width, key.height));
+    }
+
+    private static void PaintShape(in BakeKey key, Rectangle r)
+    {
+        switch (key.kind)
+        {
+            case PieceKind.Icon: HudIcons.Draw(key.name.Length == 0 ? null : key.name, r, key.main, key.detail); break;
+            case PieceKind.Rounded: HudShapes.Panel(r, key.radius, key.border, key.main, key.detail); break;
+            case PieceKind.Circle: HudShapes.Badge(r, key.border, key.main, key.detail); break;
+            case PieceKind.Coin: HudShapes.Coin(r, key.main, key.detail); break;
+        }
     }
 
     private unsafe void BuildAdvances()

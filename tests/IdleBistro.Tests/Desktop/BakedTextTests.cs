@@ -7,7 +7,7 @@ using EngineColor = IdleBistro.Engine.Scene.Color;
 namespace IdleBistro.Tests.Desktop;
 
 /// <summary>
-/// Texts and pictograms drawn the same way on consecutive frames come from the baked atlas: they look as drawn
+/// Texts, pictograms and shapes drawn the same way on consecutive frames come from the baked atlas: they look as drawn
 /// directly, a changed text or text size shows the new one, and measuring gives raylib's own figures.
 /// </summary>
 public class BakedTextTests
@@ -34,15 +34,18 @@ public class BakedTextTests
                 text.DrawOutlined("+250", new Vector2(300.75f - shift, 140f + shift), 23f, Color.White, new Color(0, 0, 0, 150), 1.5f);
                 text.DrawIcon("gear", new Rectangle(60.5f + shift, 150.25f, 96f, 96f), Color.White, default);
                 text.DrawIcon(HudIcons.StarRow, new Rectangle(200f, 220f, 300f, 60f), Fill, default);
+                text.DrawShape(PieceKind.Rounded, new Rectangle(360f, 80f - shift, 160f, 50f), 18f, 4f, new Color(255, 255, 255, 200), Outline);
+                text.DrawShape(PieceKind.Circle, new Rectangle(450f + shift, 10f, 70f, 60f), 0f, 5f, Fill, Outline);
+                text.DrawShape(PieceKind.Coin, new Rectangle(170f, 90f, 50f, 50f), 0f, 0f, Fill, default);
             }
             var direct = Render(text, Scene);
             Assert.Equal(0, text.atlas.bakedDraws);
             text.BakePending();
             Render(text, Scene);
             text.BakePending();
-            Assert.Equal(4, text.atlas.bakes);
+            Assert.Equal(7, text.atlas.bakes);
             var baked = Render(text, Scene);
-            Assert.Equal(4, text.atlas.bakedDraws);
+            Assert.Equal(7, text.atlas.bakedDraws);
 
             int inked = 0, off = 0;
             for (int i = 0; i < direct.Length; i++)
@@ -123,6 +126,44 @@ public class BakedTextTests
         {
             Label.textScale = before;
         }
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void Steady_hud_frames_allocate_nothing()
+    {
+        using var world = TestWorld.WithScreen(Width, Height);
+        var caption = world.Rect("Caption", new Vector2(0f, 100f), new Vector2(400f, 60f)).gameObject.AddComponent<Label>();
+        caption.text = "Level <color=#ffd640>12</color> <size=60%>of 40</size>";
+        caption.autoSize = true;
+        var panel = world.Image("Panel", new Vector2(-150f, -40f), new Vector2(200f, 80f));
+        panel.sprite = Sprite.RoundedRect("panel", 20f) with { accent = EngineColor.black, borderWidth = 4f };
+        world.Image("Badge", new Vector2(60f, -40f), new Vector2(70f)).sprite = Sprite.Circle("badge");
+        world.Image("Coin", new Vector2(150f, -40f), new Vector2(50f)).sprite = Sprite.Coin();
+        world.Image("Gear", new Vector2(220f, -40f), new Vector2(60f)).sprite = Sprite.Icon("gear");
+        world.Frame();
+        WithWindow(text =>
+        {
+            using var textures = new TextureCache();
+            var hud = new HudRenderer(text, textures);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Render(text, hud.Draw);
+                text.BakePending();
+            }
+            var target = Raylib.LoadRenderTexture(Width, Height);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                text.BakePending();
+                Raylib.BeginTextureMode(target);
+                hud.Draw();
+                Raylib.EndTextureMode();
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.UnloadRenderTexture(target);
+            Assert.True(text.atlas.bakedDraws >= 60 * 5, $"only {text.atlas.bakedDraws} pieces came from the atlas");
+            Assert.Equal(0, allocated);
+        });
     }
 
     [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
