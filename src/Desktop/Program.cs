@@ -81,6 +81,7 @@ static int Run(DesktopOptions options, QuitSignals signals)
     if (options.BenchFrames is int benchFrames)
     {
         window.Open(targetFps: 0);
+        if (options.Autoplay) Autoplay.Start(window);
         Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
     }
     else if (options.ScreenshotFile is { } file)

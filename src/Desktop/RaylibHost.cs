@@ -118,6 +118,7 @@ internal sealed class RaylibHost : IDisposable
     /// </summary>
     public string? Frame(float deltaTime, string? captureFile = null)
     {
+        RenderStats.BeginFrame();
         TrackWindow();
         FeedInput();
         _loop.Tick(deltaTime);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using IdleBistro.Game.Content;
+using IdleBistro.Game.Progression;
 
 namespace IdleBistro.Desktop.Cli;
 
@@ -13,6 +15,7 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     public bool Demo { get; init; }
     public int? BenchFrames { get; init; }
+    public int? FullCity { get; init; }
     public string? ExportSoundsDir { get; init; }
     public bool Help { get; init; }
 }
@@ -46,6 +49,8 @@ public static class CommandLine
           --autoplay             let the bot play
           --demo                 show the renderer demo scene instead of the game
           --bench-frames N       time N frames of the scene against N bare frames and print the figures
+          --full-city N          start in city N (1 to 3; 2 is the largest) with everything there bought
+                                 and its waiters hired, as after a long play (first launch of the run only)
           --export-sounds DIR    write every synthesised game sound as a WAV file into DIR and exit
           --help                 show this text
 
@@ -93,6 +98,14 @@ public static class CommandLine
                 case "--bench-frames":
                     if (Count(args, ref i, flag, out int bench, ref error)) o = o with { BenchFrames = bench };
                     break;
+                case "--full-city":
+                    if (Value(args, ref i, flag, out var cityText, ref error))
+                    {
+                        if (!int.TryParse(cityText, NumberStyles.None, CultureInfo.InvariantCulture, out int city) || !FullCity.IsCity(city))
+                            error = $"--full-city needs a city number from 1 to {Cities.Count}, not '{cityText}'";
+                        else o = o with { FullCity = city };
+                    }
+                    break;
                 case "--seconds":
                     if (Value(args, ref i, flag, out var text, ref error))
                     {
@@ -112,6 +125,7 @@ public static class CommandLine
         if (seen.Contains("--frames") && o.ScreenshotFile is null) return Fail("--frames goes with --screenshot FILE");
         if (seen.Contains("--seconds") && !o.Headless) return Fail("--seconds goes with --headless");
         if (o.Autoplay && o.Demo) return Fail("--autoplay plays the game, not the --demo scene");
+        if (o.FullCity is not null && o.Demo) return Fail("--full-city sets up the game, not the --demo scene");
         int modes = (o.Headless ? 1 : 0) + (o.ScreenshotFile is not null ? 1 : 0) + (o.BenchFrames is not null ? 1 : 0) + (o.ExportSoundsDir is not null ? 1 : 0);
         if (modes > 1) return Fail("choose one of --headless, --screenshot, --bench-frames and --export-sounds");
         return new ParsedCommandLine(o, null);

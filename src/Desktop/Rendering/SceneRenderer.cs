@@ -81,8 +81,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         _batcher.Build(camera.transform.forward, frustum);
         foreach (var (key, batch) in _batcher.batches)
+        {
+            RenderStats.batchesDrawn++;
             foreach (var part in batch.meshes)
                 DrawPart(part, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
+        }
         Rlgl.EnableColorBlend();
         DrawShadows(registry);
         _transparent.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
@@ -165,6 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetUv(scale, offset);
         _lit.SetUnlit(unlit);
         _lit.SetTextured(texture is not null);
+        RenderStats.Mesh(part);
         Raylib.DrawMesh(part, _material, model);
     }
 
@@ -192,6 +196,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.SetUv(Vector2.One, Vector2.Zero);
         _lit.SetUnlit(true);
         _lit.SetTextured(true);
+        RenderStats.Mesh(part);
         Raylib.DrawMesh(part, _material, model);
     }
 

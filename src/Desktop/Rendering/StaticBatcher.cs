@@ -193,6 +193,7 @@ internal sealed class StaticBatcher : IDisposable
     /// </summary>
     private static void Merge(Batch batch, Vector3 viewForward)
     {
+        RenderStats.batchRebuilds++;
         var chunks = new List<RMesh>();
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();

@@ -145,6 +145,7 @@ internal sealed class TextPainter : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, Color color)
     {
         _atlas.EndDraws();
+        RenderStats.Text(text);
         Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
     }
 
@@ -156,7 +157,8 @@ internal sealed class TextPainter : IDisposable
     {
         if (thickness <= 0.25f || outline.A == 0) thickness = 0f;
         var key = new BakeKey(PieceKind.Text, text, size, 0f, 0f, thickness, color, outline, topLeft);
-        if (!_atlas.TryDraw(key)) DrawCopies(text, topLeft, size, color, outline, thickness);
+        if (_atlas.TryDraw(key)) RenderStats.glyphQuads++;
+        else DrawCopies(text, topLeft, size, color, outline, thickness);
     }
 
     /// <summary>A named pictogram (see <see cref="HudIcons"/>) in the rectangle, from the baked atlas when it was drawn the same way before.</summary>
@@ -194,9 +196,11 @@ internal sealed class TextPainter : IDisposable
             {
                 float a = i * MathF.PI / 4f;
                 Raylib.DrawTextEx(font, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, Spacing(size), outline);
+                RenderStats.Text(text);
             }
         }
         Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+        RenderStats.Text(text);
     }
 
     private (Vector2 size, Vector2 origin) PieceSize(in BakeKey key)

@@ -74,12 +74,15 @@ public static partial class UserDataManager
             Progression.TaskListTopUp.Apply(_PlayerData, GameManager.instance);
     }
 
-    public static PlayerData CreateNewPlayer() => new()
+    public static PlayerData CreateNewPlayer() => CreateNewPlayer(GameClock.Now);
+
+    /// <summary>A first-run record stamped <paramref name="now"/>, for a record written before the world's clock runs.</summary>
+    public static PlayerData CreateNewPlayer(DateTime now) => new()
     {
         Gold = "200",
         Bonus = 1f,
         NowCity = 1,
-        _time = GameDateTime.ToText(GameClock.Now),
+        _time = GameDateTime.ToText(now),
         TaskItems = GameManager.instance != null ? GameManager.instance.CopyScriptableToSerial() : [],
     };
 
@@ -129,7 +132,7 @@ public static partial class UserDataManager
     }
 
     /// <summary>Whether the store holds this player's city, or a level or experience of the first city.</summary>
-    private static bool HasStoredProfile() =>
+    internal static bool HasStoredProfile() =>
         PlayerPrefsSerializer.HasKey(kPlayerCity, true)
         || PlayerPrefs.HasKey(onFormatKeyString(kNewPlayerLevel))
         || PlayerPrefsSerializer.HasKey(onFormatKeyString(kPlayerLevel), true)

@@ -50,8 +50,10 @@ public class BuyPoint : Behaviour
         ShowPurchaseAmount();
     }
 
-    public static string onFormatKeyString(int srNo, string originStr) =>
-        string.Format("{0}_{1}_{2}", UserDataManager._curCity, srNo, originStr);
+    public static string onFormatKeyString(int srNo, string originStr) => onFormatKeyString(UserDataManager._curCity, srNo, originStr);
+
+    public static string onFormatKeyString(int city, int srNo, string originStr) =>
+        string.Format("{0}_{1}_{2}", city, srNo, originStr);
 
     public void StartSpend()
     {

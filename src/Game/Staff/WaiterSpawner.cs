@@ -26,13 +26,17 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
     public const string BuyCaption = "BUY";
     public const string FreeCaption = "FREE";
 
+    /// <summary>The first hire's price at spot 1 (spot n asks n times it) and the rise after every hire.</summary>
+    public const int FirstHirePrice = 50;
+    public const int HirePriceRise = 300;
+
     public GameObject? waiterPrefab;
     public GameObject? vipWaiterPrefab;
     public Transform? spawnPos;
     public FoodSpawner? _FoodSpawner;
     public int srNo;
-    public int waiterIncreasePurchaseAmount = 300;
-    public int buyAmount = 50;
+    public int waiterIncreasePurchaseAmount = HirePriceRise;
+    public int buyAmount = FirstHirePrice;
     public int waitersCount;
     public int tempCount;
     public GameObject? buyWaiterMenu;
@@ -50,8 +54,8 @@ public class WaiterSpawner : Behaviour, IWaiterSpawnerMenu
     /// <summary>With <paramref name="hired"/> waiters hired so far, whether the next hire is paid by a video.</summary>
     public static bool IsVideoHire(int hired) => hired >= FreeHiresFrom || hired % 3 == 2;
 
-    public string onFormatKeyString(int srNo, string originStr) =>
-        string.Format("{0}_{1}_{2}", UserDataManager._curCity, srNo, originStr);
+    // Hiring spots and buy points share the key form: city, serial number, stem.
+    public string onFormatKeyString(int srNo, string originStr) => BuyPoint.onFormatKeyString(srNo, originStr);
 
     protected override void Start()
     {

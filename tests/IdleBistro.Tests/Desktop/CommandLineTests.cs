@@ -22,6 +22,9 @@ public class CommandLineTests
         { "--demo --bench-frames 600", new DesktopOptions { Demo = true, BenchFrames = 600 } },
         { "--demo --headless --seconds 3", new DesktopOptions { Demo = true, Headless = true, Seconds = 3f } },
         { "--export-sounds out/wav", new DesktopOptions { ExportSoundsDir = "out/wav" } },
+        { "--full-city 2 --autoplay --bench-frames 600", new DesktopOptions { FullCity = 2, Autoplay = true, BenchFrames = 600 } },
+        { "--headless --full-city 3 --seconds 5", new DesktopOptions { FullCity = 3, Headless = true, Seconds = 5f } },
+        { "--full-city 1 --screenshot a.png", new DesktopOptions { FullCity = 1, ScreenshotFile = "a.png" } },
     };
 
     [Theory]
@@ -56,6 +59,12 @@ public class CommandLineTests
     [InlineData("--demo --autoplay", "--autoplay plays the game, not the --demo scene")]
     [InlineData("--demo --demo", "--demo is given more than once")]
     [InlineData("--data-dir a --data-dir b", "--data-dir is given more than once")]
+    [InlineData("--full-city 0", "--full-city needs a city number from 1 to 3, not '0'")]
+    [InlineData("--full-city 4", "--full-city needs a city number from 1 to 3, not '4'")]
+    [InlineData("--full-city two", "--full-city needs a city number from 1 to 3, not 'two'")]
+    [InlineData("--full-city -1", "--full-city needs a city number from 1 to 3, not '-1'")]
+    [InlineData("--full-city", "--full-city needs a value")]
+    [InlineData("--demo --full-city 2", "--full-city sets up the game, not the --demo scene")]
     public void Refuses_bad_lines_with_a_message_saying_what_is_wrong(string line, string message)
     {
         var parsed = CommandLine.Parse(Split(line));
@@ -73,7 +82,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_lists_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--seconds", "--autoplay", "--demo", "--bench-frames", "--export-sounds", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--seconds", "--autoplay", "--demo", "--bench-frames", "--full-city", "--export-sounds", "--help" })
             Assert.Contains(flag, CommandLine.HelpText);
     }
 

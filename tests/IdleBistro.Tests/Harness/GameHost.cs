@@ -119,6 +119,7 @@ public sealed class GameHostBuilder<TScene>(TScene scene) where TScene : ISceneS
     private int _seed = 12345;
     private int _frameRate = 60;
     private bool _recorders;
+    private int? _fullCity;
 
     public GameHostBuilder<TScene> Setting(string key, string? value)
     {
@@ -169,6 +170,13 @@ public sealed class GameHostBuilder<TScene>(TScene scene) where TScene : ISceneS
         return this;
     }
 
+    /// <summary>At the first launch, city <paramref name="city"/> is the current one with everything there bought and its waiters hired.</summary>
+    public GameHostBuilder<TScene> FullCity(int city)
+    {
+        _fullCity = city;
+        return this;
+    }
+
     /// <summary>Launches the game and runs <paramref name="frames"/> frames, again after every restart.</summary>
     public GameHost<TScene> Launch(int frames = 0)
     {
@@ -181,10 +189,12 @@ public sealed class GameHostBuilder<TScene>(TScene scene) where TScene : ISceneS
         }
 
         var defaults = new HostOptions();
+        DateTime start = _environment is null ? defaults.StartTime : TestEnvironment.Start;
         var host = new HeadlessHost(scene, new HostOptions
         {
             DataDir = _environment?.DataDir,
-            StartTime = _environment is null ? defaults.StartTime : TestEnvironment.Start,
+            StartTime = start,
+            VerifyStart = _fullCity is int city ? Game.Progression.FullCity.AtFirstLaunch(city, start) : null,
             RandomSeed = _seed,
             FrameRate = _frameRate,
             Configuration = TestGame.Settings(_settings),

@@ -1,0 +1,38 @@
+namespace IdleBistro.Desktop.Rendering;
+
+/// <summary>
+/// What the renderers did in the current frame: mesh draws and their triangles, static batches drawn and
+/// rebuilt, glyph quads of text. The renderers bump the counters; the host clears them when a frame begins,
+/// and the frame bench reads them when it ends.
+/// </summary>
+internal static class RenderStats
+{
+    public static int meshDraws;
+    public static long triangles;
+    public static int batchesDrawn;
+    public static int batchRebuilds;
+    public static int glyphQuads;
+
+    public static void BeginFrame()
+    {
+        meshDraws = 0;
+        triangles = 0;
+        batchesDrawn = 0;
+        batchRebuilds = 0;
+        glyphQuads = 0;
+    }
+
+    /// <summary>One mesh submitted for drawing.</summary>
+    public static void Mesh(in Raylib_cs.Mesh mesh)
+    {
+        meshDraws++;
+        triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>One run of text drawn: a quad per visible character.</summary>
+    public static void Text(string text)
+    {
+        foreach (char c in text)
+            if (!char.IsWhiteSpace(c) && !char.IsLowSurrogate(c)) glyphQuads++;
+    }
+}
