@@ -120,11 +120,7 @@ internal sealed class BakedAtlas : IDisposable
             var s = entry.slot;
             var source = new Rectangle(s.X, Size - s.Y - s.Height, s.Width, -s.Height);
             var dest = new Rectangle(key.whole.X - entry.offset.X, key.whole.Y - entry.offset.Y, s.Width, s.Height);
-            if (!_premultiplied)
-            {
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                _premultiplied = true;
-            }
+            BeginPremultiplied();
             Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
             bakedDraws++;
             return true;
@@ -136,6 +132,19 @@ internal sealed class BakedAtlas : IDisposable
         }
         return false;
     }
+
+    /// <summary>
+    /// Blending for premultiplied colour, as the atlas's pieces need; plain shapes drawn with premultiplied colours
+    /// (<see cref="Premultiplied"/>) look the same under it, so they need not switch back and forth.
+    /// </summary>
+    public void BeginPremultiplied()
+    {
+        if (_premultiplied) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _premultiplied = true;
+    }
+
+    public static Color Premultiplied(Color c) => new((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
 
     /// <summary>Back to plain alpha blending after pieces were drawn from the atlas; cheap when none were.</summary>
     public void EndDraws()

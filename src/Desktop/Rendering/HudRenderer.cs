@@ -60,12 +60,12 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
     {
         var sprite = image.sprite;
         var tint = item.color;
-        text.EndDraws();
         var color = (sprite is { } s ? s.color * tint : tint).ToRaylib();
         // A clear face with a border is a frame: only the border is drawn.
         if (color.A == 0 && (sprite is null || sprite.accent.a <= 0f || sprite.borderWidth <= 0f)) return;
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
+            text.EndDraws();
             image.GetRadialFill(out float start, out float sweep);
             float radius = MathF.Min(r.Width, r.Height) * 0.5f;
             // Raylib's angles run clockwise on screen, so a counter-clockwise (y-up) angle is negated.
@@ -78,6 +78,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         if (shown.Width <= 0f || shown.Height <= 0f) return;
         if (image.material?.mainTexture is { } picture)
         {
+            text.EndDraws();
             DrawPicture(textures.Get(picture), fill, shown, color);
             return;
         }
@@ -105,8 +106,8 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
                 text.DrawIcon(sprite!.icon, shown, color, accent);
                 break;
             default:
-                if (border > 0f) Raylib.DrawRectangleRec(shown, accent);
-                Raylib.DrawRectangleRec(HudShapes.Inset(shown, border), color);
+                if (border > 0f) text.DrawRectangle(shown, accent);
+                text.DrawRectangle(HudShapes.Inset(shown, border), color);
                 break;
         }
     }

@@ -182,6 +182,13 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Back to plain alpha blending after baked pieces; call before drawing anything else.</summary>
     public void EndDraws() => _atlas.EndDraws();
 
+    /// <summary>A plain rectangle drawn in the same blending as the baked pieces, so a run of both stays one batch.</summary>
+    public void DrawRectangle(Rectangle r, Color color)
+    {
+        _atlas.BeginPremultiplied();
+        Raylib.DrawRectangleRec(r, BakedAtlas.Premultiplied(color));
+    }
+
     /// <summary>Bakes the texts and pictograms drawn the same way on two frames; call once a frame, outside drawing.</summary>
     public void BakePending() => _atlas.Bake();
 
