@@ -81,6 +81,46 @@ public class BakedTextTests
         });
     }
 
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void More_steady_texts_than_the_atlas_holds_still_show_what_direct_drawing_shows()
+    {
+        WithWindow(text =>
+        {
+            // Each text fills most of a shelf's width, so a few dozen overflow the atlas and it is emptied and refilled.
+            var names = new string[120];
+            for (int i = 0; i < names.Length; i++) names[i] = $"Piece number {i:000}";
+            int shown = 0;
+            void Scene()
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    int n = (shown + i * 31) % names.Length;
+                    text.DrawOutlined(names[n], new Vector2(10f, 10f + 70f * i), 52f, Fill, Outline, 3f);
+                }
+                for (int n = 0; n < names.Length; n++) text.DrawOutlined(names[n], new Vector2(-2000f, 0f), 52f, Fill, Outline, 3f);
+            }
+            using var fresh = new TextPainter();
+            for (int frame = 0; frame < 90; frame++)
+            {
+                shown = frame % 7;
+                var drawn = Render(text, Scene);
+                text.BakePending();
+                if (frame % 10 != 9) continue;
+                var expected = Render(fresh, () =>
+                {
+                    for (int i = 0; i < 4; i++)
+                        fresh.DrawOutlined(names[(shown + i * 31) % names.Length], new Vector2(10f, 10f + 70f * i), 52f, Fill, Outline, 3f);
+                });
+                int off = 0;
+                for (int i = 0; i < drawn.Length; i++)
+                    if (Distance(drawn[i], expected[i]) > 6) off++;
+                Assert.True(off == 0, $"frame {frame}: {off} pixels differ from the texts drawn directly");
+            }
+            Assert.True(text.atlas.bakes > BakedAtlas.Size * BakedAtlas.Size / (560 * 70), "the atlas was never refilled");
+            Assert.True(text.atlas.bakedDraws > 0, "no text came from the atlas");
+        });
+    }
+
     [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     [InlineData(1.25f)]
     [InlineData(1.5f)]
