@@ -163,7 +163,7 @@ internal sealed class BakedAtlas : IDisposable
         bool fresh = !_loaded;
         if (fresh)
         {
-            _target = Raylib.LoadRenderTexture(Size, Size);
+            _target = LoadColourTarget();
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _loaded = true;
         }
@@ -197,6 +197,27 @@ internal sealed class BakedAtlas : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _pending.Clear();
+    }
+
+    /// <summary>A drawing target with a colour texture only: flat pieces need no depth buffer, which would cost as much memory again.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget()
+    {
+        const PixelFormat format = PixelFormat.UncompressedR8G8B8A8;
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint texture = Rlgl.LoadTexture(null, Size, Size, format, 1);
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = Size, Height = Size, Mipmaps = 1, Format = format },
+        };
+        if (complete) return target;
+        // A driver that wants a depth buffer with its colour gets raylib's usual target.
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(Size, Size);
     }
 
     /// <summary>Empties the atlas (inside its texture mode): what was drawn so far is flushed first, so nothing lands after the clear.</summary>
