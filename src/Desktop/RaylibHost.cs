@@ -123,6 +123,8 @@ internal sealed class RaylibHost : IDisposable
         FeedInput();
         _loop.Tick(deltaTime);
         Vector3 nudge = _nudge.Advance(deltaTime);
+        // Texts and pictograms that stayed the same since the last frame are drawn into their atlas before the frame starts.
+        _text!.BakePending();
         Raylib.BeginDrawing();
         _scene!.Draw(World, nudge);
         _hud!.Draw();

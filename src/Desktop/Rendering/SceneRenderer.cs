@@ -275,6 +275,7 @@ internal sealed class SceneRenderer : IDisposable
             Vector2 extent = _text.Measure(label.text, px);
             _text.DrawOutlined(label.text, screen - extent * 0.5f, px, label.color.ToRaylib(), label.outlineColor.ToRaylib(), label.outline * px);
         }
+        _text.EndDraws();
     }
 
     public void Dispose()
