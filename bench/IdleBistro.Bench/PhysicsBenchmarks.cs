@@ -21,7 +21,8 @@ internal sealed class BuiltScene(Action build) : ISceneSource
 
 /// <summary>
 /// One trigger pass (a fixed step's physics) with moving bodies among 2000 static colliders spread over a
-/// 200 x 200 m floor; the cost should grow about linearly with the number of bodies.
+/// 200 x 200 m floor; the cost should grow about linearly with the number of bodies. With one body in ten
+/// moving (the rest seated or waiting, as in a full restaurant) only the movers should cost much.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -77,6 +78,15 @@ public class PhysicsBenchmarks
         // Back and forth, so the bodies stay among the static colliders however long the run.
         var delta = (step & 1) == 0 ? new Vector3(0.05f, 0f, 0.05f) : new Vector3(-0.05f, 0f, -0.05f);
         foreach (var t in bodies) t.position += delta;
+        physics.AfterFixedUpdate();
+    }
+
+    [Benchmark]
+    public void FixedStepWithOneBodyInTenMoving()
+    {
+        step++;
+        var delta = (step & 1) == 0 ? new Vector3(0.05f, 0f, 0.05f) : new Vector3(-0.05f, 0f, -0.05f);
+        for (int i = 0; i < bodies.Count; i += 10) bodies[i].position += delta;
         physics.AfterFixedUpdate();
     }
 }

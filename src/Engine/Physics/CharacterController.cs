@@ -90,8 +90,12 @@ public sealed class CharacterController : Collider
         _obstacles.Clear();
         if (!detectCollisions) return;
         Bounds area = shape.bounds.Union(shape.Translated(motion).bounds).Expanded(ContactOffset * 5f);
-        World.Require().Service<PhysicsWorld>().QueryStatics(area, _obstacles);
-        _obstacles.RemoveAll(c => c.isTrigger || c.transform.IsChildOf(transform));
+        World.Require().Service<PhysicsWorld>().QuerySolidStatics(area, _obstacles);
+        // What the character carries moves with it and is never in its way.
+        int kept = 0;
+        for (int i = 0; i < _obstacles.Count; i++)
+            if (!_obstacles[i].transform.IsChildOf(transform)) _obstacles[kept++] = _obstacles[i];
+        _obstacles.RemoveRange(kept, _obstacles.Count - kept);
     }
 
     private Vector3 Resolve(Shape shape, Vector3 offset, ref CollisionFlags flags)

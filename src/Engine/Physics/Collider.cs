@@ -23,8 +23,12 @@ public abstract class Collider : Component
     internal int visitMark;
 
     // Static-hash placement (static colliders only).
-    internal bool indexed;
+    internal bool indexed, indexedAsTrigger;
     internal CellBox cells;
+
+    // What the physics world last saw of this collider: a difference marks it as changed for the contact search.
+    internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
+    internal bool seenTrigger, seenBody, changePending;
 
     private int _shapeVersion;
     private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;
@@ -86,12 +90,17 @@ public abstract class Collider : Component
     {
         int tv = transform.version, epoch = Rigidbody.epoch;
         if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch) return false;
+        Rigidbody? body = _rigidbody;
         if (tv != _cachedTransformVersion || epoch != _cachedBodyEpoch) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
         _cachedTransformVersion = tv;
         _cachedShapeVersion = _shapeVersion;
         _cachedBodyEpoch = epoch;
-        _shape = ComputeShape();
+        Shape shape = ComputeShape();
+        // A transform set to where it already was leaves the collider as it was.
+        if (shape.SameAs(_shape) && ReferenceEquals(body, _rigidbody) && refreshes > 0) return false;
+        _shape = shape;
         _bounds = _shape.bounds;
+        refreshes++;
         return true;
     }
 

@@ -5,7 +5,8 @@ using IdleBistro.Engine.Scene;
 namespace IdleBistro.Engine.Physics;
 
 /// <summary>
-/// The physics of one world: the live colliders, a spatial hash of the static ones, the trigger
+/// The physics of one world: the live colliders, spatial hashes of the static ones (triggers and solids
+/// apart, since two solids never raise a trigger event), the trigger
 /// pass run after every round of FixedUpdate, and the scene queries behind <see cref="Physics"/>.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepPass
@@ -14,13 +15,18 @@ public sealed class PhysicsWorld : IFixedStepPass
     public const float CellSize = 3f;
 
     private readonly List<Collider> _live = new();
-    private readonly SpatialHash _statics = new(CellSize);
+    private readonly SpatialHash _staticTriggers = new(CellSize);
+    private readonly SpatialHash _staticSolids = new(CellSize);
     private readonly SpatialHash _bodies = new(CellSize);
     private readonly List<Collider> _bodyList = new();
     private readonly List<Collider> _found = new();
     private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<Contact> _current = new();
+    private List<Contact> _current = new(), _previous = new();
+    private readonly List<Collider> _changed = new();
     private readonly List<Contact> _exits = new();
+    // Contact records of pairs that parted: reused from the next step on, once their exits went out.
+    private readonly List<Contact> _retired = new();
+    private readonly Stack<Contact> _spareContacts = new();
     private readonly List<long> _stale = new();
     private int _nextId, _mark, _step;
 
@@ -51,19 +57,32 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     // ---- Broad phase ------------------------------------------------------------------
 
-    /// <summary>Refreshes cached shapes, re-indexes static colliders that moved and lists the bodies.</summary>
+    /// <summary>
+    /// Refreshes cached shapes, re-indexes static colliders that moved and lists the bodies. A collider whose shape,
+    /// place, body, trigger flag or registration changed since the physics last looked joins the changed list.
+    /// </summary>
     private void Sync()
     {
         _bodyList.Clear();
         foreach (var c in _live)
         {
-            bool changed = c.Refresh();
+            c.Refresh();
+            bool changed = c.refreshes != c.seenRefreshes || c.generation != c.seenGeneration || c.isTrigger != c.seenTrigger || c.isBody != c.seenBody;
+            if (changed)
+            {
+                (c.seenRefreshes, c.seenGeneration, c.seenTrigger, c.seenBody) = (c.refreshes, c.generation, c.isTrigger, c.isBody);
+                if (!c.changePending)
+                {
+                    c.changePending = true;
+                    _changed.Add(c);
+                }
+            }
             if (c.isDynamic)
             {
                 Unindex(c);
                 _bodyList.Add(c);
             }
-            else if (changed || !c.indexed)
+            else if (changed || !c.indexed || c.indexedAsTrigger != c.isTrigger)
             {
                 Reindex(c);
             }
@@ -72,25 +91,27 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private void Reindex(Collider c)
     {
-        CellBox box = _statics.CellRange(c.bounds);
-        if (c.indexed && box == c.cells) return;
+        CellBox box = _staticSolids.CellRange(c.bounds);
+        if (c.indexed && box == c.cells && c.indexedAsTrigger == c.isTrigger) return;
         Unindex(c);
-        _statics.Insert(c, box);
-        (c.cells, c.indexed) = (box, true);
+        StaticHash(c.isTrigger).Insert(c, box);
+        (c.cells, c.indexed, c.indexedAsTrigger) = (box, true, c.isTrigger);
     }
 
     private void Unindex(Collider c)
     {
         if (!c.indexed) return;
-        _statics.Remove(c, c.cells);
+        StaticHash(c.indexedAsTrigger).Remove(c, c.cells);
         c.indexed = false;
     }
 
-    /// <summary>Static colliders whose bounds may reach into <paramref name="area"/>.</summary>
-    internal void QueryStatics(Bounds area, List<Collider> found)
+    private SpatialHash StaticHash(bool triggers) => triggers ? _staticTriggers : _staticSolids;
+
+    /// <summary>Static solid (not trigger) colliders whose bounds may reach into <paramref name="area"/>.</summary>
+    internal void QuerySolidStatics(Bounds area, List<Collider> found)
     {
         Sync();
-        _statics.Query(area, ++_mark, found);
+        _staticSolids.Query(area, ++_mark, found);
     }
 
     /// <summary>Every live collider, with its cached shape up to date.</summary>
@@ -109,13 +130,25 @@ public sealed class PhysicsWorld : IFixedStepPass
         DispatchEvents();
     }
 
+    /// <summary>Searches from every collider each step, as if all had changed: the reference the tests hold the search to.</summary>
+    internal bool searchEverything;
+
     /// <summary>Pairs the broad phase handed to the exact test in the last step; it stays about linear in the bodies.</summary>
     internal int candidatePairs { get; private set; }
 
+    /// <summary>
+    /// The touching pairs of this step. A pair of two colliders that did not change touches as it did, so only the
+    /// changed colliders are searched from: a changed body meets everything near it, a changed static the bodies
+    /// that did not change (a changed body's own search meets it). Each pair is tested the way round the full
+    /// search would test it, the body (of two bodies, the lower id) first.
+    /// </summary>
     private void FindContacts()
     {
         _step++;
         candidatePairs = 0;
+        foreach (var c in _retired) _spareContacts.Push(c);
+        _retired.Clear();
+        (_previous, _current) = (_current, _previous);
         _current.Clear();
         _bodies.Clear();
         foreach (var b in _bodyList)
@@ -124,20 +157,23 @@ public sealed class PhysicsWorld : IFixedStepPass
             _bodies.Insert(b, _bodies.CellRange(b.bounds));
         }
 
-        foreach (var body in _bodyList)
+        if (searchEverything)
+            foreach (var c in _live)
+                if (!c.changePending)
+                {
+                    c.changePending = true;
+                    _changed.Add(c);
+                }
+        foreach (var contact in _previous)
+            if (contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending) Keep(contact);
+        foreach (var c in _changed)
         {
-            if (!body.isBody) continue;
-            _found.Clear();
-            body.visitMark = ++_mark;
-            _statics.Query(body.bounds, _mark, _found);
-            _bodies.Query(body.bounds, _mark, _found);
-            candidatePairs += _found.Count;
-            foreach (var other in _found)
-            {
-                if (other.isDynamic && other.id < body.id) continue; // that body already met this one
-                if (Touching(body, other)) Record(body.id < other.id ? body : other, body.id < other.id ? other : body);
-            }
+            if (c.world != this) continue;
+            if (c.isBody) SearchFromBody(c);
+            else if (!c.isDynamic) SearchFromStatic(c);
         }
+        foreach (var c in _changed) c.changePending = false;
+        _changed.Clear();
 
         _exits.Clear();
         _stale.Clear();
@@ -145,6 +181,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         {
             if (contact.lastStep == _step) continue;
             _stale.Add(key);
+            _retired.Add(contact);
             if (contact.IsValid(this)) _exits.Add(contact);
         }
         foreach (var key in _stale) _contacts.Remove(key);
@@ -152,12 +189,50 @@ public sealed class PhysicsWorld : IFixedStepPass
         _current.Sort(Contact.ByKey);
     }
 
+    private void SearchFromBody(Collider body)
+    {
+        _found.Clear();
+        body.visitMark = ++_mark;
+        // Solids can touch only a trigger body.
+        _staticTriggers.Query(body.bounds, _mark, _found);
+        if (body.isTrigger) _staticSolids.Query(body.bounds, _mark, _found);
+        _bodies.Query(body.bounds, _mark, _found);
+        candidatePairs += _found.Count;
+        foreach (var other in _found)
+        {
+            bool otherFirst = other.isDynamic && other.id < body.id;
+            if (otherFirst && other.changePending) continue; // that body's own search meets this one
+            if (otherFirst ? Touching(other, body) : Touching(body, other))
+                Record(body.id < other.id ? body : other, body.id < other.id ? other : body);
+        }
+    }
+
+    private void SearchFromStatic(Collider zone)
+    {
+        _found.Clear();
+        zone.visitMark = ++_mark;
+        _bodies.Query(zone.bounds, _mark, _found);
+        candidatePairs += _found.Count;
+        foreach (var body in _found)
+            if (!body.changePending && Touching(body, zone))
+                Record(body.id < zone.id ? body : zone, body.id < zone.id ? zone : body);
+    }
+
+    private void Keep(Contact contact)
+    {
+        contact.entered = false;
+        contact.lastStep = _step;
+        _current.Add(contact);
+    }
+
+    // The cheap box test goes first: most candidates of a cell are not even near.
     private static bool Touching(Collider a, Collider b)
     {
         if (!a.isTrigger && !b.isTrigger) return false;
-        if (a.gameObject == b.gameObject) return false;
+        if (!a.bounds.Intersects(b.bounds)) return false;
+        if (ReferenceEquals(a.gameObject, b.gameObject)) return false;
         if (a.attachedRigidbody is { } body && ReferenceEquals(body, b.attachedRigidbody)) return false;
-        return a.bounds.Intersects(b.bounds) && Geometry.Overlaps(a.shape, b.shape);
+        return Geometry.Overlaps(a.shape, b.shape);
     }
 
     private void Record(Collider lo, Collider hi)
@@ -169,7 +244,9 @@ public sealed class PhysicsWorld : IFixedStepPass
         }
         else
         {
-            contact = new Contact(key, lo, hi);
+            if (contact is not null) _retired.Add(contact);
+            contact = _spareContacts.Count > 0 ? _spareContacts.Pop() : new Contact();
+            contact.Start(key, lo, hi);
             _contacts[key] = contact;
         }
         contact.lastStep = _step;
@@ -217,15 +294,20 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private enum TriggerEvent { Enter, Stay, Exit }
 
-    private sealed class Contact(long key, Collider a, Collider b)
+    private sealed class Contact
     {
         public static readonly Comparison<Contact> ByKey = (x, y) => x.key.CompareTo(y.key);
 
-        public readonly long key = key;
-        public readonly Collider a = a, b = b;
-        public readonly int genA = a.generation, genB = b.generation;
+        public long key;
+        public Collider a = null!, b = null!;
+        public int genA, genB;
         public int lastStep;
-        public bool entered = true;
+        public bool entered;
+
+        public void Start(long pair, Collider lo, Collider hi)
+        {
+            (key, a, b, genA, genB, entered) = (pair, lo, hi, lo.generation, hi.generation, true);
+        }
 
         /// <summary>Both colliders are still live in the registration this contact began with.</summary>
         public bool IsValid(PhysicsWorld world) =>
@@ -251,14 +333,21 @@ public sealed class PhysicsWorld : IFixedStepPass
         return found;
     }
 
+    private static readonly Comparison<(RaycastHit hit, int id)> NearestFirst =
+        (x, y) => x.hit.distance != y.hit.distance ? x.hit.distance.CompareTo(y.hit.distance) : x.id.CompareTo(y.id);
+
+    private readonly List<(RaycastHit hit, int id)> _rayHits = new();
+
     internal RaycastHit[] RaycastAll(Ray ray, float maxDistance)
     {
         Sync();
-        var hits = new List<(RaycastHit hit, int id)>();
+        _rayHits.Clear();
         foreach (var c in _live)
-            if (TryRay(c, ray, maxDistance, out var h)) hits.Add((h, c.id));
-        hits.Sort((x, y) => x.hit.distance != y.hit.distance ? x.hit.distance.CompareTo(y.hit.distance) : x.id.CompareTo(y.id));
-        return hits.Select(h => h.hit).ToArray();
+            if (TryRay(c, ray, maxDistance, out var h)) _rayHits.Add((h, c.id));
+        _rayHits.Sort(NearestFirst);
+        var hits = new RaycastHit[_rayHits.Count];
+        for (int i = 0; i < hits.Length; i++) hits[i] = _rayHits[i].hit;
+        return hits;
     }
 
     private static bool TryRay(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
@@ -294,13 +383,18 @@ public sealed class PhysicsWorld : IFixedStepPass
         return true;
     }
 
+    private static readonly Comparison<Collider> ById = (x, y) => x.id.CompareTo(y.id);
+    private readonly List<Collider> _overlaps = new();
+
     internal Collider[] OverlapSphere(Vector3 position, float radius)
     {
         Sync();
         var sphere = Shape.Capsule(position, position, radius);
         Bounds area = sphere.bounds;
-        var found = _live.Where(c => c.bounds.Intersects(area) && Geometry.Overlaps(sphere, c.shape)).ToList();
-        found.Sort((x, y) => x.id.CompareTo(y.id));
-        return found.ToArray();
+        _overlaps.Clear();
+        foreach (var c in _live)
+            if (c.bounds.Intersects(area) && Geometry.Overlaps(sphere, c.shape)) _overlaps.Add(c);
+        _overlaps.Sort(ById);
+        return _overlaps.ToArray();
     }
 }

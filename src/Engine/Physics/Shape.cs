@@ -60,5 +60,10 @@ internal readonly struct Shape
 
     public Vector3 FromBoxLocal(Vector3 l) => center + axisX * l.X + axisY * l.Y + axisZ * l.Z;
 
+    /// <summary>Exactly the same shape: nothing it touches can differ.</summary>
+    public bool SameAs(in Shape o) =>
+        isBox == o.isBox && center == o.center && axisX == o.axisX && axisY == o.axisY && axisZ == o.axisZ && half == o.half
+        && a == o.a && b == o.b && radius == o.radius;
+
     public Vector3 Axis(int i) => i == 0 ? axisX : i == 1 ? axisY : axisZ;
 }

@@ -5,6 +5,9 @@ public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
     internal bool keepOnLoad;
+
+    // Place in the world's creation order, which scene-wide searches follow.
+    internal long order;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private string _name;

@@ -30,6 +30,8 @@ public sealed class World : IDisposable
     private readonly List<IFrameStartPass> _framePasses = new();
     private readonly List<IAfterUpdatePass> _afterUpdatePasses = new();
     private int _deferDepth;
+    private long _nextObjectOrder;
+    private ComponentRegistry? _components;
     private bool _needsCompact;
     private double _accumulator;
     private int? _pendingLoad;
@@ -42,6 +44,9 @@ public sealed class World : IDisposable
 
     /// <summary>Every live object, roots and children, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => _objects;
+
+    /// <summary>Lists of components by type, kept up to date, for readers that look every frame.</summary>
+    public ComponentRegistry Components => _components ??= new ComponentRegistry(this);
 
     /// <summary>Starts a world on the given clock (default: the machine's local time); its frame time starts at zero.</summary>
     public World(ISceneSource source, Clock? clock = null)
@@ -131,10 +136,15 @@ public sealed class World : IDisposable
 
     // ---- Registration and lifecycle ---------------------------------------------------
 
-    internal void Register(GameObject go) => _objects.Add(go);
+    internal void Register(GameObject go)
+    {
+        go.order = _nextObjectOrder++;
+        _objects.Add(go);
+    }
 
     internal void OnComponentAdded(Component c)
     {
+        _components?.Added(c);
         if (_deferDepth > 0) _deferred.Add(c);
         else if (c.gameObject.activeInHierarchy) Awaken(c);
     }
@@ -259,6 +269,7 @@ public sealed class World : IDisposable
         if (!_needsCompact) return;
         _needsCompact = false;
         _objects.RemoveAll(o => o.isDestroyed);
+        _components?.Purge();
         _updaters.RemoveAll(b => b.isDestroyed);
         _fixedUpdaters.RemoveAll(b => b.isDestroyed);
         _lateUpdaters.RemoveAll(b => b.isDestroyed);

@@ -7,10 +7,10 @@ public sealed partial class Autopilot
     {
         if (_grid != null && Time.time < _gridCheckAt) return;
         _gridCheckAt = Time.time + 1f;
-        int solids = BotGrid.SolidCount();
+        int solids = BotGrid.SolidCount(_scene.boxes);
         if (_grid != null && solids == _gridSolids) return;
         _gridSolids = solids;
-        _grid = BotGrid.FromScene(Clearance);
+        _grid = BotGrid.FromScene(_scene.boxes, Clearance);
         _path.Clear();
     }
 
@@ -22,7 +22,7 @@ public sealed partial class Autopilot
             _pathGoal = target;
             _replanAt = Time.time + ReplanSeconds;
             _path.Clear();
-            if (_grid != null) _path.AddRange(_grid.FindPath(at, target));
+            _grid?.FindPath(at, target, _path);
         }
         while (_path.Count > 0 && Flat(_path[0] - at).LengthSquared() < CornerReach * CornerReach) _path.RemoveAt(0);
         if (_path.Count > 0) return Flat(_path[0] - at);

@@ -49,6 +49,7 @@ public sealed partial class Autopilot
     private const float SlotApproach = 1.05f;
 
     private readonly InputState _input;
+    private readonly BotScene _scene;
     private BotGrid? _grid;
     private int _gridSolids = -1;
     private float _gridCheckAt;
@@ -65,13 +66,21 @@ public sealed partial class Autopilot
     private float _playingSince = float.NaN;
     private bool _restarted;
     private float _nextTapAt;
-    private WaiterSpawner[] _spawners = [];
     private bool _adShowing;
-    private readonly CityTravel _travel = new();
+    private readonly CityTravel _travel;
     private readonly NativeAdVisits _nativeAdVisits = new();
-    private readonly BonusHunter _bonus = new();
-    private readonly BoostShopper _shopper = new();
-    private readonly DecorationShopper _decorator = new();
+    private readonly BonusHunter _bonus;
+    private readonly BoostShopper _shopper;
+    private readonly DecorationShopper _decorator;
+    private readonly Func<int> _cheapestPrice;
+
+    // Reused each frame for what the floor holds.
+    private readonly List<Vector3> _notes = new();
+    private readonly List<Table> _orders = new();
+    private readonly List<Table> _servable = new();
+    private readonly List<string> _carried = new();
+    private readonly List<string> _left = new();
+    private readonly List<string> _missing = new();
 
     /// <summary>Meals delivered to tables while the bot played.</summary>
     public int customersServed { get; private set; }
@@ -95,10 +104,24 @@ public sealed partial class Autopilot
     public int decorationsBought => _decorator.decorationsBought;
 
     /// <summary>What the bot is doing, for the summary and for debugging.</summary>
-    public string activity { get; private set; } = "starting";
+    public string activity => _doingWhat is null ? _doing : _doing + _doingWhat;
 
+    // The activity in two parts, joined only when asked for, so that choosing one costs nothing.
+    private string _doing = "starting";
+    private string? _doingWhat;
 
-    public Autopilot(World world) => _input = world.Service<InputState>();
+    public Autopilot(World world)
+    {
+        _input = world.Service<InputState>();
+        _scene = new BotScene(world);
+        _travel = new CityTravel(_scene);
+        _bonus = new BonusHunter(_scene);
+        _shopper = new BoostShopper(_scene);
+        _decorator = new DecorationShopper(_scene);
+        _cheapestPrice = () => CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0;
+    }
+
+    private void Doing(string what, string? subject = null) => (_doing, _doingWhat) = (what, subject);
 
     /// <summary>Decides this frame's input from the scene as the last frame left it.</summary>
     public void Drive()
@@ -106,17 +129,17 @@ public sealed partial class Autopilot
         CountDeliveries();
         if (float.IsNaN(_playingSince)) _playingSince = Time.time;
         if (Tapping()) return;
-        var player = Object.FindObjectOfType<PlayerManager>();
+        var player = _scene.players.First();
         if (player == null)
         {
             Steer(Vector2.Zero);
             return;
         }
-        _adShowing = Object.FindObjectOfType<AdOverlay>() != null;
+        _adShowing = _scene.adOverlays.Any();
         // The decoration shop goes first while it shows, even when closing a popup over it cleared the popup flag.
         if (!_adShowing && Time.time >= _nextTapAt && _decorator.ButtonToTap() is { } decorating)
         {
-            activity = "decorating: " + decorating.name;
+            Doing("decorating: ", decorating.name);
             Tap(decorating);
             return;
         }
@@ -124,40 +147,42 @@ public sealed partial class Autopilot
         Button? visit = Time.time >= _nextTapAt ? _travel.ButtonToTap() ?? _nativeAdVisits.ButtonToTap(_adShowing) : null;
         if (visit == null && _nativeAdVisits.looking)
         {
-            activity = "looking at the free-cash offer";
+            Doing("looking at the free-cash offer");
             Steer(Vector2.Zero);
             return;
         }
         // A popup holds the character where it stands, and a counter goes on stacking dishes on it meanwhile.
-        bool nearCounter = BonusHunter.NearCounter(player.transform.position);
+        bool nearCounter = _scene.CounterWithin(player.transform.position, BonusHunter.CounterReach);
         // While the bot saves for a decoration, skill levels wait; a popup or video already under way goes on.
         if (visit == null && !(_decorator.saving && !UI.CanvasUiManager.isUIPopUp) && _shopper.Wants(out Button? shop))
         {
             // Counters face -Z: a step that way leaves one before a tap that opens a popup.
             bool stepOff = shop != null && nearCounter;
-            activity = stepOff ? "stepping off a counter" : shop is null ? "waiting for a video" : "tapping " + shop.name;
+            if (stepOff) Doing("stepping off a counter");
+            else if (shop is null) Doing("waiting for a video");
+            else Doing("tapping ", shop.name);
             Steer(stepOff ? new Vector2(0f, -1f) : Vector2.Zero);
             if (!stepOff && shop != null && Time.time >= _nextTapAt) Tap(shop);
             return;
         }
         if (visit == null && _bonus.Wants(nearCounter, out Button? bonus))
         {
-            activity = bonus is null ? "waiting on a bonus" : "tapping " + bonus.name;
+            if (bonus is null) Doing("waiting on a bonus");
+            else Doing("tapping ", bonus.name);
             Steer(Vector2.Zero);
             if (bonus != null && Time.time >= _nextTapAt) Tap(bonus);
             return;
         }
         if (Time.time >= _nextTapAt && (visit ?? ((UI.CanvasUiManager.isUIPopUp || !nearCounter) ? HudButtonToTap() : null)) is { } button)
         {
-            activity = "tapping " + button.name;
+            Doing("tapping ", button.name);
             Steer(Vector2.Zero);
             Press(button);
             return;
         }
-        _spawners = Object.FindObjectsOfType<WaiterSpawner>();
         if (Time.time >= _nextTapAt && HireButtonToTap() is { } hire)
         {
-            activity = "hiring";
+            Doing("hiring");
             Steer(Vector2.Zero);
             Tap(hire);
             return;
@@ -167,7 +192,7 @@ public sealed partial class Autopilot
         var (goal, press) = ChooseGoal(player, at);
         if (goal is not { } target)
         {
-            activity = "waiting";
+            Doing("waiting");
             _committed = null;
             Steer(Vector2.Zero);
             return;
@@ -180,45 +205,10 @@ public sealed partial class Autopilot
         Steer(DirectionTo(at, kept.goal, kept.press));
     }
 
-    /// <summary>
-    /// The HUD button to press now: with a popup open, the button that dismisses it (its close button, or the
-    /// plain "Claim" of a reward popup, which has no close button), since a popup freezes the character, after
-    /// rating the game once when asked; otherwise the level badge once the bar is full, to claim the level-up.
-    /// Once a run it opens the settings and restarts the restaurant. Finished tasks come first.
-    /// </summary>
-    private Button? HudButtonToTap()
-    {
-        if (TaskClaims.ButtonToTap() is { } task) return task;
-        var hud = UI.CanvasUiManager.instace;
-        if (!UI.CanvasUiManager.isUIPopUp)
-        {
-            if (!_restarted && Time.time - _playingSince >= RestartAfterSeconds && Pressable(hud?.transform.Find("SettingsButton")) is { } gear)
-                return gear;
-            return hud != null && hud.buttonlv is { } badge && badge.IsInteractable() && badge.gameObject.activeInHierarchy ? badge : null;
-        }
-        var buttons = Object.FindObjectsOfType<Button>().Where(b => b.IsInteractable()).ToArray();
-        if (!_restarted && buttons.FirstOrDefault(b => b.name == Content.Popups.SettingsPopup.RestartButtonName) is { } restart)
-        {
-            _restarted = true;
-            return restart;
-        }
-        if (PlayerPrefsSerializer.GetInt(UI.CanvasUiManager.kRateGame, 0, true) != 1 && buttons.FirstOrDefault(b => b.name == Content.Popups.RateUsPopup.RateButtonName) is { } rate)
-            return rate;
-        // Two popups can be open at once (the single flag does not nest): the one drawn on top goes first.
-        return TopPopupDismiss() ?? buttons.FirstOrDefault(b => b.name is "Close" or "ClaimButton");
-    }
-
-    private static Button? TopPopupDismiss() =>
-        UI.CanvasUiManager.instace?.GetComponent<UI.PopupFocus>()?.OpenPopup()?.GetComponentsInChildren<Button>()
-            .FirstOrDefault(b => b.name is "Close" or "ClaimButton" && b.IsInteractable());
-
-    private static Button? Pressable(Transform? at) =>
-        at != null && at.GetComponent<Button>() is { } button && button.IsInteractable() && button.gameObject.activeInHierarchy ? button : null;
-
     /// <summary>The buy button of the hire card open under the character, when the next waiter can be had now.</summary>
     private Button? HireButtonToTap()
     {
-        foreach (var spawner in _spawners)
+        foreach (var spawner in _scene.spawners)
             if (spawner.buyWaiterMenu is { activeSelf: true } && spawner.buyButton is { } button && button.IsInteractable() && CanHire(spawner))
                 return button;
         return null;
@@ -239,7 +229,13 @@ public sealed partial class Autopilot
     private static int HireCost(WaiterSpawner spawner) => spawner.isVideoHire ? 0 : spawner.buyAmount;
 
     /// <summary>The cheapest hiring spot whose next waiter the bot can have now.</summary>
-    private WaiterSpawner? SpotToHireAt() => _spawners.Where(CanHire).OrderBy(HireCost).FirstOrDefault();
+    private WaiterSpawner? SpotToHireAt()
+    {
+        WaiterSpawner? best = null;
+        foreach (var spawner in _scene.spawners)
+            if (CanHire(spawner) && (best == null || HireCost(spawner) < HireCost(best))) best = spawner;
+        return best;
+    }
 
     /// <summary>
     /// Where to stand to hire: on the spot. A card opened while the money was short keeps its button greyed
@@ -254,46 +250,9 @@ public sealed partial class Autopilot
 
     private static readonly Vector3 StepOffSpot = new(0f, 0f, -1.5f);
 
-    /// <summary>Puts the finger down on a button; the next frame lifts it.</summary>
-    private void Tap(Button button)
-    {
-        Vector2 at = button.rectTransform.GetScreenRect().center;
-        _input.SetPointer(true, at);
-        _releaseAt = at;
-        _nextTapAt = Time.time + TapPause;
-    }
-
-    /// <summary>A popup's only primary button is pressed with Enter, as a keyboard player would; anything else is tapped.</summary>
-    private void Press(Button button)
-    {
-        var focus = UI.CanvasUiManager.instace?.GetComponent<UI.PopupFocus>();
-        if (focus?.OpenPopup() is not { } popup || UI.PopupFocus.OnlyPrimary(popup) != button)
-        {
-            Tap(button);
-            return;
-        }
-        _input.SetKey(KeyCode.Return, true);
-        _enterHeld = true;
-        _nextTapAt = Time.time + TapPause;
-    }
-
-    private bool Tapping()
-    {
-        if (_enterHeld)
-        {
-            _input.SetKey(KeyCode.Return, false);
-            _enterHeld = false;
-            return true;
-        }
-        if (_releaseAt is not { } at) return false;
-        _input.SetPointer(false, at);
-        _releaseAt = null;
-        return true;
-    }
-
     private void CountDeliveries()
     {
-        foreach (var table in Object.FindObjectsOfType<Table>())
+        foreach (var table in _scene.tables)
         {
             if (table.isFoodDelivered && _servedNow.Add(table))
             {
@@ -309,73 +268,85 @@ public sealed partial class Autopilot
     {
         if (_bonus.VipSpotToVisit(at) is { } vip)
         {
-            activity = "going for the VIP waiter";
+            Doing("going for the VIP waiter");
             return (vip, null);
         }
         var affordable = CheapestBuyPoint(affordableOnly: true);
         if (SpotToHireAt() is { } spot && (affordable == null || HireCost(spot) <= affordable.purchaseAmount))
         {
-            activity = "hiring at " + spot.name;
+            Doing("hiring at ", spot.name);
             return (HireStand(spot), null);
         }
         if (affordable != null)
         {
-            activity = "buying " + affordable.name;
+            Doing("buying ", affordable.name);
             return (affordable.transform.position, null);
         }
-        if (_decorator.StatueToVisit(() => CheapestBuyPoint(affordableOnly: false)?.purchaseAmount ?? 0) is { } statue)
+        if (_decorator.StatueToVisit(_cheapestPrice) is { } statue)
         {
-            activity = "decorating";
+            Doing("decorating");
             return (statue, null);
         }
 
-        var notes = FloorSurvey.CollectableNotes();
+        var notes = _notes;
+        _scene.CollectableNotes(notes);
         if (notes.Count > 0)
         {
-            Vector3 note = Nearest(notes, at, n => n);
+            Vector3 note = NearestNote(notes, at);
             if (notes.Count >= NoteBacklog || Vector3.Distance(note, at) < NearbyNote)
             {
-                activity = "collecting";
+                Doing("collecting");
                 return (note, null);
             }
         }
 
-        var orders = Object.FindObjectsOfType<Table>().Where(FloorSurvey.WaitsForFood).ToList();
-        var carried = player.collectedFood.Where(f => f != null).Select(f => f.foodName).ToList();
+        var orders = _orders;
+        orders.Clear();
+        foreach (var t in _scene.tables)
+            if (FloorSurvey.WaitsForFood(t)) orders.Add(t);
+        var carried = _carried;
+        carried.Clear();
+        foreach (var f in player.collectedFood)
+            if (f != null) carried.Add(f.foodName);
 
-        var servable = orders.Where(t => carried.Contains(t.orderedFoodName)).ToList();
-        if (servable.Count > 0)
+        _servable.Clear();
+        foreach (var t in orders)
+            if (carried.Contains(t.orderedFoodName)) _servable.Add(t);
+        if (_servable.Count > 0)
         {
-            activity = "serving";
-            return (ServeSpot(Nearest(servable, at, t => t.transform.position).transform.position, at), null);
+            Doing("serving");
+            return (ServeSpot(NearestTable(_servable, at).transform.position, at), null);
         }
 
         var missing = MissingDishes(orders, carried);
         if (missing.Count > 0 && NearestSlot(missing, at) is { } slot)
         {
-            activity = "fetching " + slot.dish;
+            Doing("fetching ", slot.dish);
             return (slot.stand, slot.press);
         }
 
         if (notes.Count > 0)
         {
-            activity = "collecting";
-            return (Nearest(notes, at, n => n), null);
+            Doing("collecting");
+            return (NearestNote(notes, at), null);
         }
 
         if (CheapestBuyPoint(affordableOnly: false) is { } buy)
         {
-            activity = "paying into " + buy.name;
+            Doing("paying into ", buy.name);
             return (buy.transform.position, null);
         }
         return (null, null);
     }
 
     /// <summary>Each ordered dish as often as it is ordered, less what is already carried.</summary>
-    private static List<string> MissingDishes(List<Table> orders, List<string> carried)
+    private List<string> MissingDishes(List<Table> orders, List<string> carried)
     {
-        var left = new List<string>(carried);
-        var missing = new List<string>();
+        var left = _left;
+        left.Clear();
+        left.AddRange(carried);
+        var missing = _missing;
+        missing.Clear();
         foreach (var t in orders)
             if (!left.Remove(t.orderedFoodName)) missing.Add(t.orderedFoodName);
         return missing;
@@ -399,11 +370,11 @@ public sealed partial class Autopilot
         return best;
     }
 
-    private static (string dish, Vector3 stand, Vector3 press)? NearestSlot(List<string> dishes, Vector3 at)
+    private (string dish, Vector3 stand, Vector3 press)? NearestSlot(List<string> dishes, Vector3 at)
     {
         (string, Vector3, Vector3)? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var counter in Object.FindObjectsOfType<FoodSpawner>())
+        foreach (var counter in _scene.counters)
         {
             for (int k = 0; k < counter.food.Length && k < counter.foodSpawnPoint.Length; k++)
             {
@@ -421,16 +392,30 @@ public sealed partial class Autopilot
     }
 
     /// <summary>The buy point with the least left to pay, when there is money to pay into it (all of it, if asked).</summary>
-    private static BuyPoint? CheapestBuyPoint(bool affordableOnly)
+    private BuyPoint? CheapestBuyPoint(bool affordableOnly)
     {
         int money = GameManager.collectedMoney;
         if (money < 1) return null;
         BuyPoint? best = null;
-        foreach (var point in Object.FindObjectsOfType<BuyPoint>())
+        foreach (var point in _scene.buyPoints)
             if ((best == null || point.purchaseAmount < best.purchaseAmount) && (!affordableOnly || point.purchaseAmount <= money)) best = point;
         return best;
     }
 
-    private static T Nearest<T>(List<T> items, Vector3 at, Func<T, Vector3> position) =>
-        items.OrderBy(i => Vector3.DistanceSquared(position(i), at)).First();
+    // The first of the nearest, as a stable sort by distance would put it.
+    private static Vector3 NearestNote(List<Vector3> notes, Vector3 at)
+    {
+        int best = 0;
+        for (int i = 1; i < notes.Count; i++)
+            if (Vector3.DistanceSquared(notes[i], at) < Vector3.DistanceSquared(notes[best], at)) best = i;
+        return notes[best];
+    }
+
+    private static Table NearestTable(List<Table> tables, Vector3 at)
+    {
+        int best = 0;
+        for (int i = 1; i < tables.Count; i++)
+            if (Vector3.DistanceSquared(tables[i].transform.position, at) < Vector3.DistanceSquared(tables[best].transform.position, at)) best = i;
+        return tables[best];
+    }
 }

@@ -13,7 +13,7 @@ namespace IdleBistro.Game.Bot;
 /// and buys the VIP waiter when none works, and taps the floating bonus icon, each time for the stand-in video.
 /// It works the HUD as a player would, one tap at a time.
 /// </summary>
-internal sealed class BonusHunter
+internal sealed class BonusHunter(BotScene scene)
 {
     // A spin is asked for only this long after the last video closed, so its late reward is not asked for twice.
     private const float AfterVideoSeconds = 1.5f;
@@ -22,8 +22,8 @@ internal sealed class BonusHunter
     private const float VipRetrySeconds = 60f;
     private const float SpotReach = 0.5f;
 
-    // Within this distance of a counter's centre the character takes its dishes.
-    private const float CounterReach = 3f;
+    // Within this distance of a counter's centre the character takes its dishes (it stands where a counter hands it dishes).
+    public const float CounterReach = 3f;
 
     private float _videoSeenAt = float.NegativeInfinity;
     private float _vipVisitedAt = float.NegativeInfinity;
@@ -53,7 +53,7 @@ internal sealed class BonusHunter
         tap = null;
         Tally();
         if (CanvasUiManager.instace is not { } hud) return false;
-        bool video = Object.FindObjectOfType<AdOverlay>() != null;
+        bool video = scene.adOverlays.Any();
         if (video) _videoSeenAt = Time.time;
 
         GameObject wheel = hud._panel_dictionary[(int)PANEL.PANEL_LUCKY_SPIN];
@@ -70,7 +70,7 @@ internal sealed class BonusHunter
         }
         if (Time.time - _vipVisitedAt < VipPopupWaitSeconds) return true;
         // A popup can stay open with the flag cleared (one opened over another); its cover takes the HUD's taps.
-        if (video || CanvasUiManager.isUIPopUp || hud._panel_dictionary.Any(p => p.activeSelf)) return false;
+        if (video || CanvasUiManager.isUIPopUp || AnyPanelShows(hud)) return false;
         tap = FloatingIconTap() ?? (nearCounter ? null : SpinTap(hud));
         return tap != null;
     }
@@ -79,11 +79,26 @@ internal sealed class BonusHunter
     public Vector3? VipSpotToVisit(Vector3 at)
     {
         if (Time.time - _vipVisitedAt < VipRetrySeconds || !WantsVipWaiter()) return null;
-        if (Object.FindObjectOfType<VIPWaiterSpawner>() is not { } spot) return null;
-        if (Object.FindObjectsOfType<Waiter>().Any(w => w.isVipWaiter)) return null;
+        if (scene.vipSpots.First() is not { } spot || VipWaiterWorks()) return null;
         Vector3 goal = spot.transform.position with { Y = 0f };
         if (Vector3.Distance(goal, at with { Y = 0f }) < SpotReach) _vipVisitedAt = Time.time;
         return goal;
+    }
+
+    private static readonly Predicate<Waiter> IsGone = w => w == null;
+
+    private bool VipWaiterWorks()
+    {
+        foreach (var w in scene.waiters)
+            if (w.isVipWaiter) return true;
+        return false;
+    }
+
+    private static bool AnyPanelShows(CanvasUiManager hud)
+    {
+        foreach (var p in hud._panel_dictionary)
+            if (p.activeSelf) return true;
+        return false;
     }
 
     private void Tally()
@@ -92,9 +107,9 @@ internal sealed class BonusHunter
         float coolDown = GameManager.instance != null ? GameManager.instance.curSpinCoolTime : 0f;
         if (coolDown > _lastCoolDown + 1f) spins++;
         _lastCoolDown = coolDown;
-        foreach (var waiter in Object.FindObjectsOfType<Waiter>())
+        foreach (var waiter in scene.waiters)
             if (waiter.isVipWaiter && _vipWaiters.Add(waiter)) vipWaiters++;
-        _vipWaiters.RemoveWhere(w => w == null);
+        if (_vipWaiters.Count > 0) _vipWaiters.RemoveWhere(IsGone);
         bool floating = GameManager.instance is { IsFloatShowing: true };
         if (_wasFloating && !floating && GameManager.instance?.cashierGameObject?.GetComponent<RandomMoveOnUI>() is { isFlyingAway: false }) bonusesTaken++;
         _wasFloating = floating;
@@ -115,7 +130,7 @@ internal sealed class BonusHunter
     {
         if (GameManager.instance is not { } game || game.curSpinCoolTime > GameManager.FIXED_TIME || !VideoReady()) return null;
         if (Time.time - _videoSeenAt < AfterVideoSeconds) return null;
-        return hud.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == LuckySpinPopup.HudButtonName && b.IsInteractable());
+        return SceneLookup.ButtonIn(hud.gameObject, LuckySpinPopup.HudButtonName);
     }
 
     /// <summary>The floating icon, once it is wholly on the screen, when a video can pay its offer.</summary>
@@ -127,14 +142,9 @@ internal sealed class BonusHunter
         return r.xMin >= 0f && r.yMin >= 0f && r.xMax <= Screen.width && r.yMax <= Screen.height ? button : null;
     }
 
-    /// <summary>Whether the character stands where a counter hands it dishes.</summary>
-    public static bool NearCounter(Vector3 at) =>
-        Object.FindObjectsOfType<FoodSpawner>().Any(c => Vector3.Distance(c.transform.position with { Y = 0f }, at with { Y = 0f }) < CounterReach);
-
     private static bool WantsVipWaiter() => GameManager.instance is { leftVipTime: < 0f } && VideoReady();
 
     private static bool VideoReady() => ZADManager_ver1.instance is { } ads && ads.isCanShowRewardBasedVideoAd();
 
-    private static Button? ButtonIn(GameObject root, string name) =>
-        root.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == name && b.IsInteractable());
+    private static Button? ButtonIn(GameObject root, string name) => SceneLookup.ButtonIn(root, name);
 }

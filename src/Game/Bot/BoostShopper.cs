@@ -13,8 +13,10 @@ namespace IdleBistro.Game.Bot;
 /// takes every random boost offered, and, once every buy point is paid, tops up golden food and VIP customers
 /// when they run out, watching the stand-in video each time. It works the HUD as a player would, one tap at a time.
 /// </summary>
-internal sealed class BoostShopper
+internal sealed class BoostShopper(BotScene scene)
 {
+    private static readonly UPGRADE_TYPE[] Skills = Enum.GetValues<UPGRADE_TYPE>();
+
     private const float TallySeconds = 1f;
 
     private float _tallyAt;
@@ -39,7 +41,7 @@ internal sealed class BoostShopper
         var hud = CanvasUiManager.instace;
         if (hud == null) return false;
         // Over an open popup the bot waits for the video to end; otherwise it plays on beneath the video.
-        if (Object.FindObjectOfType<AdOverlay>() != null) return CanvasUiManager.isUIPopUp;
+        if (scene.adOverlays.Any()) return CanvasUiManager.isUIPopUp;
 
         tap = UpgradeTap() ?? RandomBoostTap() ?? StackingOfferTap(hud);
         return tap != null;
@@ -54,20 +56,29 @@ internal sealed class BoostShopper
         if (Time.time < _tallyAt) return;
         _tallyAt = Time.time + TallySeconds;
 
-        int levels = Enum.GetValues<UPGRADE_TYPE>().Sum(UpgradeSkillPanel.StoredLevel);
+        int levels = 0;
+        foreach (var skill in Skills) levels += UpgradeSkillPanel.StoredLevel(skill);
         if (_levels >= 0 && levels > _levels) upgradesBought += levels - _levels;
         _levels = levels;
-        int granted = GameManager._GoldenFoodTimeList.Values.Sum() + GameManager._VipCustomerTimeList.Values.Sum();
+        int granted = 0;
+        foreach (int seconds in GameManager._GoldenFoodTimeList.Values) granted += seconds;
+        foreach (int seconds in GameManager._VipCustomerTimeList.Values) granted += seconds;
         if (_grantedSeconds >= 0 && granted > _grantedSeconds) boostsTaken += (granted - _grantedSeconds) / UserDataManager.VIP_FOOD_TIME;
         _grantedSeconds = granted;
     }
 
-    private static Button? UpgradeTap()
+    private Button? UpgradeTap()
     {
-        if (Object.FindObjectOfType<UpgradeSkillPanel>(includeInactive: true) is not { rootGameObject: { } popup }) return null;
+        if (FirstUpgradePanel() is not { rootGameObject: { } popup }) return null;
         if (popup.activeSelf)
             return BestSkill() is { } skill ? ButtonIn(popup, UpgradePopup.MoneyButtonName, skill.ToString()) : ButtonIn(popup, "Close");
         return !CanvasUiManager.isUIPopUp && BestSkill() is not null ? HudButton(UpgradePopup.ButtonName) : null;
+    }
+
+    private UpgradeSkillPanel? FirstUpgradePanel()
+    {
+        foreach (var panel in scene.upgradePanels.IncludingInactive) return panel;
+        return null;
     }
 
     /// <summary>Taps the pulsing offer, then its video; an offer with no video ready is declined.</summary>
@@ -81,49 +92,56 @@ internal sealed class BoostShopper
     }
 
     /// <summary>Opens the golden-food or VIP-customer offer once its time has run out, and plays its video.</summary>
-    private static Button? StackingOfferTap(CanvasUiManager hud)
+    private Button? StackingOfferTap(CanvasUiManager hud)
     {
         // Their popup freezes the character while the video runs, so they wait until the floor is all bought.
-        if (GameManager.instance is not { } game || Object.FindObjectOfType<BuyPoint>() != null || !VideoReady()) return null;
-        foreach (var (panel, left, button) in new[]
-                 {
-                     (PANEL.PANEL_VIP_FOOD, game.curGoldenVipTime, BoostPopups.GoldenFoodButtonName),
-                     (PANEL.PANEL_VIP_CUSTOMER, game.curVipCutomerTime, BoostPopups.VipCustomerButtonName),
-                 })
+        if (GameManager.instance is not { } game || scene.buyPoints.Any() || !VideoReady()) return null;
+        if (OfferTap(hud, PANEL.PANEL_VIP_FOOD, game.curGoldenVipTime, BoostPopups.GoldenFoodButtonName, out var tap)) return tap;
+        OfferTap(hud, PANEL.PANEL_VIP_CUSTOMER, game.curVipCutomerTime, BoostPopups.VipCustomerButtonName, out tap);
+        return tap;
+    }
+
+    /// <summary>One offer's tap; true when the offer decided (its popup shows, or its HUD button is the tap).</summary>
+    private static bool OfferTap(CanvasUiManager hud, PANEL panel, float left, string button, out Button? tap)
+    {
+        tap = null;
+        GameObject popup = hud._panel_dictionary[(int)panel];
+        // Once the time is granted the autopilot's own popup handling closes the offer.
+        if (popup.activeSelf)
         {
-            GameObject popup = hud._panel_dictionary[(int)panel];
-            // Once the time is granted the autopilot's own popup handling closes the offer.
-            if (popup.activeSelf) return left < 1f ? ButtonIn(popup, "VideoButton") : null;
-            if (!CanvasUiManager.isUIPopUp && left < 1f) return HudButton(button);
+            tap = left < 1f ? ButtonIn(popup, "VideoButton") : null;
+            return true;
         }
-        return null;
+        if (CanvasUiManager.isUIPopUp || left >= 1f) return false;
+        tap = HudButton(button);
+        return true;
     }
 
     /// <summary>
     /// The cheapest skill whose price leaves enough for the cheapest buy point still to pay; extra money at its
     /// cap is skipped, since buying it there changes nothing.
     /// </summary>
-    private static UPGRADE_TYPE? BestSkill()
+    private UPGRADE_TYPE? BestSkill()
     {
-        int reserve = Object.FindObjectsOfType<BuyPoint>().Select(b => b.purchaseAmount).DefaultIfEmpty(0).Min();
+        int reserve = int.MaxValue;
+        foreach (var point in scene.buyPoints) reserve = Math.Min(reserve, point.purchaseAmount);
+        if (reserve == int.MaxValue) reserve = 0;
         UPGRADE_TYPE? best = null;
-        foreach (UPGRADE_TYPE skill in Enum.GetValues<UPGRADE_TYPE>())
+        int bestPrice = 0;
+        foreach (UPGRADE_TYPE skill in Skills)
         {
             if (skill == UPGRADE_TYPE.EXTRA_MONEY && UpgradeSkillPanel.StoredLevel(skill) >= UpgradeSkillPanel.ExtraMoneyMaxLevel) continue;
+            // Each price is read from the store once: a read is not free.
             int price = UpgradeSkillPanel.onGetUpgradeSkillCost(skill);
             if (GameManager.collectedMoney - price < reserve) continue;
-            if (best is not { } chosen || price < UpgradeSkillPanel.onGetUpgradeSkillCost(chosen)) best = skill;
+            if (best is null || price < bestPrice) (best, bestPrice) = (skill, price);
         }
         return best;
     }
 
     private static bool VideoReady() => ZADManager_ver1.instance is { } ads && ads.isCanShowRewardBasedVideoAd();
 
-    private static Button? HudButton(string name) =>
-        CanvasUiManager.instace!.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == name && b.IsInteractable());
+    private static Button? HudButton(string name) => SceneLookup.ButtonIn(CanvasUiManager.instace!.gameObject, name);
 
-    /// <summary>The interactable button of that name in the popup, under a parent of the given name when one is asked for.</summary>
-    private static Button? ButtonIn(GameObject popup, string name, string? parent = null) =>
-        popup.GetComponentsInChildren<Button>().FirstOrDefault(b =>
-            b.name == name && b.IsInteractable() && (parent is null || b.transform.parent?.name == parent));
+    private static Button? ButtonIn(GameObject popup, string name, string? parent = null) => SceneLookup.ButtonIn(popup, name, parent);
 }

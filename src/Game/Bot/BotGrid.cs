@@ -13,6 +13,12 @@ public sealed class BotGrid
     private readonly int _width, _depth;
     private readonly bool[] _blocked;
 
+    // The search's own buffers, kept between searches.
+    private readonly float[] _cost;
+    private readonly int[] _came;
+    private readonly PriorityQueue<int, float> _open = new();
+    private readonly List<int> _cells = new();
+
     private BotGrid(float originX, float originZ, int width, int depth)
     {
         _originX = originX;
@@ -20,12 +26,14 @@ public sealed class BotGrid
         _width = width;
         _depth = depth;
         _blocked = new bool[width * depth];
+        _cost = new float[width * depth];
+        _came = new int[width * depth];
     }
 
     /// <summary>Maps the solid boxes that stand still (walls, counters, tables) in the live scene.</summary>
-    public static BotGrid FromScene(float clearance)
+    public static BotGrid FromScene(WatchedComponents<BoxCollider> boxes, float clearance)
     {
-        var solids = SolidBounds();
+        var solids = SolidBounds(boxes);
         if (solids.Count == 0) return new BotGrid(-1f, -1f, 8, 8);
         Vector3 min = solids[0].min, max = solids[0].max;
         foreach (var b in solids)
@@ -39,13 +47,21 @@ public sealed class BotGrid
     }
 
     /// <summary>How many solid boxes the scene has now; a change means the map is out of date.</summary>
-    public static int SolidCount() => SolidBounds().Count;
+    public static int SolidCount(WatchedComponents<BoxCollider> boxes)
+    {
+        int count = 0;
+        foreach (var box in boxes)
+            if (IsSolid(box)) count++;
+        return count;
+    }
 
-    private static List<Bounds> SolidBounds()
+    private static bool IsSolid(BoxCollider box) => !box.isTrigger && box.enabled && box.attachedRigidbody == null;
+
+    private static List<Bounds> SolidBounds(WatchedComponents<BoxCollider> boxes)
     {
         var list = new List<Bounds>();
-        foreach (var box in Object.FindObjectsOfType<BoxCollider>())
-            if (!box.isTrigger && box.enabled && box.attachedRigidbody == null) list.Add(box.bounds);
+        foreach (var box in boxes)
+            if (IsSolid(box)) list.Add(box.bounds);
         return list;
     }
 
@@ -99,19 +115,20 @@ public sealed class BotGrid
 
     private static readonly (int dx, int dz)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
-    /// <summary>Corners of a shortest path from one point to another (the goal snapped to the nearest open cell); empty when there is none.</summary>
-    public List<Vector3> FindPath(Vector3 from, Vector3 to)
+    /// <summary>Corners of a shortest path from one point to another (the goal snapped to the nearest open cell) into <paramref name="corners"/>; empty when there is none.</summary>
+    public void FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
-        var corners = new List<Vector3>();
+        corners.Clear();
         Vector3 start = NearestOpen(from), goal = NearestOpen(to);
         int sx = CellX(start.X), sz = CellZ(start.Z), gx = CellX(goal.X), gz = CellZ(goal.Z);
-        if (!Open(sx, sz) || !Open(gx, gz)) return corners;
-        int n = _width * _depth, s = sz * _width + sx, g = gz * _width + gx;
-        var cost = new float[n];
-        var came = new int[n];
+        if (!Open(sx, sz) || !Open(gx, gz)) return;
+        int s = sz * _width + sx, g = gz * _width + gx;
+        var cost = _cost;
+        var came = _came;
         Array.Fill(cost, float.MaxValue);
         cost[s] = 0f;
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
         open.Enqueue(s, 0f);
         while (open.TryDequeue(out int cell, out _))
         {
@@ -132,9 +149,11 @@ public sealed class BotGrid
                 open.Enqueue(next, c + Math.Max(hx, hz) + 0.4142f * Math.Min(hx, hz));
             }
         }
-        if (cost[g] == float.MaxValue) return corners;
+        if (cost[g] == float.MaxValue) return;
 
-        var cells = new List<int> { g };
+        var cells = _cells;
+        cells.Clear();
+        cells.Add(g);
         while (cells[^1] != s) cells.Add(came[cells[^1]]);
         cells.Reverse();
         for (int i = 1; i < cells.Count; i++)
@@ -145,7 +164,6 @@ public sealed class BotGrid
             Vector2 c = Center(cells[i] % _width, cells[i] / _width);
             corners.Add(last ? goal : new Vector3(c.X, from.Y, c.Y));
         }
-        return corners;
     }
 
     private (int, int) Direction(int a, int b) => (b % _width - a % _width, b / _width - a / _width);

@@ -12,7 +12,7 @@ namespace IdleBistro.Game.Bot;
 /// Takes the autopilot on to the next city once the current one has nothing left to buy and the next one is
 /// open: it opens the world map with the HUD's map button and presses the next city's switch button.
 /// </summary>
-internal sealed class CityTravel
+internal sealed class CityTravel(BotScene scene)
 {
     // Whether to move on is looked at once a second: the look walks the whole city.
     private const float CheckSeconds = 1f;
@@ -34,13 +34,21 @@ internal sealed class CityTravel
         if (!CanvasUiManager.isUIPopUp)
             return hud.transform.Find(WorldMapPopup.ButtonName)?.GetComponent<Button>();
         if (!map.activeSelf) return null;
-        var item = map.GetComponentsInChildren<CityItem>().FirstOrDefault(i => i.CityNO == next);
+        var item = CityItemFor(map, next);
         return item?.switchButton is { } button && button.IsInteractable() ? button : null;
     }
 
+    private static CityItem? CityItemFor(GameObject map, int city) =>
+        map.GetComponentsInChildren<CityItem>().FirstOrDefault(i => i.CityNO == city);
+
     /// <summary>The current city is shown and none of its buy points is left.</summary>
-    private static bool AllBought() =>
-        Object.FindObjectOfType<SceneDefault>()?.current is { activeSelf: true } city && city.GetComponentsInChildren<BuyPoint>(true).Length == 0;
+    private bool AllBought()
+    {
+        if (scene.cityHolders.First()?.current is not { activeSelf: true } city) return false;
+        foreach (var point in scene.buyPoints.IncludingInactive)
+            if (SceneLookup.IsUnder(point.transform, city.transform)) return false;
+        return true;
+    }
 
     /// <summary>The world map's rule for a city other than the current one: played before, or the one before it far enough.</summary>
     private static bool IsOpen(int city) =>

@@ -14,6 +14,14 @@ namespace IdleBistro.Game.Bot;
 /// </summary>
 public sealed class DecorationShopper
 {
+    private readonly BotScene _scene;
+
+    // Reused for each choice: the styles by price and the shown rooms' statues by room, each in scene order among equals.
+    private readonly List<RoomViewItem> _styles = new();
+    private readonly List<PaintStatue> _statues = new();
+
+    internal DecorationShopper(BotScene scene) => _scene = scene;
+
     private const float FirstVisitAt = 60f;
     private const float VisitPause = 90f;
     private const float GiveUpSeconds = 20f;
@@ -44,11 +52,24 @@ public sealed class DecorationShopper
     }
 
     /// <summary>The cheapest style of a shown room that is neither bought nor in use.</summary>
-    private static (PaintStatue, DECORATE_TYPE, int, int)? Choose()
+    private (PaintStatue, DECORATE_TYPE, int, int)? Choose()
     {
-        var items = Object.FindObjectsOfType<RoomViewItem>(includeInactive: true).OrderBy(i => i.MoneyCost).ToArray();
-        foreach (var statue in Object.FindObjectsOfType<PaintStatue>().OrderBy(s => s.roomNo))
-            foreach (var item in items)
+        _styles.Clear();
+        foreach (var item in _scene.styles.IncludingInactive)
+        {
+            int at = _styles.Count;
+            while (at > 0 && _styles[at - 1].MoneyCost > item.MoneyCost) at--;
+            _styles.Insert(at, item);
+        }
+        _statues.Clear();
+        foreach (var statue in _scene.statues)
+        {
+            int at = _statues.Count;
+            while (at > 0 && _statues[at - 1].roomNo > statue.roomNo) at--;
+            _statues.Insert(at, statue);
+        }
+        foreach (var statue in _statues)
+            foreach (var item in _styles)
             {
                 var kind = KindOf(item);
                 if (!RoomViewItem.IsBought(kind, statue.roomNo, item.ItemIndex) && !RoomViewItem.IsInUse(kind, statue.roomNo, item.ItemIndex))
@@ -65,7 +86,7 @@ public sealed class DecorationShopper
     {
         if (RoomViewManager.instance is not { _panel.activeInHierarchy: true } shop) return null;
         // Under another popup the shop's buttons cannot be reached; that popup is dismissed first.
-        if (CanvasUiManager.instace?.GetComponent<PopupFocus>()?.OpenPopup() is { } top && top != shop._panel) return null;
+        if (SceneLookup.OpenPopup(CanvasUiManager.instace) is { } top && top != shop._panel) return null;
         if (_going && _target is { } plan && plan.statue.roomNo == shop.roomNo)
         {
             if (shop.tabNO != (int)plan.kind) return shop.tab_buttons[(int)plan.kind];
@@ -87,7 +108,9 @@ public sealed class DecorationShopper
 
     private static DECORATE_TYPE KindOf(RoomViewItem item)
     {
-        var lists = RoomViewManager.instance?.tabScrollView ?? [];
-        return (DECORATE_TYPE)Math.Max(0, lists.FindIndex(list => item.transform.IsChildOf(list.transform)));
+        if (RoomViewManager.instance?.tabScrollView is { } lists)
+            for (int i = 0; i < lists.Count; i++)
+                if (item.transform.IsChildOf(lists[i].transform)) return (DECORATE_TYPE)i;
+        return 0;
     }
 }

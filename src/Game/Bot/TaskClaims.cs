@@ -18,12 +18,20 @@ internal static class TaskClaims
             return null;
         GameObject panel = hud._panel_dictionary[(int)PANEL.PANEL_MISSION];
         if (panel.activeSelf)
-            return panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.name == TasksPopup.ClaimButtonName && b.IsInteractable());
+            return SceneLookup.ButtonIn(panel, TasksPopup.ClaimButtonName);
         if (CanvasUiManager.isUIPopUp || tasks._tipImg is not { } tip || !tip.gameObject.activeSelf)
             return null;
-        bool claimable = panel.GetComponentsInChildren<CWQTaskMonoScript_ver1>(includeInactive: true)
-            .Any(row => tasks.GetTaskItemByIndex(row._item.Index) is { } entry && UQRTask_Config_ver1.IsClaimable(entry));
-        return claimable ? tasks.GetComponent<Button>() : null;
+        return HasClaimableRow(panel.transform, tasks) ? tasks.GetComponent<Button>() : null;
+    }
+
+    /// <summary>Whether a task row at or below <paramref name="at"/>, shown or not, holds a task that can be claimed.</summary>
+    private static bool HasClaimableRow(Transform at, UQRTask_Config_ver1 tasks)
+    {
+        if (at.GetComponent<CWQTaskMonoScript_ver1>() is { } row && tasks.GetTaskItemByIndex(row._item.Index) is { } entry && UQRTask_Config_ver1.IsClaimable(entry))
+            return true;
+        for (int i = 0; i < at.childCount; i++)
+            if (HasClaimableRow(at.GetChild(i), tasks)) return true;
+        return false;
     }
 
     /// <summary>How many tasks of the saved list are claimed (since the last daily reset).</summary>

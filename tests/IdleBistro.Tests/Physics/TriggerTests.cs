@@ -174,6 +174,43 @@ public class TriggerTests
         Assert.Equal(expected, log.Count > 0);
     }
 
+    /// <summary>
+    /// A body meets a static zone; either side being a trigger raises messages, both solid raise none, and a zone
+    /// that becomes a trigger (or stops being one) while standing still is paired from the next step on.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false, "-", "enter stay")]
+    [InlineData(false, true, "-", "enter stay")]
+    [InlineData(false, false, "-", "- -")]
+    [InlineData(false, false, "trigger", "- enter")]
+    [InlineData(true, false, "trigger", "enter stay")]
+    [InlineData(false, true, "solid", "enter exit")]
+    public void A_trigger_on_either_side_pairs_a_body_with_a_static_zone(bool bodyTrigger, bool zoneTrigger, string thenZone, string expected)
+    {
+        var log = new List<string>();
+        BoxCollider zone = null!;
+        using var world = new TestWorld(() =>
+        {
+            var z = new GameObject("Zone");
+            zone = z.AddComponent<BoxCollider>();
+            zone.size = new Vector3(2f, 2f, 2f);
+            zone.isTrigger = zoneTrigger;
+            var body = new GameObject("Body");
+            body.AddComponent<Rigidbody>().isKinematic = true;
+            body.AddComponent<SphereCollider>().isTrigger = bodyTrigger;
+            body.AddComponent<TriggerLog>().log = log;
+        }) { frame = 0.02f };
+        var seen = new List<string>();
+        for (int step = 0; step < 2; step++)
+        {
+            if (step == 1 && thenZone != "-") zone.isTrigger = thenZone == "trigger";
+            log.Clear();
+            world.Frame();
+            seen.Add(log.Count == 0 ? "-" : string.Join("+", log.Select(l => l.Split(' ')[1])));
+        }
+        Assert.Equal(expected.Split(' '), seen);
+    }
+
     [Fact]
     public void A_rigidbody_added_later_makes_its_colliders_bodies()
     {
