@@ -14,8 +14,8 @@ namespace IdleBistro.Desktop.Rendering;
 /// <summary>
 /// Draws a world's 3D view: lit meshes, blob shadows on the floor, confetti, billboarded labels and the
 /// flash filters. Everything is read from the world's <see cref="RenderRegistry"/> and converted to
-/// raylib's right-handed space by mirroring Z. Moving things are drawn one by one; whatever holds still is
-/// merged per material by the <see cref="StaticBatcher"/>.
+/// raylib's right-handed space by mirroring Z. The opaque parts of moving things are merged anew every frame by the
+/// <see cref="MovingBatch"/>; whatever holds still is merged per material by the <see cref="StaticBatcher"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly MovingBatch _moving = new();
     private readonly LevelOfDetail _detail = new();
     private readonly TextureCache _textures = new();
 
@@ -81,9 +82,16 @@ internal sealed class SceneRenderer : IDisposable
             if (!r.isVisible || r.mesh is null) continue;
             bool transparent = IsTransparent(r);
             if (_batcher.Offer(r, frustum, animatorsChanged, transparent, out var animator) != StaticBatcher.Placement.DrawAlone) continue;
-            if (transparent) _transparent.Add(new SeeThrough(r, animator, Vector3.DistanceSquared(r.transform.position, eye)));
-            else DrawRenderer(r, animator);
+            if (transparent)
+            {
+                _transparent.Add(new SeeThrough(r, animator, Vector3.DistanceSquared(r.transform.position, eye)));
+                continue;
+            }
+            var mesh = _detail.Pick(r);
+            Matrix4x4 posed = PosedMatrix(r, animator);
+            if (!_moving.Add(mesh, r.sharedMaterials, posed)) DrawRenderer(r, mesh, posed);
         }
+        DrawMoving();
         _batcher.Build(camera.transform.forward, frustum);
         var batches = _batcher.batches;
         for (int i = 0; i < batches.Count; i++)
@@ -96,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         DrawShadows(registry);
         _transparent.Sort(FarthestFirst);
-        foreach (var t in _transparent) DrawRenderer(t.renderer, t.animator);
+        foreach (var t in _transparent) DrawRenderer(t.renderer, _detail.Pick(t.renderer), PosedMatrix(t.renderer, t.animator));
         DrawParticles(registry);
         Raylib.EndMode3D();
 
@@ -106,6 +114,7 @@ internal sealed class SceneRenderer : IDisposable
             if (filters[i] is { isVisible: true } f) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
         _meshes.EndFrame();
         _batcher.EndFrame();
+        _moving.EndFrame();
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera, Vector3 nudge)
@@ -148,10 +157,23 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Comparison<SeeThrough> FarthestFirst = (a, b) => b.distanceSquared.CompareTo(a.distanceSquared);
 
-    private void DrawRenderer(MeshRenderer r, Animator? animator)
+    /// <summary>The moving opaque parts of this frame, merged into a draw or a few per material.</summary>
+    private void DrawMoving()
     {
-        var parts = _meshes.Get(_detail.Pick(r));
-        Matrix4x4 posed = PosedMatrix(r, animator);
+        _moving.Build();
+        var groups = _moving.groups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var (group, key) = (groups[g], groups[g].key);
+            for (int c = 0; c < group.usedChunks; c++)
+                DrawPart(group.chunks[c].mesh, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
+        }
+    }
+
+    /// <summary>Draws a renderer's <paramref name="mesh"/> on its own, placed by its posed game-space matrix.</summary>
+    private void DrawRenderer(MeshRenderer r, Mesh mesh, Matrix4x4 posed)
+    {
+        var parts = _meshes.Get(mesh);
         Matrix4x4 model = ZMirror.ToRaylib(posed);
         // A mirroring transform (a negative scale) turns the winding around: its front faces then wind as back faces do.
         bool mirrored = posed.GetDeterminant() < 0f;
@@ -318,6 +340,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _batcher.Dispose();
+        _moving.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();
