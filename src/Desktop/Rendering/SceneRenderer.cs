@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly LevelOfDetail _detail = new();
     private readonly TextureCache _textures = new();
 
     /// <summary>The baked textures, shared with the HUD renderer.</summary>
@@ -149,7 +150,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, Animator? animator)
     {
-        var parts = _meshes.Get(r.mesh!);
+        var parts = _meshes.Get(_detail.Pick(r));
         Matrix4x4 posed = PosedMatrix(r, animator);
         Matrix4x4 model = ZMirror.ToRaylib(posed);
         // A mirroring transform (a negative scale) turns the winding around: its front faces then wind as back faces do.
@@ -311,6 +312,7 @@ internal sealed class SceneRenderer : IDisposable
             Vector2 extent = _text.Measure(label.text, px);
             _text.DrawOutlined(label.text, screen - extent * 0.5f, px, label.color.ToRaylib(), label.outlineColor.ToRaylib(), label.outline * px);
         }
+        _text.EndDraws();
     }
 
     public void Dispose()
