@@ -38,9 +38,10 @@ public class WindowSmokeTests
         Assert.Contains("bench: allocated per frame: median ", output);
         var work = System.Text.RegularExpressions.Regex.Match(output, @"\(medians\): (\d+) mesh draws, (\d+) triangles, (\d+) static batches drawn, \d+ batch rebuilds \(mean [0-9.]+\), (\d+) glyph quads");
         Assert.True(work.Success, output);
-        // The seated full city: far more than the floor's batches, and the HUD's text.
+        // The seated full city: the floor's batches plus the merged moving parts and the shadows, tens of thousands of
+        // triangles, and the HUD's text.
         int Count(int group) => int.Parse(work.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(Count(1) > 100 && Count(2) > Count(1) && Count(3) > 0 && Count(4) > 0, output);
+        Assert.True(Count(1) > Count(3) && Count(2) > 20_000 && Count(3) > 0 && Count(4) > 0, output);
     }
 
     [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
