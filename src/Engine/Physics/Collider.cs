@@ -30,6 +30,11 @@ public abstract class Collider : Component
     internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
     internal bool seenTrigger, seenBody, changePending;
 
+    // Behaviours of this object that take trigger messages, in component order, with their places in the list.
+    internal readonly List<Behaviour> receivers = new();
+    internal readonly List<int> receiverSlots = new();
+    internal int receiversVersion = -1;
+
     private int _shapeVersion;
     private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;
     private Shape _shape;

@@ -263,36 +263,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     private void Dispatch(Contact c, TriggerEvent e)
     {
         if (!c.IsValid(this)) return;
-        Deliver(c.a.gameObject, c.b, e);
+        TriggerMessages.Deliver(c.a, c.b, e);
         if (!c.IsValid(this)) return;
-        Deliver(c.b.gameObject, c.a, e);
+        TriggerMessages.Deliver(c.b, c.a, e);
     }
-
-    // Trigger messages reach disabled behaviours too, so a behaviour can enable itself on contact.
-    private static void Deliver(GameObject go, Collider other, TriggerEvent e)
-    {
-        var components = go.components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.kind.hasTrigger || b.isDestroyed || !b.awoken) continue;
-            try
-            {
-                switch (e)
-                {
-                    case TriggerEvent.Enter: b.CallOnTriggerEnter(other); break;
-                    case TriggerEvent.Stay: b.CallOnTriggerStay(other); break;
-                    default: b.CallOnTriggerExit(other); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Debug.LogException(ex, $"{b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}'");
-            }
-        }
-    }
-
-    private enum TriggerEvent { Enter, Stay, Exit }
 
     private sealed class Contact
     {

@@ -260,7 +260,7 @@ public sealed class World : IDisposable
         }
         if (c.awoken) c.EngineDestroy();
         c.isDestroyed = true;
-        if (detach) c.gameObject.components.Remove(c);
+        if (detach && c.gameObject.components.Remove(c)) c.gameObject.componentsVersion++;
         _needsCompact = true;
     }
 
