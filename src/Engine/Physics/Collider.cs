@@ -85,6 +85,11 @@ public abstract class Collider : Component
         get { Refresh(); return _shape; }
     }
 
+    // The cached shape, bounds and body as the physics world's last sync left them: for its own passes right after one.
+    internal ref readonly Shape syncedShape => ref _shape;
+    internal Bounds syncedBounds => _bounds;
+    internal Rigidbody? syncedBody => _rigidbody;
+
     protected void ShapeChanged() => _shapeVersion++;
 
     /// <summary>The collider's shape in world space for the transform as it is now.</summary>

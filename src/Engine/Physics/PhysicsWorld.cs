@@ -91,7 +91,7 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private void Reindex(Collider c)
     {
-        CellBox box = _staticSolids.CellRange(c.bounds);
+        CellBox box = _staticSolids.CellRange(c.syncedBounds);
         if (c.indexed && box == c.cells && c.indexedAsTrigger == c.isTrigger) return;
         Unindex(c);
         StaticHash(c.isTrigger).Insert(c, box);
@@ -154,7 +154,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         foreach (var b in _bodyList)
         {
             if (!b.isBody) continue;
-            _bodies.Insert(b, _bodies.CellRange(b.bounds));
+            _bodies.Insert(b, _bodies.CellRange(b.syncedBounds));
         }
 
         if (searchEverything)
@@ -194,9 +194,9 @@ public sealed class PhysicsWorld : IFixedStepPass
         _found.Clear();
         body.visitMark = ++_mark;
         // Solids can touch only a trigger body.
-        _staticTriggers.Query(body.bounds, _mark, _found);
-        if (body.isTrigger) _staticSolids.Query(body.bounds, _mark, _found);
-        _bodies.Query(body.bounds, _mark, _found);
+        _staticTriggers.Query(body.syncedBounds, _mark, _found);
+        if (body.isTrigger) _staticSolids.Query(body.syncedBounds, _mark, _found);
+        _bodies.Query(body.syncedBounds, _mark, _found);
         candidatePairs += _found.Count;
         foreach (var other in _found)
         {
@@ -211,7 +211,7 @@ public sealed class PhysicsWorld : IFixedStepPass
     {
         _found.Clear();
         zone.visitMark = ++_mark;
-        _bodies.Query(zone.bounds, _mark, _found);
+        _bodies.Query(zone.syncedBounds, _mark, _found);
         candidatePairs += _found.Count;
         foreach (var body in _found)
             if (!body.changePending && Touching(body, zone))
@@ -229,10 +229,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     private static bool Touching(Collider a, Collider b)
     {
         if (!a.isTrigger && !b.isTrigger) return false;
-        if (!a.bounds.Intersects(b.bounds)) return false;
+        if (!a.syncedBounds.Intersects(b.syncedBounds)) return false;
         if (ReferenceEquals(a.gameObject, b.gameObject)) return false;
-        if (a.attachedRigidbody is { } body && ReferenceEquals(body, b.attachedRigidbody)) return false;
-        return Geometry.Overlaps(a.shape, b.shape);
+        if (a.syncedBody is { } body && ReferenceEquals(body, b.syncedBody)) return false;
+        return Geometry.Overlaps(a.syncedShape, b.syncedShape);
     }
 
     private void Record(Collider lo, Collider hi)
@@ -327,8 +327,8 @@ public sealed class PhysicsWorld : IFixedStepPass
     private static bool TryRay(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (!RayReaches(c.bounds, ray, maxDistance)) return false;
-        if (!Geometry.Raycast(c.shape, ray.origin, ray.direction, out float distance, out var normal) || distance > maxDistance) return false;
+        if (!RayReaches(c.syncedBounds, ray, maxDistance)) return false;
+        if (!Geometry.Raycast(c.syncedShape, ray.origin, ray.direction, out float distance, out var normal) || distance > maxDistance) return false;
         hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
         return true;
     }
@@ -367,7 +367,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         Bounds area = sphere.bounds;
         _overlaps.Clear();
         foreach (var c in _live)
-            if (c.bounds.Intersects(area) && Geometry.Overlaps(sphere, c.shape)) _overlaps.Add(c);
+            if (c.syncedBounds.Intersects(area) && Geometry.Overlaps(sphere, c.syncedShape)) _overlaps.Add(c);
         _overlaps.Sort(ById);
         return _overlaps.ToArray();
     }
