@@ -11,8 +11,18 @@ public abstract class Collider : Component
 {
     [SerializeField] private bool _enabled = true;
     [SerializeField] private Vector3 _center;
+    [SerializeField] private bool _isTrigger;
 
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            MarkChanged();
+        }
+    }
 
     // Registration with the physics world; generation changes on every registration so that
     // switching a collider off and on again starts its contacts afresh.
@@ -29,6 +39,11 @@ public abstract class Collider : Component
     // What the physics world last saw of this collider: a difference marks it as changed for the contact search.
     internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
     internal bool seenTrigger, seenBody, changePending;
+
+    // Waiting in the world's list of colliders to look at in its next sync; the transform hook that puts it there.
+    internal bool syncPending;
+    internal int bodySlot = -1;
+    private Action? _onTransformChanged;
 
     // Behaviours of this object that take trigger messages, in component order, with their places in the list.
     internal readonly List<Behaviour> receivers = new();
@@ -90,7 +105,26 @@ public abstract class Collider : Component
     internal Bounds syncedBounds => _bounds;
     internal Rigidbody? syncedBody => _rigidbody;
 
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        MarkChanged();
+    }
+
+    /// <summary>Asks the world this collider is live in to look at it again in its next sync.</summary>
+    private protected void MarkChanged()
+    {
+        if (world is null || syncPending) return;
+        syncPending = true;
+        world.Look(this);
+    }
+
+    internal void WatchTransform(bool on)
+    {
+        _onTransformChanged ??= MarkChanged;
+        if (on) transform.changed += _onTransformChanged;
+        else transform.changed -= _onTransformChanged;
+    }
 
     /// <summary>The collider's shape in world space for the transform as it is now.</summary>
     internal abstract Shape ComputeShape();

@@ -23,6 +23,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     private readonly Dictionary<long, Contact> _contacts = new();
     private List<Contact> _current = new(), _previous = new();
     private readonly List<Collider> _changed = new();
+    // Colliders whose transform, shape, flags or registration changed since the last sync: all it looks at,
+    // unless a body came or went (every collider may have a new body then).
+    private readonly List<Collider> _toLook = new();
+    private int _seenBodyEpoch = -1;
     private readonly List<Contact> _exits = new();
     // Contact records of pairs that parted: reused from the next step on, once their exits went out.
     private readonly List<Contact> _retired = new();
@@ -41,7 +45,15 @@ public sealed class PhysicsWorld : IFixedStepPass
         c.generation++;
         c.slot = _live.Count;
         _live.Add(c);
+        c.WatchTransform(true);
+        if (!c.syncPending)
+        {
+            c.syncPending = true;
+            _toLook.Add(c);
+        }
     }
+
+    internal void Look(Collider c) => _toLook.Add(c);
 
     internal void Remove(Collider c)
     {
@@ -50,43 +62,76 @@ public sealed class PhysicsWorld : IFixedStepPass
         _live[c.slot] = _live[last];
         _live[c.slot].slot = c.slot;
         _live.RemoveAt(last);
+        c.WatchTransform(false);
         Unindex(c);
+        DropBody(c);
         c.world = null;
         c.slot = -1;
     }
 
     // ---- Broad phase ------------------------------------------------------------------
 
+    /// <summary>Looks at every live collider in each sync, as if all had changed: the reference the tests hold the sync to.</summary>
+    internal bool syncEverything;
+
     /// <summary>
-    /// Refreshes cached shapes, re-indexes static colliders that moved and lists the bodies. A collider whose shape,
-    /// place, body, trigger flag or registration changed since the physics last looked joins the changed list.
+    /// Refreshes cached shapes, re-indexes static colliders that moved and keeps the list of bodies, for the colliders
+    /// that changed since the last sync (all of them when a body came or went). A collider whose shape, place, body,
+    /// trigger flag or registration changed since the physics last looked joins the changed list.
     /// </summary>
     private void Sync()
     {
-        _bodyList.Clear();
-        foreach (var c in _live)
+        if (syncEverything || Rigidbody.epoch != _seenBodyEpoch)
         {
-            c.Refresh();
-            bool changed = c.refreshes != c.seenRefreshes || c.generation != c.seenGeneration || c.isTrigger != c.seenTrigger || c.isBody != c.seenBody;
-            if (changed)
+            _seenBodyEpoch = Rigidbody.epoch;
+            foreach (var c in _live) See(c);
+        }
+        else
+        {
+            foreach (var c in _toLook)
+                if (c.world == this) See(c);
+        }
+        foreach (var c in _toLook) c.syncPending = false;
+        _toLook.Clear();
+    }
+
+    private void See(Collider c)
+    {
+        c.Refresh();
+        bool changed = c.refreshes != c.seenRefreshes || c.generation != c.seenGeneration || c.isTrigger != c.seenTrigger || c.isBody != c.seenBody;
+        if (changed)
+        {
+            (c.seenRefreshes, c.seenGeneration, c.seenTrigger, c.seenBody) = (c.refreshes, c.generation, c.isTrigger, c.isBody);
+            if (!c.changePending)
             {
-                (c.seenRefreshes, c.seenGeneration, c.seenTrigger, c.seenBody) = (c.refreshes, c.generation, c.isTrigger, c.isBody);
-                if (!c.changePending)
-                {
-                    c.changePending = true;
-                    _changed.Add(c);
-                }
-            }
-            if (c.isDynamic)
-            {
-                Unindex(c);
-                _bodyList.Add(c);
-            }
-            else if (changed || !c.indexed || c.indexedAsTrigger != c.isTrigger)
-            {
-                Reindex(c);
+                c.changePending = true;
+                _changed.Add(c);
             }
         }
+        if (c.isDynamic)
+        {
+            Unindex(c);
+            if (c.bodySlot < 0)
+            {
+                c.bodySlot = _bodyList.Count;
+                _bodyList.Add(c);
+            }
+        }
+        else
+        {
+            DropBody(c);
+            if (changed || !c.indexed || c.indexedAsTrigger != c.isTrigger) Reindex(c);
+        }
+    }
+
+    private void DropBody(Collider c)
+    {
+        if (c.bodySlot < 0) return;
+        int last = _bodyList.Count - 1;
+        _bodyList[c.bodySlot] = _bodyList[last];
+        _bodyList[c.bodySlot].bodySlot = c.bodySlot;
+        _bodyList.RemoveAt(last);
+        c.bodySlot = -1;
     }
 
     private void Reindex(Collider c)
