@@ -238,11 +238,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     {
         _found.Clear();
         body.visitMark = ++_mark;
-        // Solids can touch only a trigger body.
-        _staticTriggers.Query(body.syncedBounds, _mark, _found);
-        if (body.isTrigger) _staticSolids.Query(body.syncedBounds, _mark, _found);
-        _bodies.Query(body.syncedBounds, _mark, _found);
-        candidatePairs += _found.Count;
+        // Solids can touch only a trigger body; the candidates counted are all the cells held, before the box test.
+        candidatePairs += _staticTriggers.Query(body.syncedBounds, _mark, _found, overlapping: true);
+        if (body.isTrigger) candidatePairs += _staticSolids.Query(body.syncedBounds, _mark, _found, overlapping: true);
+        candidatePairs += _bodies.Query(body.syncedBounds, _mark, _found, overlapping: true);
         foreach (var other in _found)
         {
             bool otherFirst = other.isDynamic && other.id < body.id;
@@ -256,8 +255,7 @@ public sealed class PhysicsWorld : IFixedStepPass
     {
         _found.Clear();
         zone.visitMark = ++_mark;
-        _bodies.Query(zone.syncedBounds, _mark, _found);
-        candidatePairs += _found.Count;
+        candidatePairs += _bodies.Query(zone.syncedBounds, _mark, _found, overlapping: true);
         foreach (var body in _found)
             if (!body.changePending && Touching(body, zone))
                 Record(body.id < zone.id ? body : zone, body.id < zone.id ? zone : body);
