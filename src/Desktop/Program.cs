@@ -38,6 +38,13 @@ if (options.ExportSoundsDir is { } soundsDir)
     return StartupFailure.MachineFaultExitCode;
 }
 
+if (options.BareStartFile is { } bareFile)
+{
+    if (BareStart.Run(bareFile) is not { } bareFailure) return 0;
+    Console.Error.WriteLine($"IdleBistro: {bareFailure}");
+    return StartupFailure.MachineFaultExitCode;
+}
+
 using var signals = new QuitSignals();
 try
 {
@@ -66,11 +73,18 @@ static int Run(DesktopOptions options, QuitSignals signals)
         if (options.Autoplay) Autoplay.Start(host.World);
         var wall = Stopwatch.StartNew();
         int planned = Math.Max(1, (int)MathF.Round(options.Seconds / host.FrameDelta));
-        for (int frame = 0; frame < planned && signals.Received is null && !host.QuitRequested; frame++) host.Step();
+        var allocation = new AllocationTail();
+        for (int frame = 0; frame < planned && signals.Received is null && !host.QuitRequested; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            allocation.Note(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         host.Quit();
         int frames = IdleBistro.Engine.Time.Time.frameCount;
         if (Autoplay.Summary(host.World) is { } botSummary) Console.WriteLine(botSummary);
         if (signals.Received is { } signal) Console.WriteLine($"headless: {signal} received; saved and quit");
+        Console.WriteLine(allocation.Summary());
         // The ad stand-ins log ordinary diagnostics at error level; only exceptions caught in game code are faults.
         Console.WriteLine($"headless: simulated {frames * host.FrameDelta:0.###} s in {frames} frames, {wall.Elapsed.TotalMilliseconds:0} ms wall time, " +
                           $"{host.World.AllObjects.Count} objects, {Debug.ErrorCount} errors logged, {Debug.ExceptionCount} exceptions");
@@ -82,7 +96,9 @@ static int Run(DesktopOptions options, QuitSignals signals)
     {
         window.Open(targetFps: 0);
         if (options.Autoplay) Autoplay.Start(window);
-        Console.WriteLine(FrameBench.Run(window, benchFrames).Summary());
+        // A full city is benched once its customers have come in and sat down.
+        float warmUp = options.FullCity is null ? 0f : FrameBench.FullCityWarmUpSeconds;
+        Console.WriteLine(FrameBench.Run(window, benchFrames, warmUp).Summary());
     }
     else if (options.ScreenshotFile is { } file)
     {
@@ -96,6 +112,7 @@ static int Run(DesktopOptions options, QuitSignals signals)
                 return StartupFailure.MachineFaultExitCode;
             }
         }
+        if (signals.Received is null) Console.WriteLine(BareStart.Written(options.Frames));
     }
     else
     {

@@ -64,6 +64,9 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>False while the bot plays: the mouse and keys then leave the input to it.</summary>
     public bool TakesPlayerInput { get; set; } = true;
 
+    /// <summary>While set, each frame is split into its parts for the frame bench.</summary>
+    internal FrameProfile? profile { get; set; }
+
     /// <summary>Bring back the window's place and full screen from the last run, and remember them at the end.</summary>
     public bool RemembersWindow { get; set; }
 
@@ -119,19 +122,26 @@ internal sealed class RaylibHost : IDisposable
     public string? Frame(float deltaTime, string? captureFile = null)
     {
         RenderStats.BeginFrame();
+        profile?.BeginFrame();
         TrackWindow();
         FeedInput();
         _loop.Tick(deltaTime);
+        profile?.EndPart(FramePart.Tick);
         Vector3 nudge = _nudge.Advance(deltaTime);
+        // Texts and pictograms that stayed the same since the last frame are drawn into their atlas before the frame starts.
+        _text!.BakePending();
         Raylib.BeginDrawing();
         _scene!.Draw(World, nudge);
+        profile?.EndPart(FramePart.Scene);
         _hud!.Draw();
+        profile?.EndPart(FramePart.Hud);
         string? capture = captureFile ?? _captureTo;
         string? captureFailure = capture is null ? null : SaveScreen(capture);
         _captureTo = null;
         Raylib.EndDrawing();
         _loop.EndFrame();
         (_audio as RaylibAudioBackend)?.Update();
+        profile?.EndPart(FramePart.End);
         return captureFailure;
     }
 
@@ -154,6 +164,17 @@ internal sealed class RaylibHost : IDisposable
             if (Raylib.IsWindowMinimized()) MinimisedFrame(deltaTime);
             else Frame(deltaTime);
         }
+    }
+
+    /// <summary>Plays <paramref name="seconds"/> of game time in steps of <paramref name="deltaTime"/> without drawing (the bench's warm-up).</summary>
+    public void Simulate(float seconds, float deltaTime)
+    {
+        for (float t = 0f; t < seconds; t += deltaTime)
+        {
+            _loop.Tick(deltaTime);
+            _loop.EndFrame();
+        }
+        Raylib.PollInputEvents();
     }
 
     /// <summary>A frame while minimised: window events and the world's tick, no drawing, at a low rate.</summary>

@@ -16,6 +16,7 @@ public sealed record DesktopOptions
     public bool Demo { get; init; }
     public int? BenchFrames { get; init; }
     public int? FullCity { get; init; }
+    public string? BareStartFile { get; init; }
     public string? ExportSoundsDir { get; init; }
     public bool Help { get; init; }
 }
@@ -51,6 +52,9 @@ public static class CommandLine
           --bench-frames N       time N frames of the scene against N bare frames and print the figures
           --full-city N          start in city N (1 to 3; 2 is the largest) with everything there bought
                                  and its waiters hired, as after a long play (first launch of the run only)
+          --bench-bare-start FILE
+                                 open a bare window, save its first frame to FILE and exit: the baseline
+                                 for the time from process start to the first frame written
           --export-sounds DIR    write every synthesised game sound as a WAV file into DIR and exit
           --help                 show this text
 
@@ -98,6 +102,9 @@ public static class CommandLine
                 case "--bench-frames":
                     if (Count(args, ref i, flag, out int bench, ref error)) o = o with { BenchFrames = bench };
                     break;
+                case "--bench-bare-start":
+                    if (Value(args, ref i, flag, out var bareFile, ref error)) o = o with { BareStartFile = bareFile };
+                    break;
                 case "--full-city":
                     if (Value(args, ref i, flag, out var cityText, ref error))
                     {
@@ -128,6 +135,7 @@ public static class CommandLine
         if (o.FullCity is not null && o.Demo) return Fail("--full-city sets up the game, not the --demo scene");
         int modes = (o.Headless ? 1 : 0) + (o.ScreenshotFile is not null ? 1 : 0) + (o.BenchFrames is not null ? 1 : 0) + (o.ExportSoundsDir is not null ? 1 : 0);
         if (modes > 1) return Fail("choose one of --headless, --screenshot, --bench-frames and --export-sounds");
+        if (o.BareStartFile is not null && (modes > 0 || seen.Count > 1)) return Fail("--bench-bare-start FILE goes alone");
         return new ParsedCommandLine(o, null);
     }
 

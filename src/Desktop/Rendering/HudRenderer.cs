@@ -10,8 +10,8 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI model over the 3D view, back to front: images as rectangles, rounded rectangles, circles,
-/// coins and pictograms with their borders and fills, an image's material texture stretched over it, and labels as
-/// rich-text runs with an outline.
+/// coins and pictograms with their borders and fills (see <see cref="HudShapes"/>; the ones that stay the same come
+/// from the baked atlas), an image's material texture stretched over it, and labels as rich-text runs with an outline.
 /// A rotated graphic is drawn upright about its centre with the rotation applied to the drawing matrix.
 /// </summary>
 internal sealed class HudRenderer(TextPainter text, TextureCache textures)
@@ -53,6 +53,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
             }
             if (rotated) Rlgl.PopMatrix();
         }
+        text.EndDraws();
     }
 
     private void DrawImage(Image image, Rectangle r, UiDrawItem item)
@@ -64,6 +65,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         if (color.A == 0 && (sprite is null || sprite.accent.a <= 0f || sprite.borderWidth <= 0f)) return;
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
+            text.EndDraws();
             image.GetRadialFill(out float start, out float sweep);
             float radius = MathF.Min(r.Width, r.Height) * 0.5f;
             // Raylib's angles run clockwise on screen, so a counter-clockwise (y-up) angle is negated.
@@ -76,6 +78,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         if (shown.Width <= 0f || shown.Height <= 0f) return;
         if (image.material?.mainTexture is { } picture)
         {
+            text.EndDraws();
             DrawPicture(textures.Get(picture), fill, shown, color);
             return;
         }
@@ -85,34 +88,26 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         switch (sprite?.shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.RoundedRectangle:
-                float radius = sprite!.cornerRadius * item.unitScale;
-                if (color.A == 0)
-                {
-                    RoundedFrame(shown, radius, border, accent);
-                    break;
-                }
-                if (border > 0f) Rounded(shown, radius, accent);
-                Rounded(Inset(shown, border), radius - border, color);
+                text.DrawShape(PieceKind.Rounded, shown, sprite!.cornerRadius * item.unitScale, border, color, accent);
                 break;
             case SpriteShape.Circle:
-                if (border > 0f) Ellipse(shown, accent);
-                Ellipse(Inset(shown, border), color);
+                text.DrawShape(PieceKind.Circle, shown, 0f, border, color, accent);
                 break;
             case SpriteShape.Coin:
-                DrawCoin(shown, color, accent);
+                text.DrawShape(PieceKind.Coin, shown, 0f, 0f, color, accent);
                 break;
             case SpriteShape.Icon when image.isPartiallyFilled && MathF.Abs(item.quad.rotation) <= RotationEpsilonDegrees:
                 // A partly filled pictogram keeps its size and shows only its filled part.
                 Raylib.BeginScissorMode((int)shown.X, (int)shown.Y, (int)MathF.Ceiling(shown.Width), (int)MathF.Ceiling(shown.Height));
-                HudIcons.Draw(sprite!.icon, r, color, accent);
+                text.DrawIcon(sprite!.icon, r, color, accent);
                 Raylib.EndScissorMode();
                 break;
             case SpriteShape.Icon:
-                HudIcons.Draw(sprite!.icon, shown, color, accent);
+                text.DrawIcon(sprite!.icon, shown, color, accent);
                 break;
             default:
-                if (border > 0f) Raylib.DrawRectangleRec(shown, accent);
-                Raylib.DrawRectangleRec(Inset(shown, border), color);
+                if (border > 0f) text.DrawRectangle(shown, accent);
+                text.DrawRectangle(HudShapes.Inset(shown, border), color);
                 break;
         }
     }
@@ -135,8 +130,9 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
     {
         _line.Clear();
         float width = 0f, lineHeight = 0f;
-        foreach (var run in runs)
+        for (int i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             float size = baseSize * run.sizeScale;
             var extent = text.Measure(run.text, size);
             _line.Add((run, size, extent));
@@ -146,55 +142,11 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         return (width, lineHeight);
     }
 
-    private static Rectangle Inset(Rectangle r, float by) =>
-        by <= 0f ? r : new Rectangle(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2f * by), MathF.Max(0f, r.Height - 2f * by));
-
-    private static void Rounded(Rectangle r, float radius, Color color)
-    {
-        if (r.Width <= 0f || r.Height <= 0f) return;
-        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        Raylib.DrawRectangleRounded(r, roundness, 12, color);
-    }
-
-    private static void RoundedFrame(Rectangle r, float radius, float thickness, Color color)
-    {
-        if (r.Width <= 0f || r.Height <= 0f || thickness <= 0f) return;
-        float roundness = Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        Raylib.DrawRectangleRoundedLinesEx(r, roundness, 12, thickness, color);
-    }
-
-    private static void Ellipse(Rectangle r, Color color)
-    {
-        if (r.Width <= 0f || r.Height <= 0f) return;
-        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        if (MathF.Abs(r.Width - r.Height) < 0.5f) Raylib.DrawCircleSector(centre, r.Width / 2, 0f, 360f, 48, color);
-        else Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
-    }
-
-    /// <summary>A gold coin: the darker rim, the face, and a five-pointed star stamped in the rim colour (which shows the spin).</summary>
-    private static void DrawCoin(Rectangle r, Color face, Color rim)
-    {
-        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        float radius = MathF.Min(r.Width, r.Height) / 2;
-        if (rim.A == 0) rim = new Color((byte)(face.R * 0.78f), (byte)(face.G * 0.68f), (byte)(face.B * 0.5f), face.A);
-        Raylib.DrawCircleSector(centre, radius, 0f, 360f, 40, rim);
-        Raylib.DrawCircleSector(centre, radius * 0.8f, 0f, 360f, 40, face);
-        for (int k = 0; k < 5; k++)
-        {
-            // Each point of the star: a thin triangle from the centre, drawn counter-clockwise for raylib.
-            float a = -MathF.PI / 2f + k * MathF.Tau / 5f, half = MathF.PI / 5f;
-            Vector2 tip = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * 0.52f;
-            Vector2 left = centre + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * radius * 0.22f;
-            Vector2 right = centre + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * radius * 0.22f;
-            Raylib.DrawTriangle(tip, left, centre, rim);
-            Raylib.DrawTriangle(tip, centre, right, rim);
-        }
-    }
-
     /// <summary>Scales the measured runs down to fit the width, no smaller than the label's minimum size.</summary>
     private void ShrinkToWidth(Label label, UiDrawItem item, float factor, ref float width, ref float lineHeight)
     {
-        float largest = _line.Max(l => l.size);
+        float largest = 0f;
+        for (int i = 0; i < _line.Count; i++) largest = MathF.Max(largest, _line[i].size);
         factor = MathF.Max(factor, label.fontSizeMin * item.unitScale / MathF.Max(largest, 1e-3f));
         if (factor >= 1f) return;
         width = lineHeight = 0f;

@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly LevelOfDetail _detail = new();
     private readonly TextureCache _textures = new();
 
     /// <summary>The baked textures, shared with the HUD renderer.</summary>
@@ -137,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r)
     {
-        var parts = _meshes.Get(r.mesh!);
+        var parts = _meshes.Get(_detail.Pick(r));
         Matrix4x4 model = ZMirror.ToRaylib(PosedMatrix(r));
         var materials = r.sharedMaterials;
         for (int s = 0; s < parts.Length; s++)
@@ -274,6 +275,7 @@ internal sealed class SceneRenderer : IDisposable
             Vector2 extent = _text.Measure(label.text, px);
             _text.DrawOutlined(label.text, screen - extent * 0.5f, px, label.color.ToRaylib(), label.outlineColor.ToRaylib(), label.outline * px);
         }
+        _text.EndDraws();
     }
 
     public void Dispose()

@@ -23,29 +23,44 @@ internal sealed class TextPainter : IDisposable
         "C:/Windows/Fonts/arialbd.ttf",
     ];
 
+    /// <summary>Raylib's gap between lines of text, in pixels.</summary>
+    private const float LineSpacing = 2f;
+
+    // Advances in atlas pixels for the codepoints the font can hold; the rest measure as raylib's fallback glyph.
+    private readonly float[] _advances = new float[0x2800];
+    private readonly BakedAtlas _atlas;
     private readonly bool _ownsFont;
+    private float _fallbackAdvance;
 
     public Font font { get; }
     public string source { get; }
 
     public TextPainter()
     {
+        _atlas = new BakedAtlas(PieceSize, PaintPiece);
+        font = LoadFont(out string name, out _ownsFont);
+        source = name;
+        BuildAdvances();
+    }
+
+    private static Font LoadFont(out string source, out bool owned)
+    {
+        owned = false;
         string? path = FindFontFile();
         if (path is not null)
         {
             var f = Raylib.LoadFontEx(path, AtlasSize, Codepoints(), Codepoints().Length);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
-                font = f;
-                _ownsFont = true;
                 source = path;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return;
+                owned = true;
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                return f;
             }
         }
         Debug.LogWarning("No TrueType font found; using raylib's built-in font");
-        font = Raylib.GetFontDefault();
         source = "raylib default";
+        return Raylib.GetFontDefault();
     }
 
     /// <summary>A bold sans-serif TTF: fc-match's answer first, then well-known paths.</summary>
@@ -96,30 +111,161 @@ internal sealed class TextPainter : IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 
-    public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size));
+    /// <summary>
+    /// The width and height raylib would measure (its own rules: the widest line, letter spacing between letters,
+    /// two pixels between lines), from a table of advances built once, so measuring costs no call into raylib.
+    /// </summary>
+    public Vector2 Measure(string text, float size)
+    {
+        if (text.Length == 0) return Vector2.Zero;
+        int count = 0, widest = 0;
+        float width = 0f, widestWidth = 0f, height = size;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            count++;
+            if (c == '\n')
+            {
+                widestWidth = MathF.Max(widestWidth, width);
+                count = 0;
+                width = 0f;
+                height += size + LineSpacing;
+            }
+            else
+            {
+                if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+                width += c < _advances.Length && !char.IsSurrogate(c) ? _advances[c] : _fallbackAdvance;
+            }
+            widest = Math.Max(widest, count);
+        }
+        widestWidth = MathF.Max(widestWidth, width);
+        return new Vector2(widestWidth * size / font.BaseSize + (widest - 1) * Spacing(size), height);
+    }
 
     public void Draw(string text, Vector2 topLeft, float size, Color color)
     {
+        _atlas.EndDraws();
         RenderStats.Text(text);
         Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
     }
 
-    /// <summary>Text with a surrounding outline of the given thickness in pixels (drawn as eight offset copies).</summary>
+    /// <summary>
+    /// Text with a surrounding outline of the given thickness in pixels: one quad from the baked atlas when the same
+    /// text was drawn the same way before, else eight offset copies under the fill.
+    /// </summary>
     public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
     {
-        if (thickness > 0.25f && outline.A > 0)
+        if (thickness <= 0.25f || outline.A == 0) thickness = 0f;
+        var key = new BakeKey(PieceKind.Text, text, size, 0f, 0f, thickness, color, outline, topLeft);
+        if (_atlas.TryDraw(key)) RenderStats.glyphQuads++;
+        else DrawCopies(text, topLeft, size, color, outline, thickness);
+    }
+
+    /// <summary>A named pictogram (see <see cref="HudIcons"/>) in the rectangle, from the baked atlas when it was drawn the same way before.</summary>
+    public void DrawIcon(string? icon, Rectangle r, Color main, Color detail)
+    {
+        var key = new BakeKey(PieceKind.Icon, icon ?? "", r.Width, r.Height, 0f, 0f, main, detail, new Vector2(r.X, r.Y));
+        if (_atlas.TryDraw(key)) return;
+        _atlas.EndDraws();
+        HudIcons.Draw(icon, r, main, detail);
+    }
+
+    /// <summary>A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same way before.</summary>
+    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
+    {
+        var key = new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y));
+        if (_atlas.TryDraw(key)) return;
+        _atlas.EndDraws();
+        PaintShape(key, r);
+    }
+
+    /// <summary>Back to plain alpha blending after baked pieces; call before drawing anything else.</summary>
+    public void EndDraws() => _atlas.EndDraws();
+
+    /// <summary>A plain rectangle drawn in the same blending as the baked pieces, so a run of both stays one batch.</summary>
+    public void DrawRectangle(Rectangle r, Color color)
+    {
+        _atlas.BeginPremultiplied();
+        Raylib.DrawRectangleRec(r, BakedAtlas.Premultiplied(color));
+    }
+
+    /// <summary>Bakes the texts and pictograms drawn the same way on two frames; call once a frame, outside drawing.</summary>
+    public void BakePending() => _atlas.Bake();
+
+    internal BakedAtlas atlas => _atlas;
+
+    private void DrawCopies(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
+    {
+        _atlas.EndDraws();
+        if (thickness > 0f)
         {
             for (int i = 0; i < 8; i++)
             {
                 float a = i * MathF.PI / 4f;
-                Draw(text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, outline);
+                Raylib.DrawTextEx(font, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, Spacing(size), outline);
+                RenderStats.Text(text);
             }
         }
-        Draw(text, topLeft, size, color);
+        Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
+        RenderStats.Text(text);
+    }
+
+    private (Vector2 size, Vector2 origin) PieceSize(in BakeKey key)
+    {
+        if (key.kind != PieceKind.Text)
+        {
+            // Pictograms and shapes stay inside their rectangle except for line ends and round caps.
+            var margin = new Vector2(2f);
+            return (new Vector2(key.width, key.height) + 2f * margin, margin);
+        }
+        var pad = new Vector2(MathF.Ceiling(key.border) + 1f);
+        return (Measure(key.name, key.width) + 2f * pad, pad);
+    }
+
+    private void PaintPiece(in BakeKey key, Vector2 topLeft)
+    {
+        if (key.kind == PieceKind.Text) DrawCopies(key.name, topLeft, key.width, key.main, key.detail, key.border);
+        else PaintShape(key, new Rectangle(topLeft.X, topLeft.Y, key.width, key.height));
+    }
+
+    private static void PaintShape(in BakeKey key, Rectangle r)
+    {
+        switch (key.kind)
+        {
+            case PieceKind.Icon: HudIcons.Draw(key.name.Length == 0 ? null : key.name, r, key.main, key.detail); break;
+            case PieceKind.Rounded: HudShapes.Panel(r, key.radius, key.border, key.main, key.detail); break;
+            case PieceKind.Circle: HudShapes.Badge(r, key.border, key.main, key.detail); break;
+            case PieceKind.Coin: HudShapes.Coin(r, key.main, key.detail); break;
+        }
+    }
+
+    private unsafe void BuildAdvances()
+    {
+        int fallback = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+            if (font.Glyphs[i].Value == '?') fallback = i;
+        _fallbackAdvance = Advance(fallback);
+        Array.Fill(_advances, _fallbackAdvance);
+        // Later duplicates never win in raylib's lookup, so the first glyph of a codepoint is kept.
+        var seen = new bool[_advances.Length];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int codepoint = font.Glyphs[i].Value;
+            if (codepoint < 0 || codepoint >= _advances.Length || seen[codepoint]) continue;
+            seen[codepoint] = true;
+            _advances[codepoint] = Advance(i);
+        }
+    }
+
+    private unsafe float Advance(int glyph)
+    {
+        var info = font.Glyphs[glyph];
+        return info.AdvanceX > 0 ? info.AdvanceX : font.Recs[glyph].Width + info.OffsetX;
     }
 
     public void Dispose()
     {
+        _atlas.Dispose();
         if (_ownsFont) Raylib.UnloadFont(font);
     }
 }

@@ -9,19 +9,26 @@ public enum PrimitiveType { Cube, Sphere, Cylinder, Capsule, Plane, Quad, Cone, 
 /// Triangles in the object's local space. A triangle (a, b, c) faces the side that Cross(b - a, c - a) points to.
 /// Each sub-mesh is drawn with the renderer's material of the same index. Renderers cache the uploaded
 /// form by <see cref="version"/>: call <see cref="MarkChanged"/> after editing the arrays in place.
+/// A mesh may carry coarser forms of the same shape (<see cref="Level"/>), built on first use and shared by
+/// every renderer of the mesh, so small or far parts can be drawn with fewer triangles.
 /// </summary>
 public sealed class Mesh
 {
     private static readonly Dictionary<PrimitiveType, Mesh> primitives = new();
+    private static readonly Lock coarserGate = new();
     private int[][] _subMeshes;
+    private Func<Mesh>? _buildCoarser;
+    private Mesh? _coarser;
+    private int _boundsVersion = -1;
+    private Vector3 _min, _max;
 
     public string name;
     public Vector3[] vertices;
     public Vector3[] normals;
     public Vector2[] uv;
 
-    /// <summary>Set for the shared built-in shapes.</summary>
-    public PrimitiveType? primitive { get; private init; }
+    /// <summary>Set for the shared built-in shapes and their coarser forms.</summary>
+    public PrimitiveType? primitive { get; private set; }
 
     public int version { get; private set; }
 
@@ -52,14 +59,84 @@ public sealed class Mesh
 
     public void MarkChanged() => version++;
 
+    public int triangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _subMeshes) n += t.Length / 3;
+            return n;
+        }
+    }
+
+    /// <summary>The corners of the box around every vertex, in local space.</summary>
+    public (Vector3 min, Vector3 max) bounds
+    {
+        get
+        {
+            if (_boundsVersion != version)
+            {
+                (_min, _max) = vertices.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (vertices[0], vertices[0]);
+                foreach (var v in vertices)
+                {
+                    _min = Vector3.Min(_min, v);
+                    _max = Vector3.Max(_max, v);
+                }
+                _boundsVersion = version;
+            }
+            return (_min, _max);
+        }
+    }
+
+    /// <summary>Gives the mesh a coarser form, built by <paramref name="build"/> the first time it is asked for.</summary>
+    public Mesh WithCoarser(Func<Mesh> build)
+    {
+        lock (coarserGate)
+        {
+            _buildCoarser = build;
+            _coarser = null;
+        }
+        return this;
+    }
+
+    /// <summary>The next coarser form of this shape, or null when this is the coarsest.</summary>
+    public Mesh? coarser
+    {
+        get
+        {
+            if (_coarser is not null || _buildCoarser is null) return _coarser;
+            lock (coarserGate)
+            {
+                if (_coarser is null && _buildCoarser is not null)
+                {
+                    var built = _buildCoarser();
+                    // A built-in shape's coarser forms are the same shape.
+                    if (primitive is { } type) built.primitive = type;
+                    _coarser = built;
+                    _buildCoarser = null;
+                }
+                return _coarser;
+            }
+        }
+    }
+
+    /// <summary>The form of the shape at a level of detail: 0 is this mesh, each level above is coarser, as far as there are forms.</summary>
+    public Mesh Level(int level)
+    {
+        var mesh = this;
+        for (int i = 0; i < level && mesh.coarser is { } next; i++) mesh = next;
+        return mesh;
+    }
+
     /// <summary>The shared instance of a built-in shape; do not edit it.</summary>
     public static Mesh Primitive(PrimitiveType type)
     {
         lock (primitives)
         {
             if (primitives.TryGetValue(type, out var mesh)) return mesh;
-            var built = MeshShapes.Build(type);
-            mesh = new Mesh(type.ToString(), built.vertices, built.normals, built.uv, built.GetTriangles(0)) { primitive = type };
+            mesh = MeshShapes.Build(type);
+            mesh.name = type.ToString();
+            mesh.primitive = type;
             primitives[type] = mesh;
             return mesh;
         }

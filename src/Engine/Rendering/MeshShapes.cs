@@ -5,6 +5,8 @@ namespace IdleBistro.Engine.Rendering;
 /// <summary>
 /// Generates small meshes: boxes (plain and rounded), quads, planes and shapes of revolution
 /// (sphere, cylinder, capsule, cone, torus, and any profile such as a cup or a bun).
+/// Every curved shape carries coarser forms of itself (fewer sides, rings or rounding steps, the same size),
+/// which the renderer draws where the shape is small on screen.
 /// </summary>
 public static class MeshShapes
 {
@@ -24,8 +26,21 @@ public static class MeshShapes
 
     public static Mesh Box(Vector3 size) => RoundedBox(size, 0f, 0);
 
-    /// <summary>A box centred on the origin whose edges are rounded with the given radius.</summary>
+    /// <summary>The fewest sides a turned shape is drawn with.</summary>
+    public const int FewestSides = 6;
+
+    /// <summary>
+    /// A box centred on the origin whose edges are rounded with the given radius in <paramref name="segments"/> steps
+    /// on each face; its coarser forms round in fewer steps, down to one (two per edge, as the neighbouring face
+    /// rounds the other half). A plain box would lose the rounded corners even where they are only a few pixels.
+    /// </summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 3)
+    {
+        var mesh = BuildRoundedBox(size, radius, segments);
+        return mesh.name == "RoundedBox" && segments > 1 ? mesh.WithCoarser(() => RoundedBox(size, radius, segments - 1)) : mesh;
+    }
+
+    private static Mesh BuildRoundedBox(Vector3 size, float radius, int segments)
     {
         Vector3 half = size * 0.5f;
         radius = Math.Clamp(radius, 0f, MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
@@ -83,7 +98,7 @@ public static class MeshShapes
         return b.ToMesh("Quad");
     }
 
-    public static Mesh Sphere(float radius, int rings = 8)
+    public static Mesh Sphere(float radius, int rings = 8, int sides = 16)
     {
         var profile = new Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
@@ -91,11 +106,18 @@ public static class MeshShapes
             float t = MathF.PI * i / rings;
             profile[i] = new Vector2(radius * MathF.Sin(t), -radius * MathF.Cos(t));
         }
-        return Lathe("Sphere", profile);
+        var mesh = Lathe("Sphere", profile, sides);
+        return rings > 4 && sides > FewestSides ? mesh.WithCoarser(() => Sphere(radius, rings - 2, CoarserSides(sides))) : mesh;
     }
 
     /// <summary>A capsule standing on Y with the given radius and total height.</summary>
-    public static Mesh Capsule(float radius, float height, int capRings = 4)
+    public static Mesh Capsule(float radius, float height, int capRings = 4, int sides = 16)
+    {
+        var mesh = Lathe("Capsule", CapsuleProfile(radius, height, capRings), sides);
+        return capRings > 2 && sides > FewestSides ? mesh.WithCoarser(() => Capsule(radius, height, capRings - 1, CoarserSides(sides))) : mesh;
+    }
+
+    private static List<Vector2> CapsuleProfile(float radius, float height, int capRings)
     {
         float mid = MathF.Max(0f, height * 0.5f - radius);
         var profile = new List<Vector2>();
@@ -109,11 +131,11 @@ public static class MeshShapes
             float t = MathF.PI * 0.5f * i / capRings;
             profile.Add(new Vector2(radius * MathF.Cos(t), mid + radius * MathF.Sin(t)));
         }
-        return Lathe("Capsule", profile);
+        return profile;
     }
 
     /// <summary>A ring lying on the XZ plane.</summary>
-    public static Mesh Torus(float ringRadius, float tubeRadius, int tubeSegments = 12)
+    public static Mesh Torus(float ringRadius, float tubeRadius, int tubeSegments = 8, int sides = 16)
     {
         var profile = new Vector2[tubeSegments + 1];
         for (int i = 0; i <= tubeSegments; i++)
@@ -121,14 +143,27 @@ public static class MeshShapes
             float t = -MathF.PI * 0.5f + 2f * MathF.PI * i / tubeSegments;
             profile[i] = new Vector2(ringRadius + tubeRadius * MathF.Cos(t), tubeRadius * MathF.Sin(t));
         }
-        return Lathe("Torus", profile);
+        var mesh = Lathe("Torus", profile, sides);
+        return tubeSegments > 4 && sides > FewestSides
+            ? mesh.WithCoarser(() => Torus(ringRadius, tubeRadius, tubeSegments - 2, CoarserSides(sides)))
+            : mesh;
     }
+
+    // 16 sides, then 10, then 6: each step about 5/8 of the last.
+    private static int CoarserSides(int sides) => Math.Max(FewestSides, (sides * 5 + 4) / 8);
 
     /// <summary>
     /// Turns a profile around the Y axis. Each point is (radius, height), listed from the bottom up along
     /// the outside; normals follow the profile smoothly, and a point listed twice makes a sharp edge there.
+    /// Its coarser forms turn the same profile with fewer sides.
     /// </summary>
     public static Mesh Lathe(string name, IReadOnlyList<Vector2> profile, int sides = 16)
+    {
+        var mesh = BuildLathe(name, profile, sides);
+        return sides > FewestSides ? mesh.WithCoarser(() => Lathe(name, profile, CoarserSides(sides))) : mesh;
+    }
+
+    private static Mesh BuildLathe(string name, IReadOnlyList<Vector2> profile, int sides)
     {
         if (profile.Count < 2) throw new ArgumentException("A profile needs at least two points", nameof(profile));
         var b = new Builder();
@@ -148,10 +183,13 @@ public static class MeshShapes
         for (int i = 0; i + 1 < profile.Count; i++)
         {
             if (Vector2.DistanceSquared(profile[i], profile[i + 1]) < 1e-12f) continue;
+            // On the axis a ring is one point, so half of each quad there would be a triangle of no area.
+            bool lowOnAxis = profile[i].X < 1e-6f, highOnAxis = profile[i + 1].X < 1e-6f;
             for (int j = 0; j < sides; j++)
             {
                 int a = i * ring + j;
-                b.Quad(a, a + ring, a + 1, a + ring + 1);
+                if (!lowOnAxis) b.Triangle(a, a + ring, a + 1);
+                if (!highOnAxis) b.Triangle(a + 1, a + ring, a + ring + 1);
             }
         }
         return b.ToMesh(name);
@@ -218,6 +256,11 @@ public static class MeshShapes
         public void Quad(int a, int b, int c, int d)
         {
             _t.AddRange([a, b, c, c, b, d]);
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            _t.AddRange([a, b, c]);
         }
 
         public Mesh ToMesh(string name) => new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _t.ToArray());

@@ -56,7 +56,7 @@ public static class CharacterModels
         else
         {
             foreach (float side in new[] { -1f, 1f })
-                Part(model, "Eye", PrimitiveType.Sphere, new Vector3(side * 0.09f, 1.41f, 0.2f), new Vector3(0.065f, 0.08f, 0.04f), P.Eye);
+                Part(model, "Eye", Shapes.Eye, new Vector3(side * 0.09f, 1.41f, 0.2f), new Vector3(0.065f, 0.08f, 0.04f), P.Eye);
         }
         if (look.cap)
         {

@@ -73,7 +73,7 @@ public static class HarbourDishes
         foreach (float side in new[] { -1f, 1f })
         {
             Part(at, "Claw", PrimitiveType.Sphere, new Vector3(side * 0.2f, 0.12f, -0.12f), new Vector3(0.12f, 0.09f, 0.1f), P.Crab);
-            Part(at, "Eye", PrimitiveType.Sphere, new Vector3(side * 0.05f, 0.2f, -0.1f), new Vector3(0.04f), P.White);
+            Part(at, "Eye", Shapes.Eye, new Vector3(side * 0.05f, 0.2f, -0.1f), new Vector3(0.04f), P.White);
             for (int leg = 0; leg < 2; leg++)
                 Tilted(Part(at, "Leg", PrimitiveType.Cylinder, new Vector3(side * 0.19f, 0.05f, 0.02f + leg * 0.08f), new Vector3(0.025f, 0.07f, 0.025f), P.Crab),
                     new Vector3(0f, 0f, side * 60f));

@@ -31,7 +31,24 @@ public static class ModelKit
     }
 
     public static MeshRenderer Part(Transform parent, string name, PrimitiveType shape, Vector3 localPosition, Vector3 localScale, Color color) =>
-        Part(parent, name, Mesh.Primitive(shape), localPosition, localScale, color);
+        Part(parent, name, Mesh.Primitive(shape).Level(DetailFor(shape, localScale)), localPosition, localScale, color);
+
+    /// <summary>
+    /// How much coarser than the full form a part of this shape and size is built. At play distance a metre is
+    /// about 50 pixels: a rounded box under a metre wide needs one rounding step a side (two per edge, as the
+    /// neighbouring face rounds the other half); a round part under half a metre across needs 10 sides, under 15 cm 6.
+    /// </summary>
+    internal static int DetailFor(PrimitiveType shape, Vector3 scale)
+    {
+        float across = MathF.Max(scale.X, scale.Z);
+        return shape switch
+        {
+            PrimitiveType.RoundedBox => across < 1f ? 1 : 0,
+            PrimitiveType.Sphere or PrimitiveType.Cylinder or PrimitiveType.Capsule or PrimitiveType.Cone or PrimitiveType.Torus =>
+                across < 0.15f ? 2 : across < 0.5f ? 1 : 0,
+            _ => 0,
+        };
+    }
 
     public static MeshRenderer Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Vector3 localScale, Color color)
     {

@@ -15,6 +15,9 @@ public static class Shapes
     /// <summary>A bank note, large enough to read beside a table at play distance.</summary>
     public static readonly Mesh Note = MeshShapes.RoundedBox(new Vector3(0.74f, 0.08f, 0.4f), 0.03f, 1);
 
+    /// <summary>An eye: a few pixels on screen at any distance the game is seen from, so a coarse sphere.</summary>
+    public static readonly Mesh Eye = Mesh.Primitive(PrimitiveType.Sphere).Level(2);
+
     public static readonly Mesh Pad = MeshShapes.RoundedBox(new Vector3(1f, 1f, 1f), 0.12f, 2);
 
     /// <summary>A pizza slice lying flat: tip toward +Z, crust edge along -Z, 0.07 thick.</summary>

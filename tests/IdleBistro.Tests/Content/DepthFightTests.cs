@@ -47,8 +47,10 @@ public sealed class DepthFightTests
     private static Box? BoxOf(MeshRenderer r)
     {
         Vector3 size = r.transform.lossyScale;
-        if (r.mesh == Mesh.Primitive(PrimitiveType.Cylinder)) size = new Vector3(size.X, size.Y * 2f, size.Z);
-        else if (r.mesh != Mesh.Primitive(PrimitiveType.Cube) && r.mesh != Mesh.Primitive(PrimitiveType.RoundedBox) && r.mesh != Shapes.Pad) return null;
+        // Small parts are built from coarser forms of the shapes, which are the same shapes.
+        var shape = r.mesh?.primitive;
+        if (shape == PrimitiveType.Cylinder) size = new Vector3(size.X, size.Y * 2f, size.Z);
+        else if (shape != PrimitiveType.Cube && shape != PrimitiveType.RoundedBox && r.mesh != Shapes.Pad) return null;
         Vector3 at = r.transform.position;
         return new Box($"{r.transform.parent?.name}/{r.gameObject.name}", at - size / 2, at + size / 2);
     }

@@ -25,6 +25,7 @@ public class CommandLineTests
         { "--full-city 2 --autoplay --bench-frames 600", new DesktopOptions { FullCity = 2, Autoplay = true, BenchFrames = 600 } },
         { "--headless --full-city 3 --seconds 5", new DesktopOptions { FullCity = 3, Headless = true, Seconds = 5f } },
         { "--full-city 1 --screenshot a.png", new DesktopOptions { FullCity = 1, ScreenshotFile = "a.png" } },
+        { "--bench-bare-start bare.png", new DesktopOptions { BareStartFile = "bare.png" } },
     };
 
     [Theory]
@@ -65,6 +66,9 @@ public class CommandLineTests
     [InlineData("--full-city -1", "--full-city needs a city number from 1 to 3, not '-1'")]
     [InlineData("--full-city", "--full-city needs a value")]
     [InlineData("--demo --full-city 2", "--full-city sets up the game, not the --demo scene")]
+    [InlineData("--bench-bare-start a.png --data-dir d", "--bench-bare-start FILE goes alone")]
+    [InlineData("--bench-bare-start a.png --screenshot b.png", "--bench-bare-start FILE goes alone")]
+    [InlineData("--bench-bare-start", "--bench-bare-start needs a value")]
     public void Refuses_bad_lines_with_a_message_saying_what_is_wrong(string line, string message)
     {
         var parsed = CommandLine.Parse(Split(line));
@@ -82,7 +86,7 @@ public class CommandLineTests
     [Fact]
     public void The_help_text_lists_every_flag()
     {
-        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--seconds", "--autoplay", "--demo", "--bench-frames", "--full-city", "--export-sounds", "--help" })
+        foreach (var flag in new[] { "--data-dir", "--screenshot", "--frames", "--headless", "--seconds", "--autoplay", "--demo", "--bench-frames", "--full-city", "--bench-bare-start", "--export-sounds", "--help" })
             Assert.Contains(flag, CommandLine.HelpText);
     }
 

@@ -23,6 +23,37 @@ public class WindowSmokeTests
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.Contains("headless: simulated 2 s in 120 frames", output);
         Assert.Contains(" 0 exceptions", output);
+        Assert.Contains("headless: allocated per frame over the last 120 frames: median ", output);
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void The_frame_bench_of_a_full_city_prints_the_split_the_renderers_work_and_the_allocation()
+    {
+        using var scratch = new ScratchFolder();
+        var (exitCode, output) = RunDesktop("--bench-frames", "20", "--full-city", "1", "--autoplay", "--data-dir", scratch.File("data"));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.Contains("bench: 20 frames at 540x960; bare frame median ", output);
+        Assert.Contains("bench: split with a GPU finish after each part (medians): tick ", output);
+        Assert.Contains("bench: allocated per frame: median ", output);
+        var work = System.Text.RegularExpressions.Regex.Match(output, @"\(medians\): (\d+) mesh draws, (\d+) triangles, (\d+) static batches drawn, \d+ batch rebuilds \(mean [0-9.]+\), (\d+) glyph quads");
+        Assert.True(work.Success, output);
+        // The seated full city: far more than the floor's batches, and the HUD's text.
+        int Count(int group) => int.Parse(work.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Count(1) > 100 && Count(2) > Count(1) && Count(3) > 0 && Count(4) > 0, output);
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void The_bare_start_baseline_saves_its_first_frame_and_says_when()
+    {
+        using var scratch = new ScratchFolder();
+        string png = scratch.File("bare.png");
+        var (exitCode, output) = RunDesktop("--bench-bare-start", png);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.Matches(@"start: frame 1 written \d+ ms after the process started", output);
+        var (width, height, _) = ReadPicture(png);
+        Assert.Equal((540, 960), (width, height));
     }
 
     [Fact]

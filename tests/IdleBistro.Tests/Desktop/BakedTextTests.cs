@@ -1,0 +1,270 @@
+using System.Numerics;
+using IdleBistro.Desktop.Rendering;
+using IdleBistro.Engine.UI;
+using Raylib_cs;
+using EngineColor = IdleBistro.Engine.Scene.Color;
+
+namespace IdleBistro.Tests.Desktop;
+
+/// <summary>
+/// Texts, pictograms and shapes drawn the same way on consecutive frames come from the baked atlas: they look as drawn
+/// directly, a changed text or text size shows the new one, and measuring gives raylib's own figures.
+/// </summary>
+public class BakedTextTests
+{
+    private const int Width = 540, Height = 300;
+    private static readonly Color Backdrop = new(90, 140, 200, 255);
+    private static readonly Color Fill = new(255, 214, 64, 255), Outline = new(40, 24, 30, 255);
+
+    /// <summary>
+    /// On a quarter pixel the baked piece matches the direct drawing; between quarters it is drawn at the nearest one,
+    /// which moves edges by at most an eighth of a pixel.
+    /// </summary>
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData(0f, 6, 0)]
+    [InlineData(0.1f, 6, 200)]
+    [InlineData(0.1f, 100, 5)]
+    public void A_baked_text_and_pictogram_look_as_drawn_directly_and_come_from_the_atlas(float shift, int tolerance, int perMilleOff)
+    {
+        WithWindow(text =>
+        {
+            void Scene()
+            {
+                text.DrawOutlined("Level 12 ★ ×2", new Vector2(20.25f + shift, 30.5f - shift), 41.5f, Fill, Outline, 3.2f);
+                text.DrawOutlined("+250", new Vector2(300.75f - shift, 140f + shift), 23f, Color.White, new Color(0, 0, 0, 150), 1.5f);
+                text.DrawIcon("gear", new Rectangle(60.5f + shift, 150.25f, 96f, 96f), Color.White, default);
+                text.DrawIcon(HudIcons.StarRow, new Rectangle(200f, 220f, 300f, 60f), Fill, default);
+                text.DrawShape(PieceKind.Rounded, new Rectangle(360f, 80f - shift, 160f, 50f), 18f, 4f, new Color(255, 255, 255, 200), Outline);
+                text.DrawShape(PieceKind.Circle, new Rectangle(450f + shift, 10f, 70f, 60f), 0f, 5f, Fill, Outline);
+                text.DrawShape(PieceKind.Coin, new Rectangle(170f, 90f, 50f, 50f), 0f, 0f, Fill, default);
+            }
+            var direct = Render(text, Scene);
+            Assert.Equal(0, text.atlas.bakedDraws);
+            text.BakePending();
+            Render(text, Scene);
+            text.BakePending();
+            Assert.Equal(7, text.atlas.bakes);
+            var baked = Render(text, Scene);
+            Assert.Equal(7, text.atlas.bakedDraws);
+
+            int inked = 0, off = 0;
+            for (int i = 0; i < direct.Length; i++)
+            {
+                if (Distance(direct[i], Backdrop) > 0) inked++;
+                if (Distance(direct[i], baked[i]) > tolerance) off++;
+            }
+            Assert.True(inked > 5000, $"only {inked} pixels were drawn");
+            Assert.True(off <= inked * perMilleOff / 1000, $"{off} of {inked} drawn pixels differ between the direct and the baked drawing");
+        });
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void A_text_that_changes_shows_the_new_text_and_not_the_baked_old_one()
+    {
+        WithWindow(text =>
+        {
+            var at = new Vector2(40f, 100f);
+            void Draw(string s) => text.DrawOutlined(s, at, 60f, Fill, Outline, 3f);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Render(text, () => Draw("1,200"));
+                text.BakePending();
+            }
+            Assert.Equal(1, text.atlas.bakes);
+            var changed = Render(text, () => Draw("9,870"));
+            using var fresh = new TextPainter();
+            var expected = Render(fresh, () => fresh.DrawOutlined("9,870", at, 60f, Fill, Outline, 3f));
+            int off = 0;
+            for (int i = 0; i < changed.Length; i++)
+                if (Distance(changed[i], expected[i]) > 6) off++;
+            Assert.Equal(0, off);
+        });
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void More_steady_texts_than_the_atlas_holds_still_show_what_direct_drawing_shows()
+    {
+        WithWindow(text =>
+        {
+            // Each text fills most of a shelf's width, so a few dozen overflow the atlas and it is emptied and refilled.
+            var names = new string[120];
+            for (int i = 0; i < names.Length; i++) names[i] = $"Piece number {i:000}";
+            int shown = 0;
+            void Scene()
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    int n = (shown + i * 31) % names.Length;
+                    text.DrawOutlined(names[n], new Vector2(10f, 10f + 70f * i), 52f, Fill, Outline, 3f);
+                }
+                for (int n = 0; n < names.Length; n++) text.DrawOutlined(names[n], new Vector2(-2000f, 0f), 52f, Fill, Outline, 3f);
+            }
+            using var fresh = new TextPainter();
+            for (int frame = 0; frame < 90; frame++)
+            {
+                shown = frame % 7;
+                var drawn = Render(text, Scene);
+                text.BakePending();
+                if (frame % 10 != 9) continue;
+                var expected = Render(fresh, () =>
+                {
+                    for (int i = 0; i < 4; i++)
+                        fresh.DrawOutlined(names[(shown + i * 31) % names.Length], new Vector2(10f, 10f + 70f * i), 52f, Fill, Outline, 3f);
+                });
+                int off = 0;
+                for (int i = 0; i < drawn.Length; i++)
+                    if (Distance(drawn[i], expected[i]) > 6) off++;
+                Assert.True(off == 0, $"frame {frame}: {off} pixels differ from the texts drawn directly");
+            }
+            Assert.True(text.atlas.bakes > BakedAtlas.Size * BakedAtlas.Size / (560 * 70), "the atlas was never refilled");
+            Assert.True(text.atlas.bakedDraws > 0, "no text came from the atlas");
+        });
+    }
+
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    public void A_label_baked_at_one_text_size_is_made_again_at_the_next(float scale)
+    {
+        using var world = TestWorld.WithScreen(Width, Height);
+        var label = world.Rect("Caption", Vector2.Zero, new Vector2(Width, Height)).gameObject.AddComponent<Label>();
+        label.text = "Open";
+        label.fontSize = 40f;
+        label.color = EngineColor.white;
+        float before = Label.textScale;
+        try
+        {
+            WithWindow(text =>
+            {
+                using var textures = new TextureCache();
+                var hud = new HudRenderer(text, textures);
+                int InkWidth()
+                {
+                    world.Frame();
+                    var pixels = Render(text, hud.Draw);
+                    text.BakePending();
+                    int left = Width, right = -1;
+                    for (int i = 0; i < pixels.Length; i++)
+                    {
+                        if (Distance(pixels[i], Backdrop) == 0) continue;
+                        left = Math.Min(left, i % Width);
+                        right = Math.Max(right, i % Width);
+                    }
+                    return right - left + 1;
+                }
+                Label.textScale = 1f;
+                int plain = 0;
+                for (int frame = 0; frame < 3; frame++) plain = InkWidth();
+                Assert.True(text.atlas.bakedDraws > 0, "the steady label never came from the atlas");
+                Label.textScale = scale;
+                int larger = InkWidth();
+                Assert.InRange(larger, plain * scale * 0.9f, plain * scale * 1.1f);
+                for (int frame = 0; frame < 2; frame++) Assert.Equal(larger, InkWidth());
+            });
+        }
+        finally
+        {
+            Label.textScale = before;
+        }
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void Steady_hud_frames_allocate_nothing()
+    {
+        using var world = TestWorld.WithScreen(Width, Height);
+        var caption = world.Rect("Caption", new Vector2(0f, 100f), new Vector2(400f, 60f)).gameObject.AddComponent<Label>();
+        caption.text = "Level <color=#ffd640>12</color> <size=60%>of 40</size>";
+        caption.autoSize = true;
+        var panel = world.Image("Panel", new Vector2(-150f, -40f), new Vector2(200f, 80f));
+        panel.sprite = Sprite.RoundedRect("panel", 20f) with { accent = EngineColor.black, borderWidth = 4f };
+        world.Image("Badge", new Vector2(60f, -40f), new Vector2(70f)).sprite = Sprite.Circle("badge");
+        world.Image("Coin", new Vector2(150f, -40f), new Vector2(50f)).sprite = Sprite.Coin();
+        world.Image("Gear", new Vector2(220f, -40f), new Vector2(60f)).sprite = Sprite.Icon("gear");
+        world.Frame();
+        WithWindow(text =>
+        {
+            using var textures = new TextureCache();
+            var hud = new HudRenderer(text, textures);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Render(text, hud.Draw);
+                text.BakePending();
+            }
+            var target = Raylib.LoadRenderTexture(Width, Height);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                text.BakePending();
+                Raylib.BeginTextureMode(target);
+                hud.Draw();
+                Raylib.EndTextureMode();
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.UnloadRenderTexture(target);
+            Assert.True(text.atlas.bakedDraws >= 60 * 5, $"only {text.atlas.bakedDraws} pieces came from the atlas");
+            Assert.Equal(0, allocated);
+        });
+    }
+
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData("", 30f)]
+    [InlineData("Level 1", 36f)]
+    [InlineData("×2 ★ 1,250 €", 23.5f)]
+    [InlineData("Two\nlines, the second longer", 18f)]
+    [InlineData("café → 🍔", 40f)]
+    public void Measuring_gives_what_raylib_measures(string s, float size)
+    {
+        WithWindow(text =>
+        {
+            var expected = Raylib.MeasureTextEx(text.font, s, size, size * 0.02f);
+            var measured = text.Measure(s, size);
+            Assert.Equal(expected.X, measured.X, 0.01f);
+            Assert.Equal(expected.Y, measured.Y, 0.01f);
+        });
+    }
+
+    /// <summary>The largest colour difference; alpha is left out, as the window's own picture is opaque.</summary>
+    private static int Distance(Color a, Color b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+
+    private static void WithWindow(Action<TextPainter> test)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "baked text");
+        try
+        {
+            using var text = new TextPainter();
+            test(text);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Draws into an offscreen picture over an opaque backdrop and reads its pixels back.</summary>
+    private static Color[] Render(TextPainter text, Action draw)
+    {
+        var target = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Backdrop);
+        draw();
+        text.EndDraws();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            var pixels = new Color[Width * Height];
+            for (int y = 0; y < Height; y++)
+                for (int x = 0; x < Width; x++)
+                    pixels[y * Width + x] = Raylib.GetImageColor(image, x, y);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+}
