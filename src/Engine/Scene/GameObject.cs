@@ -4,6 +4,8 @@ namespace IdleBistro.Engine.Scene;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
+    // Bumped whenever a component joins or leaves the list, so caches of what the object carries notice.
+    internal int componentsVersion;
     internal bool keepOnLoad;
 
     // Place in the world's creation order, which scene-wide searches follow.
@@ -54,6 +56,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.gameObject = this;
         components.Add(c);
+        componentsVersion++;
         World.Require().OnComponentAdded(c);
         return c;
     }

@@ -335,7 +335,7 @@ public sealed partial class World : IDisposable
         }
         if (c.awoken) c.EngineDestroy();
         c.isDestroyed = true;
-        if (detach) c.gameObject.components.Remove(c);
+        if (detach && c.gameObject.components.Remove(c)) c.gameObject.componentsVersion++;
         _needsCompact = true;
     }
 
