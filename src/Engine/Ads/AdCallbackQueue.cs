@@ -18,10 +18,15 @@ internal sealed class AdCallbackQueue
     public void DeliverDue(double now)
     {
         _due.Clear();
-        foreach (var entry in _pending)
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var entry = _pending[i];
             if (entry.due <= now + 1e-9) _due.Add(entry);
+            else _pending[kept++] = entry;
+        }
         if (_due.Count == 0) return;
-        _pending.RemoveAll(e => e.due <= now + 1e-9);
+        _pending.RemoveRange(kept, _pending.Count - kept);
         _due.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
         foreach (var (_, _, callback) in _due.ToArray())
         {

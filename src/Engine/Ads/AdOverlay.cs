@@ -39,11 +39,22 @@ public sealed class AdOverlay : Behaviour
         if (this) Destroy(gameObject);
     }
 
-    protected override void Update() => _countdown.text = CountdownText(_ad);
+    // The whole seconds the countdown shows now: its text is made again only when they change.
+    private int _shownSeconds = int.MinValue;
+
+    protected override void Update()
+    {
+        int seconds = WholeSeconds(_ad);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _countdown.text = CountdownText(_ad);
+    }
+
+    private static int WholeSeconds(ShownAd ad) => (int)MathF.Ceiling(ad.remainingSeconds);
 
     internal static string CountdownText(ShownAd ad)
     {
-        int seconds = (int)MathF.Ceiling(ad.remainingSeconds);
+        int seconds = WholeSeconds(ad);
         if (ad.format == AdFormat.Rewarded)
             return seconds > 0 ? $"Reward in {seconds} s  -  closing now earns nothing" : "Reward earned!";
         return seconds > 0 ? $"Ad ends in {seconds} s" : "";

@@ -154,8 +154,22 @@ public sealed class NavMeshAgent : Behaviour
         _simulated = at;
         if (updatePosition && at != from) transform.position = at;
         if (updateRotation && heading != Vector3.Zero)
-            transform.rotation = Quaternion.RotateTowards(transform.rotation, Quaternion.LookRotation(heading), angularSpeed * dt);
+        {
+            Quaternion turned = Quaternion.RotateTowards(transform.rotation, Quaternion.LookRotation(heading), angularSpeed * dt);
+            // Walking straight on leaves the rotation as it is: not setting it spares the model's transforms a refresh.
+            if (!Holds(transform, turned)) transform.rotation = turned;
+        }
     }
+
+    /// <summary>Whether setting <paramref name="rotation"/> would store, bit for bit, the local rotation the transform holds.</summary>
+    private static bool Holds(Transform t, Quaternion rotation)
+    {
+        Quaternion local = Quaternion.Normalize(t.parent is { } p ? Quaternion.Inverse(p.rotation) * rotation : rotation);
+        Quaternion held = t.localRotation;
+        return Same(local.X, held.X) && Same(local.Y, held.Y) && Same(local.Z, held.Z) && Same(local.W, held.W);
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void UpdateSpeed(float toStop, float dt)
     {

@@ -23,8 +23,19 @@ public sealed class CharacterController : Collider
     [SerializeField] private float _radius = 0.5f;
     [SerializeField] private float _height = 2f;
 
+    [SerializeField] private bool _detectCollisions = true;
+
     /// <summary>When false the controller raises no trigger events and moves through nothing but the floor.</summary>
-    public bool detectCollisions = true;
+    public bool detectCollisions
+    {
+        get => _detectCollisions;
+        set
+        {
+            if (_detectCollisions == value) return;
+            _detectCollisions = value;
+            MarkChanged();
+        }
+    }
 
     private readonly List<Collider> _obstacles = new();
 

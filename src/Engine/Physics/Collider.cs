@@ -11,8 +11,18 @@ public abstract class Collider : Component
 {
     [SerializeField] private bool _enabled = true;
     [SerializeField] private Vector3 _center;
+    [SerializeField] private bool _isTrigger;
 
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            MarkChanged();
+        }
+    }
 
     // Registration with the physics world; generation changes on every registration so that
     // switching a collider off and on again starts its contacts afresh.
@@ -29,6 +39,16 @@ public abstract class Collider : Component
     // What the physics world last saw of this collider: a difference marks it as changed for the contact search.
     internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
     internal bool seenTrigger, seenBody, changePending;
+
+    // Waiting in the world's list of colliders to look at in its next sync; the transform hook that puts it there.
+    internal bool syncPending;
+    internal int bodySlot = -1;
+    private Action? _onTransformChanged;
+
+    // Behaviours of this object that take trigger messages, in component order, with their places in the list.
+    internal readonly List<Behaviour> receivers = new();
+    internal readonly List<int> receiverSlots = new();
+    internal int receiversVersion = -1;
 
     private int _shapeVersion;
     private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;
@@ -80,7 +100,31 @@ public abstract class Collider : Component
         get { Refresh(); return _shape; }
     }
 
-    protected void ShapeChanged() => _shapeVersion++;
+    // The cached shape, bounds and body as the physics world's last sync left them: for its own passes right after one.
+    internal ref readonly Shape syncedShape => ref _shape;
+    internal Bounds syncedBounds => _bounds;
+    internal Rigidbody? syncedBody => _rigidbody;
+
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        MarkChanged();
+    }
+
+    /// <summary>Asks the world this collider is live in to look at it again in its next sync.</summary>
+    private protected void MarkChanged()
+    {
+        if (world is null || syncPending) return;
+        syncPending = true;
+        world.Look(this);
+    }
+
+    internal void WatchTransform(bool on)
+    {
+        _onTransformChanged ??= MarkChanged;
+        if (on) transform.changed += _onTransformChanged;
+        else transform.changed -= _onTransformChanged;
+    }
 
     /// <summary>The collider's shape in world space for the transform as it is now.</summary>
     internal abstract Shape ComputeShape();

@@ -23,6 +23,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     private readonly Dictionary<long, Contact> _contacts = new();
     private List<Contact> _current = new(), _previous = new();
     private readonly List<Collider> _changed = new();
+    // Colliders whose transform, shape, flags or registration changed since the last sync: all it looks at,
+    // unless a body came or went (every collider may have a new body then).
+    private readonly List<Collider> _toLook = new();
+    private int _seenBodyEpoch = -1;
     private readonly List<Contact> _exits = new();
     // Contact records of pairs that parted: reused from the next step on, once their exits went out.
     private readonly List<Contact> _retired = new();
@@ -41,7 +45,15 @@ public sealed class PhysicsWorld : IFixedStepPass
         c.generation++;
         c.slot = _live.Count;
         _live.Add(c);
+        c.WatchTransform(true);
+        if (!c.syncPending)
+        {
+            c.syncPending = true;
+            _toLook.Add(c);
+        }
     }
+
+    internal void Look(Collider c) => _toLook.Add(c);
 
     internal void Remove(Collider c)
     {
@@ -50,48 +62,81 @@ public sealed class PhysicsWorld : IFixedStepPass
         _live[c.slot] = _live[last];
         _live[c.slot].slot = c.slot;
         _live.RemoveAt(last);
+        c.WatchTransform(false);
         Unindex(c);
+        DropBody(c);
         c.world = null;
         c.slot = -1;
     }
 
     // ---- Broad phase ------------------------------------------------------------------
 
+    /// <summary>Looks at every live collider in each sync, as if all had changed: the reference the tests hold the sync to.</summary>
+    internal bool syncEverything;
+
     /// <summary>
-    /// Refreshes cached shapes, re-indexes static colliders that moved and lists the bodies. A collider whose shape,
-    /// place, body, trigger flag or registration changed since the physics last looked joins the changed list.
+    /// Refreshes cached shapes, re-indexes static colliders that moved and keeps the list of bodies, for the colliders
+    /// that changed since the last sync (all of them when a body came or went). A collider whose shape, place, body,
+    /// trigger flag or registration changed since the physics last looked joins the changed list.
     /// </summary>
     private void Sync()
     {
-        _bodyList.Clear();
-        foreach (var c in _live)
+        if (syncEverything || Rigidbody.epoch != _seenBodyEpoch)
         {
-            c.Refresh();
-            bool changed = c.refreshes != c.seenRefreshes || c.generation != c.seenGeneration || c.isTrigger != c.seenTrigger || c.isBody != c.seenBody;
-            if (changed)
+            _seenBodyEpoch = Rigidbody.epoch;
+            foreach (var c in _live) See(c);
+        }
+        else
+        {
+            foreach (var c in _toLook)
+                if (c.world == this) See(c);
+        }
+        foreach (var c in _toLook) c.syncPending = false;
+        _toLook.Clear();
+    }
+
+    private void See(Collider c)
+    {
+        c.Refresh();
+        bool changed = c.refreshes != c.seenRefreshes || c.generation != c.seenGeneration || c.isTrigger != c.seenTrigger || c.isBody != c.seenBody;
+        if (changed)
+        {
+            (c.seenRefreshes, c.seenGeneration, c.seenTrigger, c.seenBody) = (c.refreshes, c.generation, c.isTrigger, c.isBody);
+            if (!c.changePending)
             {
-                (c.seenRefreshes, c.seenGeneration, c.seenTrigger, c.seenBody) = (c.refreshes, c.generation, c.isTrigger, c.isBody);
-                if (!c.changePending)
-                {
-                    c.changePending = true;
-                    _changed.Add(c);
-                }
-            }
-            if (c.isDynamic)
-            {
-                Unindex(c);
-                _bodyList.Add(c);
-            }
-            else if (changed || !c.indexed || c.indexedAsTrigger != c.isTrigger)
-            {
-                Reindex(c);
+                c.changePending = true;
+                _changed.Add(c);
             }
         }
+        if (c.isDynamic)
+        {
+            Unindex(c);
+            if (c.bodySlot < 0)
+            {
+                c.bodySlot = _bodyList.Count;
+                _bodyList.Add(c);
+            }
+        }
+        else
+        {
+            DropBody(c);
+            if (changed || !c.indexed || c.indexedAsTrigger != c.isTrigger) Reindex(c);
+        }
+    }
+
+    private void DropBody(Collider c)
+    {
+        if (c.bodySlot < 0) return;
+        int last = _bodyList.Count - 1;
+        _bodyList[c.bodySlot] = _bodyList[last];
+        _bodyList[c.bodySlot].bodySlot = c.bodySlot;
+        _bodyList.RemoveAt(last);
+        c.bodySlot = -1;
     }
 
     private void Reindex(Collider c)
     {
-        CellBox box = _staticSolids.CellRange(c.bounds);
+        CellBox box = _staticSolids.CellRange(c.syncedBounds);
         if (c.indexed && box == c.cells && c.indexedAsTrigger == c.isTrigger) return;
         Unindex(c);
         StaticHash(c.isTrigger).Insert(c, box);
@@ -154,7 +199,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         foreach (var b in _bodyList)
         {
             if (!b.isBody) continue;
-            _bodies.Insert(b, _bodies.CellRange(b.bounds));
+            _bodies.Insert(b, _bodies.CellRange(b.syncedBounds));
         }
 
         if (searchEverything)
@@ -193,11 +238,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     {
         _found.Clear();
         body.visitMark = ++_mark;
-        // Solids can touch only a trigger body.
-        _staticTriggers.Query(body.bounds, _mark, _found);
-        if (body.isTrigger) _staticSolids.Query(body.bounds, _mark, _found);
-        _bodies.Query(body.bounds, _mark, _found);
-        candidatePairs += _found.Count;
+        // Solids can touch only a trigger body; the candidates counted are all the cells held, before the box test.
+        candidatePairs += _staticTriggers.Query(body.syncedBounds, _mark, _found, overlapping: true);
+        if (body.isTrigger) candidatePairs += _staticSolids.Query(body.syncedBounds, _mark, _found, overlapping: true);
+        candidatePairs += _bodies.Query(body.syncedBounds, _mark, _found, overlapping: true);
         foreach (var other in _found)
         {
             bool otherFirst = other.isDynamic && other.id < body.id;
@@ -211,8 +255,7 @@ public sealed class PhysicsWorld : IFixedStepPass
     {
         _found.Clear();
         zone.visitMark = ++_mark;
-        _bodies.Query(zone.bounds, _mark, _found);
-        candidatePairs += _found.Count;
+        candidatePairs += _bodies.Query(zone.syncedBounds, _mark, _found, overlapping: true);
         foreach (var body in _found)
             if (!body.changePending && Touching(body, zone))
                 Record(body.id < zone.id ? body : zone, body.id < zone.id ? zone : body);
@@ -229,10 +272,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     private static bool Touching(Collider a, Collider b)
     {
         if (!a.isTrigger && !b.isTrigger) return false;
-        if (!a.bounds.Intersects(b.bounds)) return false;
+        if (!a.syncedBounds.Intersects(b.syncedBounds)) return false;
         if (ReferenceEquals(a.gameObject, b.gameObject)) return false;
-        if (a.attachedRigidbody is { } body && ReferenceEquals(body, b.attachedRigidbody)) return false;
-        return Geometry.Overlaps(a.shape, b.shape);
+        if (a.syncedBody is { } body && ReferenceEquals(body, b.syncedBody)) return false;
+        return Geometry.Overlaps(a.syncedShape, b.syncedShape);
     }
 
     private void Record(Collider lo, Collider hi)
@@ -263,36 +306,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     private void Dispatch(Contact c, TriggerEvent e)
     {
         if (!c.IsValid(this)) return;
-        Deliver(c.a.gameObject, c.b, e);
+        TriggerMessages.Deliver(c.a, c.b, e);
         if (!c.IsValid(this)) return;
-        Deliver(c.b.gameObject, c.a, e);
+        TriggerMessages.Deliver(c.b, c.a, e);
     }
-
-    // Trigger messages reach disabled behaviours too, so a behaviour can enable itself on contact.
-    private static void Deliver(GameObject go, Collider other, TriggerEvent e)
-    {
-        var components = go.components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !b.kind.hasTrigger || b.isDestroyed || !b.awoken) continue;
-            try
-            {
-                switch (e)
-                {
-                    case TriggerEvent.Enter: b.CallOnTriggerEnter(other); break;
-                    case TriggerEvent.Stay: b.CallOnTriggerStay(other); break;
-                    default: b.CallOnTriggerExit(other); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Debug.LogException(ex, $"{b.GetType().Name} on '{(b.isDestroyed ? "(destroyed)" : b.name)}'");
-            }
-        }
-    }
-
-    private enum TriggerEvent { Enter, Stay, Exit }
 
     private sealed class Contact
     {
@@ -353,8 +370,8 @@ public sealed class PhysicsWorld : IFixedStepPass
     private static bool TryRay(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        if (!RayReaches(c.bounds, ray, maxDistance)) return false;
-        if (!Geometry.Raycast(c.shape, ray.origin, ray.direction, out float distance, out var normal) || distance > maxDistance) return false;
+        if (!RayReaches(c.syncedBounds, ray, maxDistance)) return false;
+        if (!Geometry.Raycast(c.syncedShape, ray.origin, ray.direction, out float distance, out var normal) || distance > maxDistance) return false;
         hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
         return true;
     }
@@ -393,7 +410,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         Bounds area = sphere.bounds;
         _overlaps.Clear();
         foreach (var c in _live)
-            if (c.bounds.Intersects(area) && Geometry.Overlaps(sphere, c.shape)) _overlaps.Add(c);
+            if (c.syncedBounds.Intersects(area) && Geometry.Overlaps(sphere, c.syncedShape)) _overlaps.Add(c);
         _overlaps.Sort(ById);
         return _overlaps.ToArray();
     }

@@ -75,9 +75,13 @@ internal sealed class SpatialHash
         _cells.Clear();
     }
 
-    /// <summary>Appends each collider found in the cells that <paramref name="area"/> covers, once (marked with <paramref name="mark"/>).</summary>
-    public void Query(Bounds area, int mark, List<Collider> found)
+    /// <summary>
+    /// Appends each collider found in the cells that <paramref name="area"/> covers, once (marked with <paramref name="mark"/>);
+    /// with <paramref name="overlapping"/>, only those whose cached bounds overlap the area. Returns how many it met.
+    /// </summary>
+    public int Query(Bounds area, int mark, List<Collider> found, bool overlapping = false)
     {
+        int met = 0;
         CellBox box = CellRange(area);
         for (int x = box.x0; x <= box.x1; x++)
         for (int y = box.y0; y <= box.y1; y++)
@@ -88,9 +92,11 @@ internal sealed class SpatialHash
             {
                 if (c.visitMark == mark) continue;
                 c.visitMark = mark;
-                found.Add(c);
+                met++;
+                if (!overlapping || c.syncedBounds.Intersects(area)) found.Add(c);
             }
         }
+        return met;
     }
 
     /// <summary>Spreads packed keys: the default hash of a long (high ^ low word) collides for small coordinates.</summary>

@@ -60,9 +60,18 @@ public abstract class Behaviour : Component
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationFocus(bool focus) => OnApplicationFocus(focus);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
-    internal void CallOnTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
-    internal void CallOnTriggerStay(Physics.Collider other) => OnTriggerStay(other);
-    internal void CallOnTriggerExit(Physics.Collider other) => OnTriggerExit(other);
+    internal void CallOnTriggerEnter(Physics.Collider other) => CallTrigger(other, static (b, o) => b.OnTriggerEnter(o));
+    internal void CallOnTriggerStay(Physics.Collider other) => CallTrigger(other, static (b, o) => b.OnTriggerStay(o));
+    internal void CallOnTriggerExit(Physics.Collider other) => CallTrigger(other, static (b, o) => b.OnTriggerExit(o));
+
+    // A trigger message, with its bytes put down to this behaviour while the world keeps an allocation ledger.
+    private void CallTrigger(Physics.Collider other, Action<Behaviour, Physics.Collider> message)
+    {
+        var ledger = Diagnostics.AllocationLedger.Current;
+        long before = Diagnostics.AllocationLedger.Now(ledger);
+        message(this, other);
+        ledger?.Add(GetType(), Diagnostics.FramePhase.Trigger, before);
+    }
 
     // Delayed and repeating calls: they outlive deactivation and end with the object.
     public void Invoke(string methodName, float delay) => Scheduler.Invoke(this, methodName, InvokeTarget.ByName(this, methodName), delay, -1f);

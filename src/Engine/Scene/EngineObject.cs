@@ -63,7 +63,7 @@ public abstract class EngineObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in World.Require().AllObjects)
+        foreach (var go in World.Require().objectList)
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
             foreach (var c in go.components)
@@ -75,12 +75,19 @@ public abstract class EngineObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var go in World.Require().AllObjects)
+        FindObjectsOfType(found, includeInactive);
+        return found.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live components of a type, for callers that reuse one list every frame.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var go in World.Require().objectList)
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
             foreach (var c in go.components)
-                if (c is T t && !c.isDestroyed) found.Add(t);
+                if (c is T t && !c.isDestroyed) results.Add(t);
         }
-        return found.ToArray();
     }
 }

@@ -4,6 +4,8 @@ namespace IdleBistro.Engine.Scene;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new();
+    // Bumped whenever a component joins or leaves the list, so caches of what the object carries notice.
+    internal int componentsVersion;
     internal bool keepOnLoad;
 
     // Place in the world's creation order, which scene-wide searches follow.
@@ -54,6 +56,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.gameObject = this;
         components.Add(c);
+        componentsVersion++;
         World.Require().OnComponentAdded(c);
         return c;
     }
@@ -99,6 +102,9 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Adds the components of a type here and below to <paramref name="results"/> (not cleared), for callers that reuse one list.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
@@ -138,18 +144,30 @@ public sealed class GameObject : EngineObject
 
     public static GameObject? Find(string name)
     {
-        foreach (var go in World.Require().AllObjects)
+        foreach (var go in World.Require().objectList)
             if (go.activeInHierarchy && go.name == name) return go;
         return null;
     }
 
     public static GameObject? FindWithTag(string tag)
     {
-        foreach (var go in World.Require().AllObjects)
+        foreach (var go in World.Require().objectList)
             if (go.activeInHierarchy && go.tag == tag) return go;
         return null;
     }
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) =>
-        World.Require().AllObjects.Where(go => go.activeInHierarchy && go.tag == tag).ToArray();
+    public static GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        FindGameObjectsWithTag(tag, found);
+        return found.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects of a tag, for callers that reuse one list.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        foreach (var go in World.Require().objectList)
+            if (go.activeInHierarchy && go.tag == tag) results.Add(go);
+    }
 }

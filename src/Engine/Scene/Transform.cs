@@ -17,6 +17,9 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Bumped on every change of this transform or an ancestor; lets caches notice movement.</summary>
     public int version { get; private set; }
 
+    /// <summary>Told on every change of this transform or an ancestor, as <see cref="version"/> moves.</summary>
+    internal Action? changed;
+
     public Transform? parent
     {
         get => _parent;
@@ -208,6 +211,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         _dirty = true;
         version++;
+        changed?.Invoke();
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scheduling;
@@ -9,7 +10,7 @@ namespace IdleBistro.Engine.Scene;
 /// The live scene and its frame loop. One world runs at a time (<see cref="Current"/>); the static
 /// facades (Time, GameClock, Input, Physics, SceneManager) read it.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     public static World? Current { get; private set; }
 
@@ -25,6 +26,7 @@ public sealed class World : IDisposable
     private readonly List<Component> _deferred = new();
     private readonly List<(EngineObject obj, double due)> _destroyQueue = new();
     private readonly List<Behaviour> _loopBuffer = new();
+    private readonly List<EngineObject> _dueDestroys = new();
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<IFixedStepPass> _fixedPasses = new();
     private readonly List<IFrameStartPass> _framePasses = new();
@@ -44,6 +46,9 @@ public sealed class World : IDisposable
 
     /// <summary>Every live object, roots and children, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => _objects;
+
+    /// <summary>The same objects as a concrete list, so the engine's scans walk them without a boxed enumerator.</summary>
+    internal List<GameObject> objectList => _objects;
 
     /// <summary>Lists of components by type, kept up to date, for readers that look every frame.</summary>
     public ComponentRegistry Components => _components ??= new ComponentRegistry(this);
@@ -128,10 +133,21 @@ public sealed class World : IDisposable
     internal void EndDefer()
     {
         if (--_deferDepth > 0) return;
-        var pending = _deferred.ToArray();
+        int count = _deferred.Count;
+        Component[] pending = Snapshot(_deferred);
         _deferred.Clear();
-        foreach (var c in pending)
-            if (!c.isDestroyed && !c.awoken && c.gameObject.activeInHierarchy) Awaken(c);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Component c = pending[i];
+                if (!c.isDestroyed && !c.awoken && c.gameObject.activeInHierarchy) Awaken(c);
+            }
+        }
+        finally
+        {
+            Release(pending, count);
+        }
     }
 
     // ---- Registration and lifecycle ---------------------------------------------------
@@ -162,7 +178,7 @@ public sealed class World : IDisposable
         if (b.kind.hasFixedUpdate) _fixedUpdaters.Add(b);
         if (b.kind.hasLateUpdate) _lateUpdaters.Add(b);
         if (b.kind.hasFocus || b.kind.hasQuit) _messageReceivers.Add(b);
-        Guard(b, b.CallAwake);
+        Guard(b, static x => x.CallAwake());
         if (b.enabled && !b.isDestroyed && b.gameObject.activeInHierarchy) EnableBehaviour(b);
     }
 
@@ -171,7 +187,7 @@ public sealed class World : IDisposable
         if (b.enableCalled) return;
         b.enableCalled = true;
         b.EngineEnable();
-        Guard(b, b.CallOnEnable);
+        Guard(b, static x => x.CallOnEnable());
         if (!b.started && !b.startQueued)
         {
             b.startQueued = true;
@@ -184,7 +200,7 @@ public sealed class World : IDisposable
         if (stopCoroutines) scheduler.StopAllCoroutines(b);
         if (!b.enableCalled) return;
         b.enableCalled = false;
-        Guard(b, b.CallOnDisable);
+        Guard(b, static x => x.CallOnDisable());
         b.EngineDisable();
     }
 
@@ -192,8 +208,34 @@ public sealed class World : IDisposable
     {
         if (!go.UpdateActiveInHierarchy()) return;
         bool active = go.activeInHierarchy;
-        foreach (var c in go.components.ToArray())
+        int componentCount = go.components.Count;
+        Component[] components = Snapshot(go.components);
+        try
         {
+            if (!RefreshComponents(go, components, componentCount, active)) return;
+        }
+        finally
+        {
+            Release(components, componentCount);
+        }
+        int childCount = go.transform.children.Count;
+        Transform[] children = Snapshot(go.transform.children);
+        try
+        {
+            for (int i = 0; i < childCount; i++) RefreshActivation(children[i].gameObject);
+        }
+        finally
+        {
+            Release(children, childCount);
+        }
+    }
+
+    /// <summary>Wakes, enables or disables the components of an object whose activity changed; false when a callback flipped it again.</summary>
+    private bool RefreshComponents(GameObject go, Component[] components, int count, bool active)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Component c = components[i];
             if (c.isDestroyed || c is Transform) continue;
             if (active)
             {
@@ -209,10 +251,26 @@ public sealed class World : IDisposable
                 if (c is Behaviour b) DisableBehaviour(b, stopCoroutines: true);
                 else c.EngineDisable();
             }
-            if (go.activeInHierarchy != active) return; // a callback flipped it again; that call finished the work
+            if (go.activeInHierarchy != active) return false; // a callback flipped it again; that call finished the work
         }
-        foreach (var child in go.transform.children.ToArray())
-            RefreshActivation(child.gameObject);
+        return true;
+    }
+
+    // Copies of lists that callbacks may change while they are walked, in pooled arrays: a callback may
+    // activate, create or destroy objects, and a nested walk takes its own array.
+    private static T[] Snapshot<T>(List<T> list)
+    {
+        if (list.Count == 0) return [];
+        T[] copy = ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        if (copy.Length == 0) return;
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     // ---- Destruction ------------------------------------------------------------------
@@ -237,10 +295,27 @@ public sealed class World : IDisposable
     private void DestroyTree(GameObject go)
     {
         if (go.isDestroyed) return;
-        foreach (var c in go.components.ToArray())
-            if (c is not Transform) DestroyComponent(c, detach: false);
-        foreach (var child in go.transform.children.ToArray())
-            DestroyTree(child.gameObject);
+        int componentCount = go.components.Count;
+        Component[] components = Snapshot(go.components);
+        try
+        {
+            for (int i = 0; i < componentCount; i++)
+                if (components[i] is not Transform) DestroyComponent(components[i], detach: false);
+        }
+        finally
+        {
+            Release(components, componentCount);
+        }
+        int childCount = go.transform.children.Count;
+        Transform[] children = Snapshot(go.transform.children);
+        try
+        {
+            for (int i = 0; i < childCount; i++) DestroyTree(children[i].gameObject);
+        }
+        finally
+        {
+            Release(children, childCount);
+        }
         go.transform.isDestroyed = true;
         go.isDestroyed = true;
     }
@@ -251,7 +326,7 @@ public sealed class World : IDisposable
         if (c is Behaviour b)
         {
             DisableBehaviour(b, stopCoroutines: true);
-            if (b.awoken) Guard(b, b.CallOnDestroy);
+            if (b.awoken) Guard(b, static x => x.CallOnDestroy());
             scheduler.CancelInvoke(b, null);
         }
         else if (c.awoken)
@@ -260,7 +335,7 @@ public sealed class World : IDisposable
         }
         if (c.awoken) c.EngineDestroy();
         c.isDestroyed = true;
-        if (detach) c.gameObject.components.Remove(c);
+        if (detach && c.gameObject.components.Remove(c)) c.gameObject.componentsVersion++;
         _needsCompact = true;
     }
 
@@ -277,104 +352,31 @@ public sealed class World : IDisposable
         _startQueue.RemoveAll(b => b.isDestroyed);
     }
 
-    // ---- The frame --------------------------------------------------------------------
-
-    /// <summary>Runs one frame up to rendering: fixed steps, Update, invokes and coroutines, tweens, LateUpdate.</summary>
-    public void Tick(float deltaTime)
-    {
-        float dt = clock.BeginFrame(deltaTime);
-
-        for (int i = 0; i < _framePasses.Count; i++) _framePasses[i].BeforeFrame();
-
-        RunStarts();
-        _accumulator += dt;
-        double step = clock.fixedDeltaTime;
-        while (_accumulator >= step - 1e-9)
-        {
-            _accumulator -= step;
-            clock.fixedTime += step;
-            clock.inFixedStep = true;
-            try
-            {
-                RunLoop(_fixedUpdaters, static b => b.CallFixedUpdate());
-                for (int i = 0; i < _fixedPasses.Count; i++) _fixedPasses[i].AfterFixedUpdate();
-            }
-            finally
-            {
-                clock.inFixedStep = false;
-            }
-            RunStarts();
-        }
-
-        RunLoop(_updaters, static b => b.CallUpdate());
-        scheduler.Run(clock.frameTime, clock.unscaledTime, clock.frameCount);
-        for (int i = 0; i < _afterUpdatePasses.Count; i++) _afterUpdatePasses[i].AfterUpdate(dt, deltaTime);
-        RunLoop(_lateUpdaters, static b => b.CallLateUpdate());
-    }
-
-    /// <summary>Ends the frame after rendering: due destroys, then a requested scene load.</summary>
-    public void EndFrame()
-    {
-        if (_destroyQueue.Count > 0)
-        {
-            double now = Time.Time.timeAsDouble;
-            var due = _destroyQueue.Where(e => e.due <= now).ToArray();
-            _destroyQueue.RemoveAll(e => e.due <= now);
-            foreach (var (obj, _) in due) DestroyNow(obj);
-        }
-        if (_pendingLoad is int index)
-        {
-            _pendingLoad = null;
-            UnloadScene();
-            BuildScene(index);
-        }
-        Compact();
-    }
-
-    private void RunStarts()
-    {
-        if (_startQueue.Count == 0) return;
-        var batch = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (var b in batch)
-        {
-            b.startQueued = false;
-            if (b.started || !b.isActiveAndEnabled) continue;
-            b.started = true;
-            Guard(b, b.CallStart);
-        }
-    }
-
-    private void RunLoop(List<Behaviour> list, Action<Behaviour> call)
-    {
-        _loopBuffer.Clear();
-        _loopBuffer.AddRange(list);
-        foreach (var b in _loopBuffer)
-        {
-            if (!b.started || !b.isActiveAndEnabled) continue;
-            try { call(b); }
-            catch (Exception e) { Report(b, e); }
-        }
-    }
-
     public void BroadcastFocus(bool hasFocus)
     {
         Application.isFocused = hasFocus;
         foreach (var b in _messageReceivers.ToArray())
             if (b.kind.hasFocus && !b.isDestroyed && b.awoken && b.gameObject.activeInHierarchy)
-                Guard(b, () => b.CallOnApplicationFocus(hasFocus));
+                Guard(b, hasFocus, static (x, focus) => x.CallOnApplicationFocus(focus));
     }
 
     public void BroadcastQuit()
     {
         foreach (var b in _messageReceivers.ToArray())
             if (b.kind.hasQuit && !b.isDestroyed && b.awoken)
-                Guard(b, b.CallOnApplicationQuit);
+                Guard(b, static x => x.CallOnApplicationQuit());
     }
 
-    internal static void Guard(Behaviour b, Action call)
+    // The calls are static lambdas given the behaviour, so waking, enabling and destroying allocate no delegates.
+    internal static void Guard(Behaviour b, Action<Behaviour> call)
     {
-        try { call(); }
+        try { call(b); }
+        catch (Exception e) { Report(b, e); }
+    }
+
+    private static void Guard(Behaviour b, bool value, Action<Behaviour, bool> call)
+    {
+        try { call(b, value); }
         catch (Exception e) { Report(b, e); }
     }
 

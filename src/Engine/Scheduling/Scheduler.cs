@@ -24,6 +24,10 @@ internal sealed class Scheduler
     private readonly List<InvokeEntry> _invokes = new();
     private readonly List<Coroutine> _coroutines = new();
     private readonly List<InvokeEntry> _dueBuffer = new();
+    private readonly List<Coroutine> _coroutineBuffer = new();
+
+    // Finished invoke entries, handed out again by the next Invoke.
+    private readonly Stack<InvokeEntry> _spareInvokes = new();
     private long _order;
     private int _frame;
 
@@ -34,11 +38,22 @@ internal sealed class Scheduler
     {
         if (owner.isDestroyed) return;
         if (rate == 0f) rate = -1f;
-        _invokes.Add(new InvokeEntry
+        double due = Time.Time.timeAsDouble + Math.Max(0f, delay);
+        if (_spareInvokes.TryPop(out var entry))
         {
-            owner = owner, name = name, action = action,
-            due = Time.Time.timeAsDouble + Math.Max(0f, delay), rate = rate, order = _order++,
-        });
+            entry.owner = owner;
+            entry.name = name;
+            entry.action = action;
+            entry.due = due;
+            entry.rate = rate;
+            entry.order = _order++;
+            entry.cancelled = false;
+        }
+        else
+        {
+            entry = new InvokeEntry { owner = owner, name = name, action = action, due = due, rate = rate, order = _order++ };
+        }
+        _invokes.Add(entry);
     }
 
     public void CancelInvoke(Behaviour owner, string? name)
@@ -106,17 +121,38 @@ internal sealed class Scheduler
                 if (e.owner.isDestroyed) { e.cancelled = true; continue; }
                 if (e.rate > 0f) e.due += e.rate;
                 else e.cancelled = true;
+                var ledger = AllocationLedger.Current;
+                long before = AllocationLedger.Now(ledger);
                 try { e.action(); }
                 catch (Exception ex) { Debug.LogException(ex, $"{e.owner.GetType().Name}.{e.name}"); }
+                ledger?.Add(e.owner.GetType(), FramePhase.Invoke, before);
             }
         }
-        _invokes.RemoveAll(e => e.cancelled);
+        int kept = 0;
+        for (int i = 0; i < _invokes.Count; i++)
+        {
+            InvokeEntry e = _invokes[i];
+            if (!e.cancelled) _invokes[kept++] = e;
+            else Recycle(e);
+        }
+        _invokes.RemoveRange(kept, _invokes.Count - kept);
+    }
+
+    /// <summary>Keeps a finished entry for reuse, without the owner and call it held.</summary>
+    private void Recycle(InvokeEntry e)
+    {
+        e.owner = null!;
+        e.action = null!;
+        e.name = "";
+        _spareInvokes.Push(e);
     }
 
     private void RunCoroutines(double now, double unscaledNow, int frame)
     {
-        var snapshot = _coroutines.ToArray();
-        foreach (var co in snapshot)
+        // A step may start or stop coroutines: the pass walks a copy, kept from frame to frame.
+        _coroutineBuffer.Clear();
+        _coroutineBuffer.AddRange(_coroutines);
+        foreach (var co in _coroutineBuffer)
         {
             if (co.isDone || co.lastStepFrame == frame) continue;
             if (co.owner.isDestroyed) { Finish(co); continue; }
@@ -124,6 +160,7 @@ internal sealed class Scheduler
             co.lastStepFrame = frame;
             Step(co);
         }
+        _coroutineBuffer.Clear();
         _coroutines.RemoveAll(c => c.isDone);
     }
 
@@ -147,6 +184,8 @@ internal sealed class Scheduler
         {
             IEnumerator top = co.stack.Peek();
             bool more;
+            var ledger = AllocationLedger.Current;
+            long before = AllocationLedger.Now(ledger);
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
@@ -154,6 +193,7 @@ internal sealed class Scheduler
                 Finish(co);
                 return;
             }
+            ledger?.Add(co.owner.GetType(), FramePhase.Coroutine, before);
             if (co.isDone) return;
             if (!more)
             {

@@ -38,6 +38,7 @@ public sealed class TweenManager : IAfterUpdatePass
     public void AfterUpdate(float deltaTime, float unscaledDeltaTime)
     {
         int count = _tweens.Count;
+        var ledger = AllocationLedger.Current;
         for (int i = 0; i < count; i++)
         {
             Tween t = _tweens[i];
@@ -48,6 +49,7 @@ public sealed class TweenManager : IAfterUpdatePass
                 continue;
             }
             if (!t.playing || t.complete) continue;
+            long before = AllocationLedger.Now(ledger);
             try
             {
                 t.Step(t.isIndependentUpdate ? unscaledDeltaTime : deltaTime);
@@ -58,10 +60,14 @@ public sealed class TweenManager : IAfterUpdatePass
                 t.Deactivate();
                 continue;
             }
+            ledger?.Add(Source(t), FramePhase.Tween, before);
             if (t.active && t.complete && t.autoKill) t.KillNow(complete: false);
         }
         RemoveFinished();
     }
+
+    /// <summary>Who a tween's allocations are put down to: the code that gave it its callback, else its kind.</summary>
+    private static Type Source(Tween t) => (t.onComplete ?? t.onStepComplete ?? t.onUpdate)?.Method.DeclaringType ?? t.GetType();
 
     private void RemoveFinished()
     {

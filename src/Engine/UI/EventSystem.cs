@@ -63,7 +63,7 @@ public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
             _pressed = target;
             if (target is not null && target.IsInteractable())
             {
-                Dispatch(target, () => target.OnPointerDown(point));
+                Dispatch(target, point, static (s, p) => s.OnPointerDown(p));
                 if (target.pressFeedback) _feedback.Start(target);
             }
         }
@@ -77,13 +77,13 @@ public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
         if (_input.pointerHeld)
         {
             pressed.heldOver = target == pressed && pressed.IsInteractable();
-            if (!_input.pointerDown && pressed.IsInteractable()) Dispatch(pressed, () => pressed.OnDrag(point));
+            if (!_input.pointerDown && pressed.IsInteractable()) Dispatch(pressed, point, static (s, p) => s.OnDrag(p));
         }
         else if (_input.pointerUp)
         {
             pressed.heldOver = false;
             _pressed = null;
-            if (target == pressed && pressed.IsInteractable()) Dispatch(pressed, pressed.OnPointerClick);
+            if (target == pressed && pressed.IsInteractable()) Dispatch(pressed, point, static (s, _) => s.OnPointerClick());
         }
     }
 
@@ -112,11 +112,12 @@ public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
         return null;
     }
 
-    private static void Dispatch(Selectable target, Action action)
+    // The handler is a static lambda given its control and the pointer, so a frame allocates no closure.
+    private static void Dispatch(Selectable target, Vector2 point, Action<Selectable, Vector2> handler)
     {
         try
         {
-            action();
+            handler(target, point);
         }
         catch (Exception e)
         {

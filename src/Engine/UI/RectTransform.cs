@@ -33,25 +33,25 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set => ChangeLayout(() => _anchorMin = value);
+        set { BeginLayoutChange(); _anchorMin = value; EndLayoutChange(); }
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set => ChangeLayout(() => _anchorMax = value);
+        set { BeginLayoutChange(); _anchorMax = value; EndLayoutChange(); }
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set => ChangeLayout(() => _pivot = value);
+        set { BeginLayoutChange(); _pivot = value; EndLayoutChange(); }
     }
 
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set => ChangeLayout(() => _sizeDelta = value);
+        set { BeginLayoutChange(); _sizeDelta = value; EndLayoutChange(); }
     }
 
     /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
@@ -88,11 +88,10 @@ public sealed class RectTransform : Transform
         set
         {
             Vector2 shift = value - offsetMin;
-            ChangeLayout(() =>
-            {
-                _sizeDelta -= shift;
-                _anchoredPosition += shift * (Vector2.One - _pivot);
-            });
+            BeginLayoutChange();
+            _sizeDelta -= shift;
+            _anchoredPosition += shift * (Vector2.One - _pivot);
+            EndLayoutChange();
         }
     }
 
@@ -103,11 +102,10 @@ public sealed class RectTransform : Transform
         set
         {
             Vector2 shift = value - offsetMax;
-            ChangeLayout(() =>
-            {
-                _sizeDelta += shift;
-                _anchoredPosition += shift * _pivot;
-            });
+            BeginLayoutChange();
+            _sizeDelta += shift;
+            _anchoredPosition += shift * _pivot;
+            EndLayoutChange();
         }
     }
 
@@ -244,10 +242,11 @@ public sealed class RectTransform : Transform
         localPosition = local;
     }
 
-    private void ChangeLayout(Action change)
+    // A layout change: sync first, change the fields, then lay out this rectangle and everything below it.
+    private void BeginLayoutChange() => SyncLayout();
+
+    private void EndLayoutChange()
     {
-        SyncLayout();
-        change();
         ApplyLayout(AnchorReference());
         foreach (var child in children)
             if (child is RectTransform rt) rt.SyncTree();

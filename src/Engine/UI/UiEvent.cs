@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace IdleBistro.Engine.UI;
 
 /// <summary>A list of callbacks a UI control runs, in the order they were added.</summary>
@@ -11,10 +13,22 @@ public sealed class UiEvent
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
-    /// <summary>Runs a snapshot of the listeners, so a listener may add or remove listeners.</summary>
+    /// <summary>Runs a snapshot of the listeners (in a pooled array), so a listener may add or remove listeners.</summary>
     public void Invoke()
     {
-        foreach (var listener in _listeners.ToArray()) listener();
+        int count = _listeners.Count;
+        if (count == 0) return;
+        Action[] snapshot = ArrayPool<Action>.Shared.Rent(count);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i]();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action>.Shared.Return(snapshot);
+        }
     }
 
     internal void CopyListenersFrom(UiEvent other) => _listeners.AddRange(other._listeners);
@@ -31,9 +45,22 @@ public sealed class UiEvent<T>
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>Runs a snapshot of the listeners (in a pooled array), so a listener may add or remove listeners.</summary>
     public void Invoke(T value)
     {
-        foreach (var listener in _listeners.ToArray()) listener(value);
+        int count = _listeners.Count;
+        if (count == 0) return;
+        Action<T>[] snapshot = ArrayPool<Action<T>>.Shared.Rent(count);
+        _listeners.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i](value);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action<T>>.Shared.Return(snapshot);
+        }
     }
 
     internal void CopyListenersFrom(UiEvent<T> other) => _listeners.AddRange(other._listeners);

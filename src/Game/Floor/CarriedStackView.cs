@@ -17,20 +17,25 @@ public class CarriedStackView : Behaviour
     public float labelRise = 0.75f;
 
     private readonly HashSet<Food> _hidden = new();
+    private readonly List<Food> _shownAgain = new();
+    private readonly List<MeshRenderer> _parts = new();
+
+    // The count the label shows, so its text is made again only when the count changes.
+    private int _labelled = -1;
 
     protected override void LateUpdate()
     {
         if (carrier == null) return;
         List<Food> stack = carrier.collectedFood;
         // A dish that left the stack, or moved down into the drawn part, is drawn again.
-        _hidden.RemoveWhere(item =>
+        _shownAgain.Clear();
+        foreach (var item in _hidden)
+            if (item == null || stack.IndexOf(item) < shownItems) _shownAgain.Add(item!);
+        foreach (var item in _shownAgain)
         {
-            if (item == null) return true;
-            int at = stack.IndexOf(item);
-            if (at >= 0 && at >= shownItems) return false;
-            Draw(item, true);
-            return true;
-        });
+            _hidden.Remove(item);
+            if (item != null) Draw(item, true);
+        }
         for (int i = shownItems; i < stack.Count; i++)
             if (_hidden.Add(stack[i])) Draw(stack[i], false);
 
@@ -38,12 +43,18 @@ public class CarriedStackView : Behaviour
         int beyond = stack.Count - shownItems;
         countLabel.enabled = beyond > 0;
         if (beyond <= 0) return;
-        countLabel.text = "+" + beyond.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (beyond != _labelled)
+        {
+            _labelled = beyond;
+            countLabel.text = "+" + beyond.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         countLabel.transform.position = stack[shownItems - 1].transform.position + new Vector3(0f, labelRise, 0f);
     }
 
-    private static void Draw(Food item, bool shown)
+    private void Draw(Food item, bool shown)
     {
-        foreach (var part in item.gameObject.GetComponentsInChildren<MeshRenderer>(true)) part.enabled = shown;
+        _parts.Clear();
+        item.gameObject.GetComponentsInChildren(true, _parts);
+        foreach (var part in _parts) part.enabled = shown;
     }
 }

@@ -2,9 +2,26 @@ using IdleBistro.Game.Core;
 
 namespace IdleBistro.Game.Floor;
 
-/// <summary>What the floor holds now, as the autopilot and the guidance read it.</summary>
-public static class FloorSurvey
+/// <summary>
+/// What the floor holds now, as the autopilot and the guidance read it. An instance keeps its lists and its
+/// <see cref="GuideFloor"/> and refills them on every read, so a survey made twice a second allocates nothing.
+/// </summary>
+public sealed class FloorSurvey
 {
+    private readonly List<string> _carried = new();
+    private readonly List<GuideOrder> _orders = new();
+    private readonly List<GuideDish> _dishes = new();
+    private readonly List<Vector3> _cash = new();
+    private readonly List<GuidePad> _pads = new();
+    private readonly List<Table> _tables = new();
+    private readonly List<FoodSpawner> _counters = new();
+    private readonly List<Food> _counterFood = new();
+    private readonly List<BuyPoint> _buyPoints = new();
+    private readonly List<GameObject> _tagged = new();
+    private readonly GuideFloor _floor;
+
+    public FloorSurvey() => _floor = new GuideFloor(Vector3.Zero, 0, _carried, _orders, _dishes, _cash, _pads);
+
     /// <summary>A seated customer whose dish has not come yet.</summary>
     public static bool WaitsForFood(Table t) => t.isCustomerSit && !t.isFoodDelivered && t.orderedFoodName != Table.NoOrder;
 
@@ -12,26 +29,50 @@ public static class FloorSurvey
     public static List<Vector3> CollectableNotes()
     {
         var notes = new List<Vector3>();
-        foreach (var go in GameObject.FindGameObjectsWithTag(Tags.Money))
+        CollectableNotes(notes, new List<GameObject>());
+        return notes;
+    }
+
+    /// <summary>Fills <paramref name="notes"/> (cleared first) with the collectable notes' floor spots; <paramref name="tagged"/> is scratch space.</summary>
+    public static void CollectableNotes(List<Vector3> notes, List<GameObject> tagged)
+    {
+        notes.Clear();
+        GameObject.FindGameObjectsWithTag(Tags.Money, tagged);
+        foreach (var go in tagged)
         {
             if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
             Vector3 p = go.transform.position;
             notes.Add(new Vector3(p.X, 0f, p.Z));
         }
-        return notes;
     }
 
-    /// <summary>The floor as the guidance weighs it, seen from the player's character.</summary>
-    public static GuideFloor Read(PlayerManager player)
+    /// <summary>The buy points of the shown floor, as last read.</summary>
+    public IReadOnlyList<BuyPoint> buyPoints => _buyPoints;
+
+    /// <summary>The floor as the guidance weighs it, seen from the player's character; the same object each time, refilled.</summary>
+    public GuideFloor Read(PlayerManager player)
     {
-        var orders = Object.FindObjectsOfType<Table>().Where(WaitsForFood)
-            .Select(t => new GuideOrder(t.transform.position, t.orderedFoodName)).ToList();
-        var dishes = new List<GuideDish>();
-        foreach (var counter in Object.FindObjectsOfType<FoodSpawner>())
-            foreach (var item in counter.GetComponentsInChildren<Food>())
-                dishes.Add(new GuideDish(item.transform.position, item.foodName));
-        var pads = Object.FindObjectsOfType<BuyPoint>().Select(p => new GuidePad(p.transform.position, p.purchaseAmount)).ToList();
-        var carried = player.collectedFood.Where(f => f != null).Select(f => f.foodName).ToList();
-        return new GuideFloor(player.transform.position, GameManager.collectedMoney, carried, orders, dishes, CollectableNotes(), pads);
+        Object.FindObjectsOfType(_tables);
+        _orders.Clear();
+        foreach (var t in _tables)
+            if (WaitsForFood(t)) _orders.Add(new GuideOrder(t.transform.position, t.orderedFoodName));
+        _dishes.Clear();
+        Object.FindObjectsOfType(_counters);
+        foreach (var counter in _counters)
+        {
+            _counterFood.Clear();
+            counter.gameObject.GetComponentsInChildren(false, _counterFood);
+            foreach (var item in _counterFood) _dishes.Add(new GuideDish(item.transform.position, item.foodName));
+        }
+        Object.FindObjectsOfType(_buyPoints);
+        _pads.Clear();
+        foreach (var p in _buyPoints) _pads.Add(new GuidePad(p.transform.position, p.purchaseAmount));
+        _carried.Clear();
+        foreach (var f in player.collectedFood)
+            if (f != null) _carried.Add(f.foodName);
+        CollectableNotes(_cash, _tagged);
+        _floor.player = player.transform.position;
+        _floor.money = GameManager.collectedMoney;
+        return _floor;
     }
 }

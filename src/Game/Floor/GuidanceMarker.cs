@@ -44,6 +44,7 @@ public sealed class GuidanceMarker : Behaviour
     private bool _firstTableBought;
     private Vector3? _offScreen;
     private bool _offScreenIsCash;
+    private readonly FloorSurvey _survey = new();
 
     protected override void Start()
     {
@@ -70,7 +71,7 @@ public sealed class GuidanceMarker : Behaviour
             kind = GuideKind.None;
             return;
         }
-        var floor = FloorSurvey.Read(player);
+        var floor = _survey.Read(player);
         NoteProgress(floor);
         (kind, target) = Guidance.Choose(floor);
         bool wanted = !_firstTableBought || Time.time - _lastUseful >= IdleSeconds;
@@ -85,7 +86,9 @@ public sealed class GuidanceMarker : Behaviour
         _money = floor.money;
         _carried = floor.carried.Count;
         // The pads appear when the city's content starts and one goes each time its table is bought.
-        int tablePads = FindObjectsOfType<BuyPoint>().Count(p => p.tableBuyPoint);
+        int tablePads = 0;
+        foreach (var pad in _survey.buyPoints)
+            if (pad.tableBuyPoint) tablePads++;
         if (tablePads < _tablePads && !_firstTableBought)
         {
             _firstTableBought = true;
@@ -99,17 +102,19 @@ public sealed class GuidanceMarker : Behaviour
         _offScreen = null;
         if (Camera.main is not { } camera) return;
         float best = float.MaxValue;
-        void Consider(Vector3 at, bool cash)
-        {
-            if (OnScreen(camera.WorldToScreenPoint(at))) return;
-            float d = Vector3.DistanceSquared(at, floor.player);
-            if (d >= best) return;
-            best = d;
-            _offScreen = at;
-            _offScreenIsCash = cash;
-        }
-        foreach (var order in floor.orders) Consider(order.table, false);
-        foreach (var note in floor.cash) Consider(note, true);
+        for (int i = 0; i < floor.orders.Count; i++) Consider(camera, floor, floor.orders[i].table, false, ref best);
+        for (int i = 0; i < floor.cash.Count; i++) Consider(camera, floor, floor.cash[i], true, ref best);
+    }
+
+    /// <summary>Keeps <paramref name="at"/> as the off-screen target when it is off the screen and nearer than the best so far.</summary>
+    private void Consider(Camera camera, GuideFloor floor, Vector3 at, bool cash, ref float best)
+    {
+        if (OnScreen(camera.WorldToScreenPoint(at))) return;
+        float d = Vector3.DistanceSquared(at, floor.player);
+        if (d >= best) return;
+        best = d;
+        _offScreen = at;
+        _offScreenIsCash = cash;
     }
 
     private static bool OnScreen(Vector3 p) => p.Z > 0f && p.X >= 0f && p.Y >= 0f && p.X <= Screen.width && p.Y <= Screen.height;

@@ -22,6 +22,9 @@ public class Waiter : Behaviour, IFoodWaiter
     /// <summary>The tables last considered, in shuffled order.</summary>
     public Table[] tables = [];
 
+    private readonly List<Table> _found = new();
+    private readonly List<FoodSpawner> _counters = new();
+
     /// <summary>The table this waiter works for.</summary>
     public Table? _table;
 
@@ -105,7 +108,9 @@ public class Waiter : Behaviour, IFoodWaiter
     {
         if (_FoodSpawner != null && SlotOf(_FoodSpawner, dish) is { } own) return own;
         if (transform.parent == null) return null;
-        foreach (FoodSpawner counter in transform.parent.gameObject.GetComponentsInChildren<FoodSpawner>())
+        _counters.Clear();
+        transform.parent.gameObject.GetComponentsInChildren(false, _counters);
+        foreach (FoodSpawner counter in _counters)
             if (counter != _FoodSpawner && SlotOf(counter, dish) is { } other) return other;
         return null;
     }
@@ -214,7 +219,11 @@ public class Waiter : Behaviour, IFoodWaiter
     /// <summary>Gathers the active tables of the waiter's area and shuffles them (each order equally likely).</summary>
     private void ShuffleTables()
     {
-        tables = transform.parent != null ? transform.parent.gameObject.GetComponentsInChildren<Table>() : [];
+        _found.Clear();
+        if (transform.parent != null) transform.parent.gameObject.GetComponentsInChildren(false, _found);
+        // The area's tables rarely change: the array is refilled in place while their number stands.
+        if (tables.Length != _found.Count) tables = new Table[_found.Count];
+        _found.CopyTo(tables);
         for (int k = 0; k < tables.Length; k++)
         {
             int r = Random.Range(k, tables.Length);

@@ -102,8 +102,8 @@ public class CanvasUiManager : Behaviour
 
     public void SetGoldenFoodAndVipCustomerText(int goldenFoodTime, int vipCustomerTime)
     {
-        ShowCountdown(goldenFoodText, goldenFoodTime);
-        ShowCountdown(vipCustomerText, vipCustomerTime);
+        ShowCountdown(goldenFoodText, _goldenFoodCountdown.For(goldenFoodTime));
+        ShowCountdown(vipCustomerText, _vipCustomerCountdown.For(vipCustomerTime));
     }
 
     public void OnPopupPanel(int panel)
@@ -168,11 +168,14 @@ public class CanvasUiManager : Behaviour
             buttonlv.interactable = clickable;
     }
 
-    private static void ShowCountdown(Label? label, int seconds)
+    private readonly NumberText _goldenFoodCountdown = new(ZADManager_ver1.FormatTime);
+    private readonly NumberText _vipCustomerCountdown = new(ZADManager_ver1.FormatTime);
+
+    private static void ShowCountdown(Label? label, string text)
     {
         if (label == null)
             return;
-        label.text = ZADManager_ver1.FormatTime(seconds);
+        label.text = text;
         label.gameObject.SetActive(label.text.Length > 0);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using IdleBistro.Engine.UI;
 using IdleBistro.Game.Core;
 
 namespace IdleBistro.Game.UI;
@@ -73,11 +74,13 @@ public partial class DoubleBuffPanel
     }
 
     /// <summary>The ring label's clock: whole seconds rounded up, as minutes and two-digit seconds (90 → 1:30).</summary>
-    public static string ClockText(float seconds)
-    {
-        int n = Math.Max(0, (int)MathF.Ceiling(seconds));
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", n / 60, n % 60);
-    }
+    public static string ClockText(float seconds) => WholeClockText(WholeSeconds(seconds));
+
+    private static int WholeSeconds(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds));
+
+    private static string WholeClockText(int n) => string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", n / 60, n % 60);
+
+    private readonly NumberText _countdownText = new(WholeClockText);
 
     protected override void Update()
     {
@@ -94,7 +97,7 @@ public partial class DoubleBuffPanel
     {
         if (!isBoostRunning) return;
         ADDoubleBonusSandClock -= step;
-        if (DoubleBonusCountingDownText != null) DoubleBonusCountingDownText.text = ClockText(ADDoubleBonusSandClock);
+        if (DoubleBonusCountingDownText != null) DoubleBonusCountingDownText.text = _countdownText.For(WholeSeconds(ADDoubleBonusSandClock));
         if (ADDoubleBonusSandClock <= 0f) StopAlllDoubleEffects();
         else if (ADDoubleProcessImage != null) ADDoubleProcessImage.fillAmount = ADDoubleBonusSandClock / UserDataManager.DOUBLE_BUFFER_TIME;
     }

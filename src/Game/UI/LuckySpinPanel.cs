@@ -73,6 +73,8 @@ public class LuckySpinPanel : Behaviour
 
     protected override void OnDisable() => DOTween.Kill(this);
 
+    private readonly NumberText _coolDownText = new(ZADManager_ver1.FormatTime);
+
     protected override void Update()
     {
         if (isSpin && spinObj != null)
@@ -85,7 +87,7 @@ public class LuckySpinPanel : Behaviour
             }
         }
         if (_spinButtonTxt != null)
-            _spinButtonTxt.text = coolDown > GameManager.FIXED_TIME ? ZADManager_ver1.FormatTime((int)coolDown) : ReadyCaption;
+            _spinButtonTxt.text = coolDown > GameManager.FIXED_TIME ? _coolDownText.For((int)coolDown) : ReadyCaption;
     }
 
     /// <summary>The spin button: once the wheel rests, a video; its reward spins the wheel.</summary>

@@ -28,6 +28,7 @@ public sealed class PopupFocus : Behaviour
     private Selectable? _focused;
     private bool _stickCentred = true;
     private int _opener = -1;
+    private readonly List<PopupScaleIn> _popups = new();
 
     /// <summary>The pad was used after the last mouse press or key; the hint shows then.</summary>
     public bool padInUse { get; private set; }
@@ -65,10 +66,9 @@ public sealed class PopupFocus : Behaviour
     /// <summary>The popup drawn on top: the last open one in drawing order, of the HUD's list or its own.</summary>
     public GameObject? OpenPopup()
     {
-        GameObject? top = null;
-        foreach (var popup in GetComponentsInChildren<PopupScaleIn>())
-            top = popup.gameObject;
-        return top;
+        _popups.Clear();
+        gameObject.GetComponentsInChildren(false, _popups);
+        return _popups.Count > 0 ? _popups[^1].gameObject : null;
     }
 
     /// <summary>The controls of a popup that can be pressed now, in drawing order.</summary>

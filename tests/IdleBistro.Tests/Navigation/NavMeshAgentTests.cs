@@ -266,4 +266,32 @@ public class NavMeshAgentTests
         Assert.Equal(new Vector3(4f, 0f, 6f), f.agent.transform.position);
         Assert.False(f.agent.Warp(new Vector3(100f, 0f, 0f)));
     }
+
+    /// <summary>
+    /// Turning goes as far as the turn rate allows each frame and ends facing the way; walking straight on after that
+    /// changes the transform once a frame (the step), the rotation staying exactly as it was.
+    /// </summary>
+    [Fact]
+    public void An_agent_turns_toward_its_heading_then_keeps_its_rotation_untouched()
+    {
+        using var f = new Floor();
+        f.agent.angularSpeed = 90f;
+        Assert.True(f.agent.SetDestination(new Vector3(8f, 0f, -5f)));
+        var turns = new List<Quaternion>();
+        for (int i = 0; i < 90; i++)
+        {
+            f.world.Frame();
+            turns.Add(f.agent.transform.rotation);
+        }
+        Quaternion facing = Quaternion.LookRotation(Vector3.UnitX);
+        Assert.True(Quaternion.Angle(turns[0], facing) > 10f, "the first frame turns only part of the way");
+        Assert.Equal(0f, Quaternion.Angle(turns[^1], facing), 0.01f);
+
+        Quaternion held = f.agent.transform.localRotation;
+        int version = f.agent.transform.version;
+        for (int i = 0; i < 10; i++) f.world.Frame();
+        Assert.True(f.agent.hasPath, "still walking");
+        Assert.Equal(10, f.agent.transform.version - version);
+        Assert.Equal(held, f.agent.transform.localRotation);
+    }
 }

@@ -7,11 +7,12 @@ namespace IdleBistro.Tests.Physics;
 /// <summary>
 /// The contact search looks only from colliders that changed since the last step. These runs move, teleport,
 /// re-parent, hide, switch off and re-flag things at random and hold every message to those of a search from
-/// every collider.
+/// every collider. The sync looks only at colliders that changed too; the same runs, with a few more kinds of change,
+/// hold it to a sync of every collider.
 /// </summary>
 public class ChangedOnlySearchTests
 {
-    private static List<string> Run(int seed, bool searchEverything)
+    private static List<string> Run(int seed, bool searchEverything, bool syncEverything = false, bool moreChanges = false)
     {
         var log = new List<string>();
         var zones = new List<BoxCollider>();
@@ -44,13 +45,14 @@ public class ChangedOnlySearchTests
             }
         }) { frame = 0.02f };
         t.world.Service<PhysicsWorld>().searchEverything = searchEverything;
+        t.world.Service<PhysicsWorld>().syncEverything = syncEverything;
 
         var random = new Random(seed);
         for (int step = 0; step < 300; step++)
         {
             var zone = zones[random.Next(zones.Count)];
             var body = bodies[random.Next(bodies.Count)];
-            switch (random.Next(9))
+            switch (random.Next(moreChanges ? 13 : 9))
             {
                 case 0: carrier.GetComponent<CharacterController>()!.Move(new Vector3(random.Next(-3, 4) * 0.3f, 0f, 0f)); break;
                 case 1: body.transform.position = new Vector3(random.Next(0, 9), 0.5f, random.Next(-1, 2) * 0.4f); break;
@@ -61,6 +63,13 @@ public class ChangedOnlySearchTests
                 case 6: zone.isTrigger = !zone.isTrigger; break;
                 case 7: body.GetComponent<SphereCollider>()!.isTrigger ^= true; break;
                 case 8: break;
+                case 9: carrier.GetComponent<CharacterController>()!.detectCollisions ^= true; break;
+                case 10: body.GetComponent<SphereCollider>()!.radius = random.Next(1, 5) * 0.2f; break;
+                case 11:
+                    if (body.GetComponent<Rigidbody>() is { } rb) EngineObject.DestroyImmediate(rb);
+                    else body.AddComponent<Rigidbody>();
+                    break;
+                case 12: zone.center = new Vector3(0f, 0f, random.Next(-1, 2) * 0.5f); break;
             }
             log.Add($"-- {step}");
             t.Frame();
@@ -77,5 +86,16 @@ public class ChangedOnlySearchTests
         var full = Run(seed, searchEverything: true);
         Assert.True(full.Count(l => l.Contains(" enter ")) > 20, "the run hardly touches anything");
         Assert.Equal(full, Run(seed, searchEverything: false));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Messages_match_a_sync_of_every_collider(int seed)
+    {
+        var full = Run(seed, searchEverything: true, syncEverything: true, moreChanges: true);
+        Assert.True(full.Count(l => l.Contains(" enter ")) > 20, "the run hardly touches anything");
+        Assert.Equal(full, Run(seed, searchEverything: false, moreChanges: true));
     }
 }
