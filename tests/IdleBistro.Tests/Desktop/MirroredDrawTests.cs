@@ -22,6 +22,7 @@ public class MirroredDrawTests
     [InlineData(-1f, StaticBatcher.SettleFrames + 5)]
     public void A_quad_facing_the_camera_covers_the_middle_of_the_picture(float scaleX, int frames)
     {
+        (int width, int height) = (Screen.width, Screen.height);
         Screen.SetSize(Size, Size);
         using var world = new TestWorld(() =>
         {
@@ -57,6 +58,7 @@ public class MirroredDrawTests
         finally
         {
             Raylib.CloseWindow();
+            Screen.SetSize(width, height);
         }
     }
 }
