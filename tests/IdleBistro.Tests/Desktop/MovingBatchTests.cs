@@ -26,6 +26,7 @@ public class MovingBatchTests
         private readonly TextPainter _text;
         private readonly SceneRenderer _scene;
         private readonly RenderTexture2D _target;
+        private readonly (int width, int height) _screen = (Screen.width, Screen.height);
 
         public Rig(Action build)
         {
@@ -87,6 +88,8 @@ public class MovingBatchTests
             _text.Dispose();
             Raylib.CloseWindow();
             world.Dispose();
+            // Later tests expect the screen they had.
+            Screen.SetSize(_screen.width, _screen.height);
         }
     }
 
