@@ -23,6 +23,7 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evict = new();
     private int _frame;
 
     public RMesh[] Get(Mesh mesh)
@@ -49,12 +50,14 @@ internal sealed class GpuMeshCache : IDisposable
     {
         _frame++;
         if (_frame % EvictAfterFrames != 0) return;
-        foreach (var (mesh, e) in _entries.ToArray())
+        foreach (var (mesh, e) in _entries)
+            if (_frame - e.lastUsed >= EvictAfterFrames && mesh.primitive is null) _evict.Add(mesh);
+        foreach (var mesh in _evict)
         {
-            if (_frame - e.lastUsed < EvictAfterFrames || mesh.primitive is not null) continue;
-            Unload(e.parts);
+            Unload(_entries[mesh].parts);
             _entries.Remove(mesh);
         }
+        _evict.Clear();
     }
 
     private static RMesh[] Upload(Mesh mesh)

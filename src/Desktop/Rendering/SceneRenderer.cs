@@ -36,8 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The baked textures, shared with the HUD renderer.</summary>
     public TextureCache textures => _textures;
     private readonly TextPainter _text;
-    private readonly List<MeshRenderer> _transparent = new();
-    private readonly Mesh _shadowMesh = MeshShapes.Plane(1f);
+    private readonly List<SeeThrough> _transparent = new();
     private readonly Texture2D _white;
     private RMaterial _material;
     private Vector3 _lightDirection = DefaultLightDirection, _lightColor = DefaultLightColor;
@@ -74,29 +73,37 @@ internal sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         // Opaque surfaces overwrite what is behind them; blending them would read every pixel back for nothing.
         Rlgl.DisableColorBlend();
-        foreach (var r in registry.meshRenderers)
+        var renderers = registry.meshRenderers;
+        int animatorsChanged = registry.animatorsChanged;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.isVisible || r.mesh is null) continue;
-            if (IsTransparent(r)) _transparent.Add(r);
-            else if (_batcher.Offer(r, frustum) == StaticBatcher.Placement.DrawAlone) DrawRenderer(r);
+            bool transparent = IsTransparent(r);
+            if (_batcher.Offer(r, frustum, animatorsChanged, transparent, out var animator) != StaticBatcher.Placement.DrawAlone) continue;
+            if (transparent) _transparent.Add(new SeeThrough(r, animator, Vector3.DistanceSquared(r.transform.position, eye)));
+            else DrawRenderer(r, animator);
         }
         _batcher.Build(camera.transform.forward, frustum);
-        foreach (var (key, batch) in _batcher.batches)
+        var batches = _batcher.batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var (key, batch) = batches[i];
             RenderStats.batchesDrawn++;
-            foreach (var part in batch.meshes)
-                DrawPart(part, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
+            for (int c = 0; c < batch.usedChunks; c++)
+                DrawPart(batch.chunks[c].mesh, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
         }
         Rlgl.EnableColorBlend();
         DrawShadows(registry);
-        _transparent.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
-        foreach (var r in _transparent) DrawRenderer(r);
+        _transparent.Sort(FarthestFirst);
+        foreach (var t in _transparent) DrawRenderer(t.renderer, t.animator);
         DrawParticles(registry);
         Raylib.EndMode3D();
 
         DrawLabels(registry, camera, view);
-        foreach (var f in registry.flashFilters)
-            if (f.isVisible) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
+        var filters = registry.flashFilters;
+        for (int i = 0; i < filters.Count; i++)
+            if (filters[i] is { isVisible: true } f) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
         _meshes.EndFrame();
         _batcher.EndFrame();
     }
@@ -136,10 +143,19 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>A see-through renderer waiting to be drawn after everything opaque, farthest first.</summary>
+    private readonly record struct SeeThrough(MeshRenderer renderer, Animator? animator, float distanceSquared);
+
+    private static readonly Comparison<SeeThrough> FarthestFirst = (a, b) => b.distanceSquared.CompareTo(a.distanceSquared);
+
+    private void DrawRenderer(MeshRenderer r, Animator? animator)
     {
         var parts = _meshes.Get(_detail.Pick(r));
-        Matrix4x4 model = ZMirror.ToRaylib(PosedMatrix(r));
+        Matrix4x4 posed = PosedMatrix(r, animator);
+        Matrix4x4 model = ZMirror.ToRaylib(posed);
+        // A mirroring transform (a negative scale) turns the winding around: its front faces then wind as back faces do.
+        bool mirrored = posed.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         var materials = r.sharedMaterials;
         for (int s = 0; s < parts.Length; s++)
         {
@@ -147,13 +163,16 @@ internal sealed class SceneRenderer : IDisposable
             DrawPart(parts[s], model, m?.color ?? EngineColor.white, m?.mainTexture, m?.mainTextureScale ?? Vector2.One,
                 m?.mainTextureOffset ?? Vector2.Zero, m?.unlit ?? false);
         }
+        if (mirrored) Rlgl.SetCullFace(CullBack);
     }
 
+    // Raylib's face culling modes.
+    private const int CullFront = 0, CullBack = 1;
+
     /// <summary>The renderer's world matrix with its animator's step bob, nod or hop applied.</summary>
-    private static Matrix4x4 PosedMatrix(MeshRenderer r)
+    private static Matrix4x4 PosedMatrix(MeshRenderer r, Animator? animator)
     {
         Matrix4x4 world = r.transform.localToWorldMatrix;
-        var animator = r.GetComponentInParent<Animator>();
         if (animator is null || !animator.enabled) return world;
         Matrix4x4 pose = AnimatorPose.Local(animator);
         if (pose.IsIdentity) return world;
@@ -173,32 +192,44 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(part, _material, model);
     }
 
+    /// <summary>
+    /// Every blob shadow in one immediate-mode batch: a textured quad per shadow on the floor, drawn unlit with the disc
+    /// texture and without writing depth, so the shadows of a full room cost one draw call.
+    /// </summary>
     private void DrawShadows(RenderRegistry registry)
     {
-        var part = _meshes.Get(_shadowMesh)[0];
+        int count = 0;
         Rlgl.DisableDepthMask();
-        foreach (var r in registry.meshRenderers)
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_textures.shadowDisc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var renderers = registry.meshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.castsBlobShadow || !r.isVisible) continue;
             Vector3 p = r.transform.position;
             float alpha = ShadowAlpha * Math.Clamp(1f - p.Y / ShadowFadeHeight, 0.3f, 1f);
-            float d = r.shadowRadius * 2f;
-            var m = Matrix4x4.CreateScale(d, 1f, d) * Matrix4x4.CreateTranslation(p.X, ShadowHeight, p.Z);
-            DrawShadowDisc(part, ZMirror.ToRaylib(m), alpha);
+            var c = new EngineColor(0.1f, 0.07f, 0.1f, alpha).ToRaylib();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            float half = r.shadowRadius;
+            // Raylib's space has Z mirrored.
+            float x0 = p.X - half, x1 = p.X + half, z0 = -(p.Z - half), z1 = -(p.Z + half);
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(x0, ShadowHeight, z0);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(x1, ShadowHeight, z0);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(x1, ShadowHeight, z1);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(x0, ShadowHeight, z1);
+            count++;
         }
-        _lit.SetUnlit(false);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        // The batch is drawn when flushed; flush it while depth writes are still off.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-    }
-
-    private unsafe void DrawShadowDisc(Raylib_cs.Mesh part, Matrix4x4 model, float alpha)
-    {
-        _material.Maps[0].Color = new EngineColor(0.1f, 0.07f, 0.1f, alpha).ToRaylib();
-        _material.Maps[0].Texture = _textures.shadowDisc;
-        _lit.SetUv(Vector2.One, Vector2.Zero);
-        _lit.SetUnlit(true);
-        _lit.SetTextured(true);
-        RenderStats.Mesh(part);
-        Raylib.DrawMesh(part, _material, model);
+        if (count == 0) return;
+        RenderStats.meshDraws++;
+        RenderStats.triangles += 2 * count;
     }
 
     // The six faces of a unit cube: outward normal and the two edge directions spanning the face.
@@ -217,12 +248,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var burst in registry.particleBursts)
+        var bursts = registry.particleBursts;
+        for (int b = 0; b < bursts.Count; b++)
         {
+            var burst = bursts[b];
             if (!burst.enabled) continue;
             var scale = Matrix4x4.CreateScale(burst.size, burst.size * 0.2f, burst.size * 0.7f);
-            foreach (var p in burst.particles)
+            var particles = burst.particles;
+            for (int i = 0; i < particles.Count; i++)
             {
+                var p = particles[i];
                 float alpha = p.color.a * Math.Clamp(p.remaining * 4f, 0f, 1f);
                 var rotation = Matrix4x4.CreateFromQuaternion(p.rotation);
                 var m = scale * rotation * Matrix4x4.CreateTranslation(p.position);
@@ -263,8 +298,10 @@ internal sealed class SceneRenderer : IDisposable
         var t = camera.transform;
         float tanHalf = MathF.Tan(camera.verticalFieldOfView * MathF.PI / 360f);
         int height = Raylib.GetScreenHeight();
-        foreach (var label in registry.textLabels)
+        var labels = registry.textLabels;
+        for (int i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             if (!label.isVisible) continue;
             Vector3 p = label.worldPosition;
             float depth = Vector3.Dot(p - t.position, t.forward);

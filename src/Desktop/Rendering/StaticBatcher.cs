@@ -1,6 +1,5 @@
 using System.Numerics;
 using IdleBistro.Engine.Rendering;
-using RMesh = Raylib_cs.Mesh;
 using Mesh = IdleBistro.Engine.Rendering.Mesh;
 
 namespace IdleBistro.Desktop.Rendering;
@@ -14,20 +13,18 @@ internal readonly record struct MaterialKey(Texture? texture, Vector2 scale, Vec
 }
 
 /// <summary>
-/// Merges the opaque parts of renderers that hold still into one world-space mesh per texture and tiling, colours
-/// baked into the vertices, so the room,
-/// the furniture and idle props cost a few draw calls instead of one per part. A renderer counts as still once
-/// its transform and mesh versions have not changed for <see cref="SettleFrames"/> frames and no animator moves it;
-/// a merged mesh is rebuilt only when its members or their versions change.
+/// Merges the opaque parts of renderers that hold still into one world-space mesh per texture, tiling and floor cell,
+/// colours baked into the vertices, so the room, the furniture and idle props cost a few draw calls instead of one per
+/// part. A renderer counts as still once its transform and mesh versions have not changed for
+/// <see cref="SettleFrames"/> frames and no animator moves it; see-through renderers never join, and props that come
+/// and go (dishes, cash) join small batches of their own so the furniture's are left alone. A merged mesh is rebuilt only when its members or their versions change; a camera turn only re-picks which
+/// of its triangles face the camera.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     public const int SettleFrames = 20;
 
-    // A triangle whose normal points this far away from the camera is hidden from every pixel of the view: the view
-    // reaches at most ~23° off the camera's forward direction at its corners, and 30° leaves room for shake and nudge.
-    private const float HiddenFacing = -0.5f;
-    // Turning the camera more than this rebuilds the batches, since which faces are hidden depends on its direction.
+    // Turning the camera more than this re-picks the facing triangles of every batch.
     private const float SameViewCosine = 0.9986f;
 
     /// <summary>How a renderer is drawn this frame.</summary>
@@ -35,6 +32,9 @@ internal sealed class StaticBatcher : IDisposable
 
     // Batches are cut into square cells of the floor so the parts of a large room outside the view are skipped whole.
     private const float CellSize = 6f;
+    // An empty batch keeps its buffers this long (a minute at 60 frames a second): the cells where dishes and cash come
+    // and go empty and fill again all the time.
+    private const int DropAfterFrames = 3600;
     // Room around a moving renderer's box for the hops and bobs its animator adds when drawn.
     private const float PoseMargin = 0.5f;
 
@@ -45,11 +45,18 @@ internal sealed class StaticBatcher : IDisposable
         public Mesh? mesh;
         public int stillFrames;
         public int lastSeen;
-        public bool animated;
+        public int animatorStamp = -1;
+        public Animator? animator;
         public Vector3 min, max;
+
+        public void Reset()
+        {
+            (transformVersion, meshVersion, mesh, stillFrames, animatorStamp, animator) = (-1, -1, null, 0, -1, null);
+        }
     }
 
-    private readonly record struct BatchKey(MaterialKey material, int cellX, int cellZ);
+    // Props that come and go get batches of their own, small enough to merge again whenever one is placed or taken.
+    private readonly record struct BatchKey(MaterialKey material, int cellX, int cellZ, bool props);
 
     internal readonly record struct Member(MeshRenderer renderer, int part, int transformVersion, int meshVersion, IdleBistro.Engine.Scene.Color color);
 
@@ -57,54 +64,71 @@ internal sealed class StaticBatcher : IDisposable
     {
         public readonly List<Member> members = new();
         public readonly List<Member> next = new();
-        public RMesh[] meshes = [];
+        public readonly List<BatchChunk> chunks = new();
+        public int usedChunks;
         public Vector3 min, max;
         public float extent;
         public int lastUsed;
+        /// <summary>How many times the batch has been merged.</summary>
+        public int merges;
     }
 
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly MeshBounds _bounds = new();
+    private readonly MergeBuffers _merge = new();
     private readonly List<MeshRenderer> _forget = new();
+    private readonly Stack<Tracked> _spare = new();
     private readonly List<BatchKey> _drop = new();
     private readonly List<(MaterialKey key, Batch batch)> _ordered = new();
+    private static readonly Comparison<(MaterialKey key, Batch batch)> SmallFirst = (a, b) => a.batch.extent.CompareTo(b.batch.extent);
     private int _frame;
     private Vector3 _builtFor;
 
-    /// <summary>The merged batches of this frame, small ones first so the big floor and walls are depth-tested against them.</summary>
+    /// <summary>The merged batches of this frame that may be on screen, small ones first so the big floor and walls are depth-tested against them.</summary>
     public IReadOnlyList<(MaterialKey key, Batch batch)> batches => _ordered;
 
+    /// <summary>How many times a batch has been merged anew since the start; a camera turn alone never counts.</summary>
+    public int rebuilds { get; private set; }
+
     /// <summary>
-    /// Takes a settled renderer into its batch, or says it is to be drawn alone (it moves) or not at all (it is
-    /// outside the view).
+    /// Takes a settled renderer into its batch, or says it is to be drawn alone (it moves or is see-through) or not at all (it is outside the view). <paramref name="animatorsChanged"/> is the registry's count of
+    /// animator arrivals and departures; <paramref name="animator"/> is the one that poses the renderer, if any.
     /// </summary>
-    public Placement Offer(MeshRenderer r, in ViewFrustum view)
+    public Placement Offer(MeshRenderer r, in ViewFrustum view, int animatorsChanged, bool transparent, out Animator? animator)
     {
         if (!_tracked.TryGetValue(r, out var t))
         {
-            t = new Tracked();
+            // Customers and dishes come and go all the time: their entries are handed on instead of made anew.
+            t = _spare.Count > 0 ? _spare.Pop() : new Tracked();
             _tracked[r] = t;
         }
         t.lastSeen = _frame;
         var mesh = r.mesh!;
         int tv = r.transform.version, mv = mesh.version;
-        if (tv != t.transformVersion || mv != t.meshVersion || !ReferenceEquals(t.mesh, mesh))
+        bool moved = tv != t.transformVersion || mv != t.meshVersion || !ReferenceEquals(t.mesh, mesh);
+        // A new parent always bumps the transform version, so these two cover every way the animator above can change.
+        if (moved || t.animatorStamp != animatorsChanged)
+        {
+            t.animator = r.GetComponentInParent<Animator>();
+            t.animatorStamp = animatorsChanged;
+        }
+        animator = t.animator;
+        if (moved)
         {
             t.transformVersion = tv;
             t.meshVersion = mv;
             t.mesh = mesh;
             t.stillFrames = 0;
-            t.animated = r.GetComponentInParent<Animator>() is not null;
             var (localMin, localMax) = _bounds.Of(mesh);
             (t.min, t.max) = ViewFrustum.WorldBox(localMin, localMax, r.transform.localToWorldMatrix);
         }
-        else if (!t.animated && ++t.stillFrames >= SettleFrames)
+        else if (t.animator is null && !transparent && ++t.stillFrames >= SettleFrames)
         {
             Join(r, t, tv, mv);
             return Placement.Batched;
         }
-        var margin = new Vector3(t.animated ? PoseMargin : 0f);
+        var margin = new Vector3(t.animator is not null ? PoseMargin : 0f);
         return view.MayShow(t.min - margin, t.max + margin) ? Placement.DrawAlone : Placement.OffScreen;
     }
 
@@ -116,7 +140,7 @@ internal sealed class StaticBatcher : IDisposable
         for (int s = 0; s < r.mesh!.subMeshCount; s++)
         {
             var material = materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)];
-            var key = new BatchKey(MaterialKey.Of(material), cellX, cellZ);
+            var key = new BatchKey(MaterialKey.Of(material), cellX, cellZ, r.comesAndGoes);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch();
@@ -127,38 +151,47 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Rebuilds the batches whose members changed since last frame, or all of them when the camera has turned,
-    /// and orders them for drawing. <paramref name="viewForward"/> is the camera's forward direction in game space.
+    /// Rebuilds the batches whose members changed since last frame, re-picks the facing triangles of the others when the
+    /// camera has turned, and orders the ones that may be on screen for drawing. <paramref name="viewForward"/> is the
+    /// camera's forward direction in game space.
     /// </summary>
     public void Build(Vector3 viewForward, in ViewFrustum view)
     {
         _ordered.Clear();
-        if (Vector3.Dot(viewForward, _builtFor) < SameViewCosine)
-        {
-            _builtFor = viewForward;
-            foreach (var batch in _batches.Values) Release(batch);
-        }
+        bool turned = Vector3.Dot(viewForward, _builtFor) < SameViewCosine;
+        if (turned) _builtFor = viewForward;
         foreach (var (key, batch) in _batches)
         {
             if (batch.next.Count == 0)
             {
-                if (batch.members.Count > 0) Release(batch);
-                if (_frame - batch.lastUsed > SettleFrames * 10) _drop.Add(key);
+                // Emptied, it draws nothing but keeps its buffers a while for whatever is placed there next.
+                batch.members.Clear();
+                batch.usedChunks = 0;
+                if (_frame - batch.lastUsed > DropAfterFrames) _drop.Add(key);
                 continue;
             }
             batch.lastUsed = _frame;
             if (!Same(batch.members, batch.next))
             {
-                Release(batch);
+                batch.members.Clear();
                 batch.members.AddRange(batch.next);
-                Merge(batch, viewForward);
+                Merge(batch, _builtFor);
+                rebuilds++;
+            }
+            else if (turned)
+            {
+                for (int i = 0; i < batch.usedChunks; i++) batch.chunks[i].Face(_builtFor);
             }
             batch.next.Clear();
             if (view.MayShow(batch.min, batch.max)) _ordered.Add((key.material, batch));
         }
-        foreach (var key in _drop) _batches.Remove(key);
+        foreach (var key in _drop)
+        {
+            Release(_batches[key]);
+            _batches.Remove(key);
+        }
         _drop.Clear();
-        _ordered.Sort((a, b) => a.batch.extent.CompareTo(b.batch.extent));
+        _ordered.Sort(SmallFirst);
     }
 
     /// <summary>Forgets renderers not offered for a while (destroyed or hidden), so the tracking table does not grow.</summary>
@@ -168,7 +201,12 @@ internal sealed class StaticBatcher : IDisposable
         if (_frame % 300 != 0) return;
         foreach (var (r, t) in _tracked)
             if (_frame - t.lastSeen > 300) _forget.Add(r);
-        foreach (var r in _forget) _tracked.Remove(r);
+        foreach (var r in _forget)
+        {
+            _tracked.Remove(r, out var t);
+            t!.Reset();
+            _spare.Push(t);
+        }
         _forget.Clear();
     }
 
@@ -182,62 +220,71 @@ internal sealed class StaticBatcher : IDisposable
 
     private static void Release(Batch batch)
     {
-        foreach (var m in batch.meshes) Raylib_cs.Raylib.UnloadMesh(m);
-        batch.meshes = [];
+        foreach (var chunk in batch.chunks) chunk.Dispose();
+        batch.chunks.Clear();
+        batch.usedChunks = 0;
         batch.members.Clear();
     }
 
     /// <summary>
-    /// Transforms every member part into world space and packs them into meshes of at most 65535 vertices, leaving out
-    /// triangles that face away from the camera (the rasteriser would cull them, but only after paying for their vertices).
+    /// Transforms every member part into world space and packs them into chunks of at most 65535 vertices, refilling the
+    /// batch's GPU buffers where they are large enough.
     /// </summary>
-    private static void Merge(Batch batch, Vector3 viewForward)
+    private void Merge(Batch batch, Vector3 viewForward)
     {
         RenderStats.batchRebuilds++;
-        var chunks = new List<RMesh>();
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Raylib_cs.Color>();
-        var triangles = new List<int>();
+        batch.merges++;
+        var data = _merge;
+        data.Clear();
+        batch.usedChunks = 0;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var member in batch.members)
         {
             var mesh = member.renderer.mesh!;
-            if (vertices.Count + mesh.vertices.Length > ushort.MaxValue && vertices.Count > 0)
+            if (data.vertices.Count + mesh.vertices.Length > ushort.MaxValue && data.vertices.Count > 0)
             {
-                chunks.Add(GpuMeshCache.Upload(vertices, normals, uvs, triangles, colors));
-                vertices.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); triangles.Clear();
+                FillChunk(batch, viewForward);
+                data.Clear();
             }
             Matrix4x4 world = member.renderer.transform.localToWorldMatrix;
             Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
             bool mirrored = world.GetDeterminant() < 0f;
-            int first = vertices.Count;
+            int first = data.vertices.Count;
             var color = member.color.ToRaylib();
             for (int i = 0; i < mesh.vertices.Length; i++)
             {
                 Vector3 p = Vector3.Transform(mesh.vertices[i], world);
-                vertices.Add(p);
-                normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.normals[i], normalMatrix)));
-                uvs.Add(mesh.uv[i]);
-                colors.Add(color);
+                data.vertices.Add(p);
+                data.normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.normals[i], normalMatrix)));
+                data.uvs.Add(mesh.uv[i]);
+                data.colors.Add(color);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
             int[] tris = mesh.GetTriangles(member.part);
             for (int t = 0; t < tris.Length; t += 3)
             {
-                Vector3 facing = normals[first + tris[t]] + normals[first + tris[t + 1]] + normals[first + tris[t + 2]];
-                if (Vector3.Dot(Vector3.Normalize(facing), -viewForward) < HiddenFacing) continue;
-                triangles.Add(first + tris[t]);
-                triangles.Add(first + (mirrored ? tris[t + 2] : tris[t + 1]));
-                triangles.Add(first + (mirrored ? tris[t + 1] : tris[t + 2]));
+                int a = first + tris[t], b = first + tris[t + 1], c = first + tris[t + 2];
+                data.facings.Add(Vector3.Normalize(data.normals[a] + data.normals[b] + data.normals[c]));
+                data.triangles.Add(a);
+                data.triangles.Add(mirrored ? c : b);
+                data.triangles.Add(mirrored ? b : c);
             }
         }
-        if (vertices.Count > 0) chunks.Add(GpuMeshCache.Upload(vertices, normals, uvs, triangles, colors));
-        batch.meshes = chunks.ToArray();
+        if (data.vertices.Count > 0) FillChunk(batch, viewForward);
+        while (batch.chunks.Count > batch.usedChunks)
+        {
+            batch.chunks[^1].Dispose();
+            batch.chunks.RemoveAt(batch.chunks.Count - 1);
+        }
         (batch.min, batch.max) = (min, max);
         batch.extent = Vector3.Distance(min, max);
+    }
+
+    private void FillChunk(Batch batch, Vector3 viewForward)
+    {
+        if (batch.usedChunks == batch.chunks.Count) batch.chunks.Add(new BatchChunk());
+        batch.chunks[batch.usedChunks++].Fill(_merge, viewForward);
     }
 
     public void Dispose()

@@ -8,6 +8,8 @@ namespace IdleBistro.Desktop.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<Texture, Texture2D> _textures = new();
+    private const int MaxReferences = 4096;
+    private readonly Dictionary<Texture, Texture2D> _byReference = new(ReferenceEqualityComparer.Instance);
 
     public Texture2D shadowDisc { get; }
 
@@ -21,9 +23,17 @@ internal sealed class TextureCache : IDisposable
 
     public Texture2D Get(Texture texture)
     {
-        if (_textures.TryGetValue(texture, out var t)) return t;
-        t = Bake(texture);
-        _textures[texture] = t;
+        // Most draws hand over the same texture object frame after frame: finding it by reference skips hashing the
+        // whole description.
+        if (_byReference.TryGetValue(texture, out var t)) return t;
+        if (!_textures.TryGetValue(texture, out t))
+        {
+            t = Bake(texture);
+            _textures[texture] = t;
+        }
+        // Descriptions made afresh over and over would fill the reference table; start it again when it grows large.
+        if (_byReference.Count >= MaxReferences) _byReference.Clear();
+        _byReference[texture] = t;
         return t;
     }
 
@@ -50,6 +60,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        _byReference.Clear();
         Raylib.UnloadTexture(shadowDisc);
     }
 }

@@ -28,6 +28,10 @@ public sealed class Animator : Component
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
 
+    // Renderers remember which animator moves them; arrivals and departures tell them to look again.
+    internal override void EngineEnable() => RenderRegistry.Of(this).animatorsChanged++;
+    internal override void EngineDisable() => RenderRegistry.Of(this).animatorsChanged++;
+
     internal override void EngineAfterClone(Component original)
     {
         _bools = new Dictionary<string, bool>(((Animator)original)._bools);

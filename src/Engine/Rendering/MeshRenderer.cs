@@ -19,6 +19,13 @@ public sealed class MeshRenderer : Component
     public bool castsBlobShadow;
     public float shadowRadius = 0.5f;
 
+    /// <summary>
+    /// Props that appear and are taken away in play (dishes, cash notes): never merged with the still furniture
+    /// around them, whose merged mesh would otherwise be rebuilt each time one comes or goes; they are merged among
+    /// themselves.
+    /// </summary>
+    public bool comesAndGoes;
+
     public bool enabled
     {
         get => _enabled;

@@ -14,6 +14,9 @@ public sealed class RenderRegistry : IAfterUpdatePass
     internal readonly RegisteredList<FlashFilter> filters = new();
     internal readonly RegisteredList<Light> lights = new();
 
+    /// <summary>Bumped whenever an animator joins or leaves, so whoever caches a renderer's animator knows to look it up again.</summary>
+    public int animatorsChanged { get; internal set; }
+
     public IReadOnlyList<MeshRenderer> meshRenderers => renderers.items;
     public IReadOnlyList<TextLabel3D> textLabels => labels.items;
     public IReadOnlyList<ParticleBurst> particleBursts => bursts.items;

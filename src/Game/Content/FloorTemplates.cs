@@ -55,6 +55,7 @@ public sealed class FloorTemplates
         food.paySpeed = DishPaySpeed;
         food.jumpPower = DishJumpPower;
         food.vipGameObject = golden;
+        ComesAndGoes(root);
         return food;
     }
 
@@ -81,7 +82,14 @@ public sealed class FloorTemplates
         batch.jumpPower = 1.2f;
         batch.duration = 0.45f;
         batch.durationRot = 2f;
+        ComesAndGoes(root);
         return root;
+    }
+
+    /// <summary>Marks every part of a prop that is placed and taken away in play, so it is never merged with the furniture.</summary>
+    private static void ComesAndGoes(GameObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.comesAndGoes = true;
     }
 
     private GameObject BuildCustomer(IReadOnlyList<string> dishNames)

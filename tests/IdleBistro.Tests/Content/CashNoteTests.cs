@@ -43,3 +43,24 @@ public sealed class CashNoteTests
         }
     }
 }
+
+/// <summary>Props placed and taken away in play are merged apart from the furniture; the furniture is not marked.</summary>
+public sealed class ComingAndGoingPropTests
+{
+    [Fact]
+    public void Dishes_and_cash_piles_come_and_go_while_tables_and_chairs_stay()
+    {
+        using var city = CityPlay.Launch().Opened();
+        var customer = EngineObject.FindObjectOfType<CustomerSpawner>()!.customerPrefab!.GetComponent<Customer>()!;
+        var dishes = EngineObject.FindObjectOfType<FoodSpawner>()!.food;
+        GameObject[] props = [customer.moneyPrefab!, .. dishes.Select(d => d.gameObject)];
+        foreach (var prop in props)
+        {
+            var parts = prop.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            Assert.NotEmpty(parts);
+            Assert.All(parts, r => Assert.True(r.comesAndGoes, $"{r.name} of {prop.name} is merged with the furniture"));
+        }
+        var table = EngineObject.FindObjectsOfType<Table>().First();
+        Assert.All(table.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.comesAndGoes, $"{r.name} of the table is kept out of batches"));
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using IdleBistro.Desktop.Rendering;
+using IdleBistro.Engine.Rendering;
+using IdleBistro.Engine.Scene;
+using Raylib_cs;
+using Camera = IdleBistro.Engine.Rendering.Camera;
+using Color = IdleBistro.Engine.Scene.Color;
+using Material = IdleBistro.Engine.Rendering.Material;
+using Mesh = IdleBistro.Engine.Rendering.Mesh;
+using Placement = IdleBistro.Desktop.Rendering.StaticBatcher.Placement;
+
+namespace IdleBistro.Tests.Desktop;
+
+/// <summary>
+/// What the batcher merges and when it merges again: still furniture joins, whatever moves, poses or shows through is
+/// drawn alone, props that come and go are merged apart, a camera turn never rebuilds a batch, and a rebuild refills the
+/// buffers it has.
+/// </summary>
+public class StaticBatcherTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public readonly TestWorld world = new();
+        public readonly StaticBatcher batcher = new();
+        public readonly Camera camera;
+        public readonly List<MeshRenderer> furniture = new();
+
+        public Rig()
+        {
+            Screen.SetSize(540, 960);
+            var eye = new GameObject("Camera");
+            camera = eye.AddComponent<Camera>();
+            eye.transform.position = new Vector3(2f, 8f, -8f);
+            eye.transform.rotation = Quaternion.CreateFromYawPitchRoll(0f, 45f * MathF.PI / 180f, 0f);
+            for (int i = 0; i < 4; i++) furniture.Add(Box($"Table {i}", new Vector3(i + 0.5f, 0.5f, 0.5f), Color.white));
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(64, 64, "batches");
+        }
+
+        public static MeshRenderer Box(string name, Vector3 at, Color color)
+        {
+            var r = new GameObject(name).AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cube), color);
+            r.transform.position = at;
+            return r;
+        }
+
+        /// <summary>Offers every visible renderer as the scene renderer does, builds, and says how each was placed.</summary>
+        public Dictionary<MeshRenderer, Placement> Frame()
+        {
+            var placed = new Dictionary<MeshRenderer, Placement>();
+            var registry = world.world.Service<RenderRegistry>();
+            var view = ViewFrustum.Of(camera);
+            foreach (var r in registry.meshRenderers)
+            {
+                if (!r.isVisible || r.mesh is null) continue;
+                bool transparent = r.sharedMaterials.Any(m => m.color.a < 0.999f);
+                placed[r] = batcher.Offer(r, view, registry.animatorsChanged, transparent, out _);
+            }
+            batcher.Build(camera.transform.forward, view);
+            batcher.EndFrame();
+            return placed;
+        }
+
+        public Dictionary<MeshRenderer, Placement> Settle()
+        {
+            Dictionary<MeshRenderer, Placement> placed = [];
+            for (int i = 0; i <= StaticBatcher.SettleFrames; i++) placed = Frame();
+            return placed;
+        }
+
+        public StaticBatcher.Batch BatchOf(MeshRenderer r) => batcher.batches.Single(b => b.batch.members.Any(m => m.renderer == r)).batch;
+
+        public int drawnTriangles => batcher.batches.Sum(b => Enumerable.Range(0, b.batch.usedChunks).Sum(c => b.batch.chunks[c].mesh.TriangleCount));
+
+        public void Dispose()
+        {
+            batcher.Dispose();
+            Raylib.CloseWindow();
+            world.Dispose();
+        }
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void Still_furniture_is_merged_once_and_a_camera_turn_only_repicks_the_faces_it_shows()
+    {
+        using var rig = new Rig();
+        var placed = rig.Settle();
+        Assert.All(rig.furniture, r => Assert.Equal(Placement.Batched, placed[r]));
+        Assert.Equal(1, rig.batcher.rebuilds);
+        int facing = rig.drawnTriangles;
+        uint vao = rig.batcher.batches[0].batch.chunks[0].mesh.VaoId;
+
+        // Looking at the boxes from below shows their bottoms instead of their tops.
+        rig.camera.transform.position = new Vector3(2f, -8f, -8f);
+        rig.camera.transform.rotation = Quaternion.CreateFromYawPitchRoll(0f, -45f * MathF.PI / 180f, 0f);
+        placed = rig.Frame();
+
+        Assert.All(rig.furniture, r => Assert.Equal(Placement.Batched, placed[r]));
+        Assert.Equal(1, rig.batcher.rebuilds);
+        Assert.Equal(vao, rig.batcher.batches[0].batch.chunks[0].mesh.VaoId);
+        Assert.True(rig.drawnTriangles > 0 && rig.drawnTriangles <= facing, $"{rig.drawnTriangles} triangles drawn after the turn, {facing} before");
+        Assert.True(rig.drawnTriangles < 4 * 12, "faces turned away from the camera are still drawn");
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void A_dish_that_comes_and_goes_is_merged_apart_and_never_rebuilds_the_tables_batch()
+    {
+        using var rig = new Rig();
+        rig.Settle();
+        var tables = rig.BatchOf(rig.furniture[0]);
+        Assert.Equal(1, tables.merges);
+        var dish = Rig.Box("Dish", new Vector3(0.5f, 1.1f, 0.5f), Color.red);
+        dish.comesAndGoes = true;
+
+        var placed = rig.Settle();
+        Assert.Equal(Placement.Batched, placed[dish]);
+        Assert.NotSame(tables, rig.BatchOf(dish));
+        Assert.Equal(1, tables.merges);
+
+        EngineObject.Destroy(dish.gameObject);
+        rig.world.Frame();
+        placed = rig.Frame();
+        Assert.False(placed.ContainsKey(dish));
+        Assert.Equal(1, tables.merges);
+        Assert.Same(tables, rig.BatchOf(rig.furniture[0]));
+    }
+
+    public static TheoryData<string> DrawnAlone => ["animated parent", "see-through", "moving"];
+
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [MemberData(nameof(DrawnAlone))]
+    public void What_poses_shows_through_or_moves_is_never_merged(string kind)
+    {
+        using var rig = new Rig();
+        var r = rig.furniture[0];
+        switch (kind)
+        {
+            case "animated parent":
+                var body = new GameObject("Customer");
+                body.AddComponent<Animator>();
+                r.transform.SetParent(body.transform, true);
+                break;
+            case "see-through":
+                r.sharedMaterial = new Material(new Color(1f, 1f, 1f, 0.5f));
+                break;
+        }
+        for (int i = 0; i <= StaticBatcher.SettleFrames * 2; i++)
+        {
+            if (kind == "moving") r.transform.position += new Vector3(0f, 0f, 0.01f);
+            Assert.Equal(Placement.DrawAlone, rig.Frame()[r]);
+        }
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void An_animator_added_above_a_merged_renderer_takes_it_out_of_the_batch()
+    {
+        using var rig = new Rig();
+        var body = new GameObject("Waiter");
+        var r = rig.furniture[0];
+        r.transform.SetParent(body.transform, true);
+        Assert.Equal(Placement.Batched, rig.Settle()[r]);
+
+        body.AddComponent<Animator>();
+        Assert.Equal(Placement.DrawAlone, rig.Frame()[r]);
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void A_colour_change_rebuilds_the_batch_into_the_buffers_it_already_has()
+    {
+        using var rig = new Rig();
+        rig.Settle();
+        var chunk = rig.batcher.batches[0].batch.chunks[0];
+        uint vao = chunk.mesh.VaoId;
+
+        rig.furniture[1].material.color = Color.blue;
+        rig.Frame();
+
+        Assert.Equal(2, rig.batcher.rebuilds);
+        Assert.Same(chunk, rig.batcher.batches[0].batch.chunks[0]);
+        Assert.Equal(vao, chunk.mesh.VaoId);
+        Assert.Equal(4 * 12, chunk.triangleCount);
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void Furniture_behind_the_camera_is_left_out_of_the_frame()
+    {
+        using var rig = new Rig();
+        var behind = Rig.Box("Behind", new Vector3(0f, 0.5f, -30f), Color.white);
+        var placed = rig.Frame();
+        Assert.Equal(Placement.OffScreen, placed[behind]);
+        Assert.Equal(Placement.DrawAlone, placed[rig.furniture[0]]);
+
+        rig.Settle();
+        // Merged into a batch of its own cell, which is not drawn while off screen.
+        Assert.DoesNotContain(rig.batcher.batches, b => b.batch.min.Z < -20f);
+    }
+}
