@@ -40,20 +40,3 @@ public sealed class RenderRegistry : IAfterUpdatePass
         foreach (var burst in bursts.items) burst.Simulate(deltaTime);
     }
 }
-
-/// <summary>A list that ignores a second add or a missing remove, so enable/disable pairs need not be exact.</summary>
-internal sealed class RegisteredList<T> where T : class
-{
-    public readonly List<T> items = new();
-    private readonly HashSet<T> _members = new(ReferenceEqualityComparer.Instance);
-
-    public void Add(T item)
-    {
-        if (_members.Add(item)) items.Add(item);
-    }
-
-    public void Remove(T item)
-    {
-        if (_members.Remove(item)) items.Remove(item);
-    }
-}

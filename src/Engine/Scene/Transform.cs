@@ -204,6 +204,40 @@ public class Transform : Component, IEnumerable<Transform>
         return false;
     }
 
+    /// <summary>
+    /// Whether this transform comes before <paramref name="other"/> in a depth-first walk of their tree (a parent
+    /// before its children, siblings in order), the order GetComponentsInChildren returns; false for the same
+    /// transform or for different trees.
+    /// </summary>
+    public bool ComesBefore(Transform other)
+    {
+        if (this == other) return false;
+        Transform a = this, b = other;
+        int depthA = a.Depth, depthB = b.Depth;
+        for (; depthA > depthB; depthA--) a = a._parent!;
+        for (; depthB > depthA; depthB--) b = b._parent!;
+        // One is the other's ancestor: the ancestor comes first.
+        if (a == b) return a == this;
+        while (a._parent != b._parent)
+        {
+            a = a._parent!;
+            b = b._parent!;
+        }
+        if (a._parent is null) return false;
+        List<Transform> siblings = a._parent.children;
+        return siblings.IndexOf(a) < siblings.IndexOf(b);
+    }
+
+    private int Depth
+    {
+        get
+        {
+            int depth = 0;
+            for (Transform? t = _parent; t is not null; t = t._parent) depth++;
+            return depth;
+        }
+    }
+
     public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 

@@ -19,7 +19,7 @@ public static class PlayerPrefsSerializer
     public static readonly SaveGraphSerializer bf = new();
 
     /// <summary>The value-cipher passphrase. Every stored value depends on it, so it must never change once data exist.</summary>
-    private static string _privateKey
+    internal static string Passphrase
     {
         get
         {
@@ -33,7 +33,7 @@ public static class PlayerPrefsSerializer
     public static void SetString(string key, string value, bool encrypt)
     {
         if (encrypt)
-            PlayerPrefs.SetString(PrefsCipher.StoredKey(key), PrefsCipher.Encrypt(value, _privateKey));
+            PlayerPrefs.SetString(PrefsCipher.StoredKey(key), PrefsCipher.Encrypt(value, Passphrase));
         else
             PlayerPrefs.SetString(key, value);
     }
@@ -120,7 +120,7 @@ public static class PlayerPrefsSerializer
         string stored = PlayerPrefs.GetString(PrefsCipher.StoredKey(key), "");
         if (stored.Length == 0)
             return null;
-        return PrefsCipher.TryDecrypt(stored, _privateKey, out _);
+        return PrefsCipher.TryDecrypt(stored, Passphrase, out _);
     }
 
     /// <summary>The stored number; an absent key gives exactly the default, an unreadable one the default and a logged error.</summary>
@@ -141,7 +141,7 @@ public static class PlayerPrefsSerializer
         string stored = PlayerPrefs.GetString(PrefsCipher.StoredKey(key), "");
         if (stored.Length == 0)
             return null;
-        if (PrefsCipher.TryDecrypt(stored, _privateKey, out string text))
+        if (PrefsCipher.TryDecrypt(stored, Passphrase, out string text))
             return text;
         LogUnreadable(key);
         return null;

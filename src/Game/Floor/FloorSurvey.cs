@@ -13,8 +13,6 @@ public sealed class FloorSurvey
     private readonly List<GuideDish> _dishes = new();
     private readonly List<Vector3> _cash = new();
     private readonly List<GuidePad> _pads = new();
-    private readonly List<Table> _tables = new();
-    private readonly List<FoodSpawner> _counters = new();
     private readonly List<Food> _counterFood = new();
     private readonly List<BuyPoint> _buyPoints = new();
     private readonly List<GameObject> _tagged = new();
@@ -52,19 +50,20 @@ public sealed class FloorSurvey
     /// <summary>The floor as the guidance weighs it, seen from the player's character; the same object each time, refilled.</summary>
     public GuideFloor Read(PlayerManager player)
     {
-        Object.FindObjectsOfType(_tables);
+        // The world's lists hold what a scene search would find, in the same order, without walking the scene.
+        ComponentRegistry registry = World.Require().Components;
         _orders.Clear();
-        foreach (var t in _tables)
+        foreach (Table t in registry.Of<Table>())
             if (WaitsForFood(t)) _orders.Add(new GuideOrder(t.transform.position, t.orderedFoodName));
         _dishes.Clear();
-        Object.FindObjectsOfType(_counters);
-        foreach (var counter in _counters)
+        foreach (FoodSpawner counter in registry.Of<FoodSpawner>())
         {
             _counterFood.Clear();
             counter.gameObject.GetComponentsInChildren(false, _counterFood);
             foreach (var item in _counterFood) _dishes.Add(new GuideDish(item.transform.position, item.foodName));
         }
-        Object.FindObjectsOfType(_buyPoints);
+        _buyPoints.Clear();
+        foreach (BuyPoint p in registry.Of<BuyPoint>()) _buyPoints.Add(p);
         _pads.Clear();
         foreach (var p in _buyPoints) _pads.Add(new GuidePad(p.transform.position, p.purchaseAmount));
         _carried.Clear();

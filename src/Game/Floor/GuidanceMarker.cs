@@ -65,7 +65,7 @@ public sealed class GuidanceMarker : Behaviour
 
     private void Check()
     {
-        var player = FindObjectOfType<PlayerManager>();
+        var player = World.Require().Components.Of<PlayerManager>().First();
         if (player == null)
         {
             kind = GuideKind.None;

@@ -4,7 +4,8 @@ namespace IdleBistro.Game.Progression;
 
 /// <summary>
 /// The skill upgrades: each skill's stored level per city, the effect it has in play, the price of its next
-/// level and the purchase itself. Levels are read afresh at every use; nothing is kept in memory.
+/// level and the purchase itself. Levels are read from the store at every use (its text is decrypted again only
+/// when it changed).
 /// </summary>
 public partial class UpgradeSkillPanel : Behaviour
 {
@@ -71,5 +72,18 @@ public partial class UpgradeSkillPanel : Behaviour
     }
 
     /// <summary>The skill's level in the current city; a skill never bought is at level 1.</summary>
-    public static int StoredLevel(UPGRADE_TYPE _type) => PlayerPrefsSerializer.GetInt(onFormatKeyString(_type), 1, true);
+    public static int StoredLevel(UPGRADE_TYPE _type)
+    {
+        if (_type is < UPGRADE_TYPE.EXTRA_MONEY or > UPGRADE_TYPE.WAITER_SPEED) return PlayerPrefsSerializer.GetInt(onFormatKeyString(_type), 1, true);
+        // Read every frame by the boosts and the autopilot: each skill and city keeps its key and last read.
+        var slot = (_type, UserDataManager._curCity);
+        if (!StoredLevels.TryGetValue(slot, out CachedEncryptedInt? level))
+        {
+            level = new CachedEncryptedInt(onFormatKeyString(_type));
+            StoredLevels.Add(slot, level);
+        }
+        return level.Read(1);
+    }
+
+    private static readonly Dictionary<(UPGRADE_TYPE, int), CachedEncryptedInt> StoredLevels = new();
 }

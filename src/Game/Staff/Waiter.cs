@@ -220,7 +220,7 @@ public class Waiter : Behaviour, IFoodWaiter
     private void ShuffleTables()
     {
         _found.Clear();
-        if (transform.parent != null) transform.parent.gameObject.GetComponentsInChildren(false, _found);
+        if (transform.parent != null) FindAreaTables(transform.parent);
         // The area's tables rarely change: the array is refilled in place while their number stands.
         if (tables.Length != _found.Count) tables = new Table[_found.Count];
         _found.CopyTo(tables);
@@ -229,6 +229,32 @@ public class Waiter : Behaviour, IFoodWaiter
             int r = Random.Range(k, tables.Length);
             (tables[k], tables[r]) = (tables[r], tables[k]);
         }
+    }
+
+    /// <summary>
+    /// Fills the found list with the active tables under the area, in the area's depth-first order, from the
+    /// world's list of tables rather than a walk of everything the area holds.
+    /// </summary>
+    private void FindAreaTables(Transform area)
+    {
+        foreach (Table table in World.Require().Components.Of<Table>())
+        {
+            if (!InActiveBranch(table.transform, area)) continue;
+            int at = _found.Count;
+            while (at > 0 && table.transform.ComesBefore(_found[at - 1].transform)) at--;
+            _found.Insert(at, table);
+        }
+    }
+
+    /// <summary>Whether the transform lies under the area (or is it) with every object on the way active.</summary>
+    private static bool InActiveBranch(Transform t, Transform area)
+    {
+        for (Transform? at = t; at != null; at = at.parent)
+        {
+            if (!at.gameObject.activeInHierarchy) return false;
+            if (at == area) return true;
+        }
+        return false;
     }
 
     private void SetWalking(bool walking)

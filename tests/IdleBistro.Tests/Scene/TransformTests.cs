@@ -91,4 +91,44 @@ public class TransformTests
         Assert.True(go == null);
         Assert.Null(GameObject.FindWithTag("Money"));
     }
+
+    private sealed class Mark : Behaviour;
+
+    [Fact]
+    public void Comes_before_follows_the_depth_first_order_of_the_tree_whatever_the_creation_order()
+    {
+        using var t = new TestWorld();
+        var root = new GameObject("Root");
+        var marks = new List<Mark> { root.AddComponent<Mark>() };
+        Transform Add(string name, Transform parent)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent);
+            marks.Add(go.AddComponent<Mark>());
+            return go.transform;
+        }
+        Transform a = Add("A", root.transform);
+        Transform b = Add("B", root.transform);
+        Transform a1 = Add("A1", a);
+        Transform b1 = Add("B1", b);
+        Add("B2", b);
+        Add("A1x", a1);
+        b.SetAsFirstSibling();
+        b1.SetAsLastSibling();
+        a1.SetParent(b1);
+        var other = new GameObject("Other").transform;
+
+        var sorted = new List<Mark>();
+        foreach (Mark m in marks)
+        {
+            int at = sorted.Count;
+            while (at > 0 && m.transform.ComesBefore(sorted[at - 1].transform)) at--;
+            sorted.Insert(at, m);
+        }
+
+        Assert.Equal(root.GetComponentsInChildren<Mark>(), sorted);
+        Assert.False(a.ComesBefore(a));
+        Assert.False(a.ComesBefore(other));
+        Assert.False(other.ComesBefore(a));
+    }
 }

@@ -123,4 +123,28 @@ public class WaiterTests
 
         Assert.Equal(Game.Content.WaiterContent.WaiterSpeed + added, staff.scene.waiters[0].agent!.speed, 4);
     }
+
+    [Fact]
+    public void A_waiter_weighs_the_active_tables_of_its_area_in_the_area_order_with_the_same_draws()
+    {
+        using var staff = Launch(waiters: 1, freeTables: 4, customers: false);
+        Waiter waiter = staff.scene.waiters[0];
+        List<Table> tables = staff.floor.tables;
+        // Out of creation order: a table moved to the front, one nested under another's object, one switched off.
+        tables[3].transform.SetAsFirstSibling();
+        tables[2].transform.SetParent(tables[0].transform);
+        tables[1].gameObject.SetActive(false);
+        Table[] expected = waiter.transform.parent!.GetComponentsInChildren<Table>();
+        Assert.Equal(3, expected.Length);
+
+        Engine.Platform.Random.InitState(7);
+        waiter.FindAvailableTable();
+        var draws = new System.Random(7);
+        for (int k = 0; k < expected.Length; k++)
+        {
+            int r = draws.Next(k, expected.Length);
+            (expected[k], expected[r]) = (expected[r], expected[k]);
+        }
+        Assert.Equal(expected, waiter.tables);
+    }
 }

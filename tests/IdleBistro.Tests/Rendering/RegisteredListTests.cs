@@ -1,0 +1,46 @@
+using IdleBistro.Engine.Rendering;
+
+namespace IdleBistro.Tests.Rendering;
+
+public class RegisteredListTests
+{
+    /// <summary>
+    /// Steps as "+a" (add) and "-a" (remove), with "?" reading the list mid-way; the list must read as a plain
+    /// list that appends on a first add and removes in place would.
+    /// </summary>
+    [Theory]
+    [InlineData("+a +b +c -b ?", "a c")]
+    [InlineData("+a +b +c -a -c", "b")]
+    [InlineData("+a +b -a +a", "b a")]
+    [InlineData("+a +b +c -b ? +b", "a c b")]
+    [InlineData("+a +a +b -c -b -b", "a")]
+    [InlineData("+a +b +c -a +d -b +a", "c d a")]
+    [InlineData("-a +a -a", "")]
+    public void Members_keep_the_order_they_joined_in_whatever_leaves_between_reads(string steps, string expected)
+    {
+        var list = new RegisteredList<string>();
+        var plain = new List<string>();
+        foreach (string step in steps.Split(' '))
+        {
+            if (step == "?")
+            {
+                Assert.Equal(plain, list.items);
+                continue;
+            }
+            // The list tells members apart by reference, so one name is one object.
+            string item = string.Intern(step[1..]);
+            if (step[0] == '+')
+            {
+                list.Add(item);
+                if (!plain.Contains(item)) plain.Add(item);
+            }
+            else
+            {
+                list.Remove(item);
+                plain.Remove(item);
+            }
+        }
+        Assert.Equal(plain, list.items);
+        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), list.items);
+    }
+}
