@@ -229,18 +229,9 @@ public class BakedTextTests
 
     private static void WithWindow(Action<TextPainter> test)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "baked text");
-        try
-        {
-            using var text = new TextPainter();
-            test(text);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        using var window = new HiddenWindow(Width, Height, "baked text");
+        using var text = new TextPainter();
+        test(text);
     }
 
     /// <summary>Draws into an offscreen picture over an opaque backdrop and reads its pixels back.</summary>

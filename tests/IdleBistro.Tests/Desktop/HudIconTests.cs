@@ -33,10 +33,7 @@ public class HudIconTests
     {
         var names = HudIcons.names.ToArray();
         var masks = new Dictionary<string, bool[]>();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Cell, Cell, "icons");
-        try
+        using (new HiddenWindow(Cell, Cell, "icons"))
         {
             var target = Raylib.LoadRenderTexture(Cell, Cell);
             foreach (var name in names)
@@ -48,10 +45,6 @@ public class HudIconTests
                 masks[name] = Coverage(target.Texture);
             }
             Raylib.UnloadRenderTexture(target);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
 
         foreach (var (name, mask) in masks)

@@ -27,10 +27,7 @@ public class HudPictureTests
         stars.material.SetFloat(Material.ProgressValue, 0.4f);
         world.Frame();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "hud pictures");
-        try
+        using (new HiddenWindow(Width, Height, "hud pictures"))
         {
             using var text = new TextPainter();
             using var textures = new TextureCache();
@@ -56,10 +53,6 @@ public class HudPictureTests
                 Raylib.UnloadImage(image);
                 Raylib.UnloadRenderTexture(target);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
         }
     }
 }

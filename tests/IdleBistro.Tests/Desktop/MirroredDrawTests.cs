@@ -22,7 +22,7 @@ public class MirroredDrawTests
     [InlineData(-1f, StaticBatcher.SettleFrames + 5)]
     public void A_quad_facing_the_camera_covers_the_middle_of_the_picture(float scaleX, int frames)
     {
-        (int width, int height) = (Screen.width, Screen.height);
+        using var window = new HiddenWindow(Size, Size, "mirrored");
         Screen.SetSize(Size, Size);
         using var world = new TestWorld(() =>
         {
@@ -35,30 +35,19 @@ public class MirroredDrawTests
             quad.transform.localScale = new Vector3(1.5f * scaleX, 1.5f, 1.5f);
         });
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "mirrored");
-        try
+        using var text = new TextPainter();
+        using var scene = new SceneRenderer(text);
+        var target = Raylib.LoadRenderTexture(Size, Size);
+        for (int i = 0; i < frames; i++)
         {
-            using var text = new TextPainter();
-            using var scene = new SceneRenderer(text);
-            var target = Raylib.LoadRenderTexture(Size, Size);
-            for (int i = 0; i < frames; i++)
-            {
-                Raylib.BeginTextureMode(target);
-                scene.Draw(world.world, Vector3.Zero);
-                Raylib.EndTextureMode();
-            }
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            var middle = Raylib.GetImageColor(image, Size / 2, Size / 2);
-            Raylib.UnloadImage(image);
-            Raylib.UnloadRenderTexture(target);
-            Assert.True(middle.R > 200 && middle.G < 60 && middle.B < 60, $"the middle of the picture is {middle}, not the quad's red");
+            Raylib.BeginTextureMode(target);
+            scene.Draw(world.world, Vector3.Zero);
+            Raylib.EndTextureMode();
         }
-        finally
-        {
-            Raylib.CloseWindow();
-            Screen.SetSize(width, height);
-        }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var middle = Raylib.GetImageColor(image, Size / 2, Size / 2);
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        Assert.True(middle.R > 200 && middle.G < 60 && middle.B < 60, $"the middle of the picture is {middle}, not the quad's red");
     }
 }

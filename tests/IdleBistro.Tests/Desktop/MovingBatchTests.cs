@@ -26,10 +26,11 @@ public class MovingBatchTests
         private readonly TextPainter _text;
         private readonly SceneRenderer _scene;
         private readonly RenderTexture2D _target;
-        private readonly (int width, int height) _screen = (Screen.width, Screen.height);
+        private readonly HiddenWindow _window;
 
         public Rig(Action build)
         {
+            _window = new HiddenWindow(Size, Size, "moving");
             Screen.SetSize(Size, Size);
             world = new TestWorld(() =>
             {
@@ -38,9 +39,6 @@ public class MovingBatchTests
                 eye.transform.position = new Vector3(0f, 0f, -6f);
                 build();
             });
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(Size, Size, "moving");
             _text = new TextPainter();
             _scene = new SceneRenderer(_text);
             _target = Raylib.LoadRenderTexture(Size, Size);
@@ -86,10 +84,8 @@ public class MovingBatchTests
             Raylib.UnloadRenderTexture(_target);
             _scene.Dispose();
             _text.Dispose();
-            Raylib.CloseWindow();
+            _window.Dispose();
             world.Dispose();
-            // Later tests expect the screen they had.
-            Screen.SetSize(_screen.width, _screen.height);
         }
     }
 

@@ -25,17 +25,17 @@ public class StaticBatcherTests
         public readonly Camera camera;
         public readonly List<MeshRenderer> furniture = new();
 
+        private readonly HiddenWindow _window;
+
         public Rig()
         {
+            _window = new HiddenWindow(64, 64, "batches");
             Screen.SetSize(540, 960);
             var eye = new GameObject("Camera");
             camera = eye.AddComponent<Camera>();
             eye.transform.position = new Vector3(2f, 8f, -8f);
             eye.transform.rotation = Quaternion.CreateFromYawPitchRoll(0f, 45f * MathF.PI / 180f, 0f);
             for (int i = 0; i < 4; i++) furniture.Add(Box($"Table {i}", new Vector3(i + 0.5f, 0.5f, 0.5f), Color.white));
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(64, 64, "batches");
         }
 
         public static MeshRenderer Box(string name, Vector3 at, Color color)
@@ -76,7 +76,7 @@ public class StaticBatcherTests
         public void Dispose()
         {
             batcher.Dispose();
-            Raylib.CloseWindow();
+            _window.Dispose();
             world.Dispose();
         }
     }
