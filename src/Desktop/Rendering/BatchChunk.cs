@@ -61,12 +61,7 @@ internal sealed class BatchChunk : IDisposable
             Release();
             _vertexCapacity = Math.Min(ushort.MaxValue, vertexCount + vertexCount / 4 + 16);
             _triangleCapacity = triangleCount + triangleCount / 4 + 16;
-            _mesh = new RMesh(_vertexCapacity, _triangleCapacity);
-            _mesh.AllocVertices();
-            _mesh.AllocNormals();
-            _mesh.AllocTexCoords();
-            _mesh.AllocColors();
-            _mesh.AllocIndices();
+            _mesh = DynamicMesh.Allocate(_vertexCapacity, _triangleCapacity);
             _all = new ushort[_triangleCapacity * 3];
             _facings = new Vector3[_triangleCapacity];
         }
@@ -92,10 +87,7 @@ internal sealed class BatchChunk : IDisposable
         _triangles = triangleCount;
         if (reuse)
         {
-            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, vertexCount * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, vertexCount * sizeof(Vector2), 0);
-            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, vertexCount * sizeof(Vector3), 0);
-            Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, vertexCount * sizeof(Color), 0);
+            DynamicMesh.UploadVertices(_mesh, vertexCount);
         }
         else
         {

@@ -28,12 +28,7 @@ internal sealed class MovingChunk : IDisposable
             Release();
             _vertexCapacity = Math.Min(MaxVertices, Math.Max(vertices + vertices / 2, 1024));
             _indexCapacity = Math.Max(indices + indices / 2, 3072);
-            _mesh = new RMesh(_vertexCapacity, _indexCapacity / 3);
-            _mesh.AllocVertices();
-            _mesh.AllocNormals();
-            _mesh.AllocTexCoords();
-            _mesh.AllocColors();
-            _mesh.AllocIndices();
+            _mesh = DynamicMesh.Allocate(_vertexCapacity, _indexCapacity / 3);
             Raylib.UploadMesh(ref _mesh, true);
         }
         _vertices = _indices = 0;
@@ -76,10 +71,7 @@ internal sealed class MovingChunk : IDisposable
     /// <summary>Uploads what was written this frame; the mesh then draws exactly those triangles.</summary>
     public unsafe void End()
     {
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, _vertices * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _vertices * sizeof(Color), 0);
+        DynamicMesh.UploadVertices(_mesh, _vertices);
         Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _indices * sizeof(ushort), 0);
         _mesh.TriangleCount = _indices / 3;
     }
