@@ -93,7 +93,7 @@ public class Food : Behaviour
         transform.DOKill(complete: true);
         if (transform.parent != null) transform.SetParent(null, true);
         targetPose = targetPos;
-        transform.DOJump(targetPos.position, ServeJumpPower, 1, ServeDuration);
+        transform.PlayJump(targetPos.position, ServeJumpPower, 1, ServeDuration);
         if (playerBack != null) playerBack.position -= new Vector3(0f, cashYvalue, 0f);
     }
 
