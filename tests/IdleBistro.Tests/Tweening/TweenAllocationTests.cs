@@ -35,6 +35,7 @@ public sealed class HopCycle : IdleBistro.Engine.Scene.Behaviour
     public int landings;
     public int retries;
     public int waits;
+    public int namedCalls;
     private readonly Action<IdleBistro.Engine.Scene.Transform> _landed;
     private readonly Action _retry;
 
@@ -48,7 +49,14 @@ public sealed class HopCycle : IdleBistro.Engine.Scene.Behaviour
     {
         Hop(transform);
         Invoke(_retry, 0.1f);
+        Invoke(nameof(Named), 0.1f);
         StartCoroutine(Wait());
+    }
+
+    private void Named()
+    {
+        namedCalls++;
+        Invoke(nameof(Named), 0.1f);
     }
 
     private void Hop(IdleBistro.Engine.Scene.Transform t) =>
@@ -96,6 +104,6 @@ public class PooledCycleAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(cycles[0].landings - landings >= 60, $"{cycles[0].landings - landings} landings");
-        Assert.True(cycles[0].retries - retries >= 60 && cycles[0].waits - waits >= 60);
+        Assert.True(cycles[0].retries - retries >= 60 && cycles[0].waits - waits >= 60 && cycles[0].namedCalls >= 60);
     }
 }
