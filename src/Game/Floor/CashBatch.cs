@@ -54,6 +54,6 @@ public class CashBatch : Behaviour
             if (note.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = true;
             note.DOPunchScale(LandingBounce, LandingBounceSeconds, 4, 0.5f);
         });
-        note.PlayRotate(rotVec, durationRot * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        note.DORotate(rotVec, durationRot * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 }
