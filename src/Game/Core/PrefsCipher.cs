@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -12,7 +13,11 @@ internal static class PrefsCipher
     private static byte[]? cachedDigest;
     private static TripleDES? cachedCipher;
 
-    public static string StoredKey(string key) => Encoding.UTF8.GetString(MD5.HashData(Encoding.UTF8.GetBytes(key)));
+    // The game reads the same few keys again and again (a city's level every second): each digest is made once.
+    private static readonly ConcurrentDictionary<string, string> StoredKeys = new(StringComparer.Ordinal);
+
+    public static string StoredKey(string key) =>
+        StoredKeys.GetOrAdd(key, static k => Encoding.UTF8.GetString(MD5.HashData(Encoding.UTF8.GetBytes(k))));
 
     public static string Encrypt(string value, string passphrase) =>
         Convert.ToBase64String(CipherFor(passphrase).EncryptEcb(Encoding.UTF8.GetBytes(value), PaddingMode.PKCS7));
