@@ -53,6 +53,12 @@ public sealed class PrefabPool : ISceneUnloadListener
                 return kept.CopyOf(prefab);
             }
         }
+        return MakeCopy(prefab, parent, position, rotation);
+    }
+
+    // Apart from the reuse path, whose call would otherwise allocate this closure too.
+    private T MakeCopy<T>(T prefab, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         return Cloner.Instantiate(prefab, parent, position, rotation, map, (from, to) => _all.Add(new PooledCopy(from, to, map) { pool = this }));
     }

@@ -8,11 +8,16 @@ public sealed class CustomerLook : Behaviour
     public Transform? model;
     public CustomerLooks? looks;
 
+    // The model's parts, gathered into one list that every customer reuses as it wakes.
+    private static readonly List<MeshRenderer> parts = new();
+
     protected override void Awake()
     {
         if (model == null || looks == null) return;
         var look = CharacterModels.Customer(looks.Next());
-        foreach (var part in model.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+        parts.Clear();
+        model.gameObject.GetComponentsInChildren(true, parts);
+        foreach (var part in parts)
         {
             Color? color = part.gameObject.name switch
             {
@@ -23,5 +28,6 @@ public sealed class CustomerLook : Behaviour
             };
             if (color is { } c) part.sharedMaterial = ModelKit.Paint(c);
         }
+        parts.Clear();
     }
 }
