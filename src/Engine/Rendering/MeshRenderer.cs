@@ -12,9 +12,6 @@ public sealed class MeshRenderer : Component
     [SerializeField] private bool _enabled = true;
     [SerializeField] private Material[] _materials = [];
     private bool _ownsMaterials;
-    // The material array was made for this renderer (by a clone or by setting one material), never handed in by a
-    // caller: setting one material then refills it in place, so a kept copy's new look allocates nothing.
-    private bool _ownArray;
 
     public Mesh? mesh;
 
@@ -50,24 +47,13 @@ public sealed class MeshRenderer : Component
         {
             _materials = value ?? [];
             _ownsMaterials = false;
-            _ownArray = false;
         }
     }
 
     public Material? sharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;
-        set
-        {
-            if (value is not null && _ownArray && _materials.Length == 1)
-            {
-                _materials[0] = value;
-                _ownsMaterials = false;
-                return;
-            }
-            sharedMaterials = value is null ? [] : [value];
-            _ownArray = value is not null;
-        }
+        set => sharedMaterials = value is null ? [] : [value];
     }
 
     public Material[] materials
@@ -114,9 +100,6 @@ public sealed class MeshRenderer : Component
         for (int i = 0; i < copies.Length; i++) copies[i] = new Material(_materials[i]);
         _materials = copies;
     }
-
-    // A clone's material array is its own copy.
-    internal override void EngineAfterClone(Component original) => _ownArray = true;
 
     internal override void EngineEnable() => RenderRegistry.Of(this).renderers.Add(this);
     internal override void EngineDisable() => RenderRegistry.Of(this).renderers.Remove(this);

@@ -11,15 +11,41 @@ namespace IdleBistro.Engine.Scene;
 /// </summary>
 internal static class FieldReset
 {
-    internal delegate void Routine(Component target, Component prefab, Component pristine, PooledCopy copy);
+    internal delegate void Routine(Component target, Component prefab, Component pristine, PooledCopy copy, int slots);
 
     private static readonly Dictionary<Type, (Routine routine, Component pristine)> routines = new();
 
-    public static void Apply(Component target, Component prefab, PooledCopy copy)
+    public static void Apply(Component target, Component prefab, PooledCopy copy, int slots)
     {
         var (routine, pristine) = For(target.GetType());
-        routine(target, prefab, pristine, copy);
+        routine(target, prefab, pristine, copy, slots);
     }
+
+    /// <summary>
+    /// The copied fields of a type that hold an array, a list or a dictionary, in a fixed order: a kept copy has
+    /// one slot per such field for the collection it made for itself there.
+    /// </summary>
+    public static FieldInfo[] CollectionFields(Type type)
+    {
+        lock (collectionFields)
+        {
+            if (collectionFields.TryGetValue(type, out var found)) return found;
+            var list = new List<FieldInfo>();
+            foreach (var f in Cloner.FieldsOf(type))
+                if (CollectionHelper(f.FieldType) is not null) list.Add(f);
+            found = list.ToArray();
+            collectionFields[type] = found;
+            return found;
+        }
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> collectionFields = new();
+
+    private static string? CollectionHelper(Type ft) =>
+        ft.IsArray ? nameof(PooledCopy.CopyArray)
+        : ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) ? nameof(PooledCopy.CopyList)
+        : ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(Dictionary<,>) ? nameof(PooledCopy.CopyDictionary)
+        : null;
 
     private static (Routine, Component) For(Type type)
     {
@@ -38,6 +64,7 @@ internal static class FieldReset
         var prefab = Expression.Parameter(typeof(Component), "prefab");
         var pristine = Expression.Parameter(typeof(Component), "pristine");
         var copy = Expression.Parameter(typeof(PooledCopy), "copy");
+        var slots = Expression.Parameter(typeof(int), "slots");
         var t = Expression.Variable(type, "t");
         var p = Expression.Variable(type, "p");
         var z = Expression.Variable(type, "z");
@@ -48,28 +75,29 @@ internal static class FieldReset
             Expression.Assign(z, Expression.Convert(pristine, type)),
         };
         var copied = new HashSet<FieldInfo>(Cloner.FieldsOf(type));
-        foreach (var f in copied) body.Add(CopyFromPrefab(f, t, p, copy));
+        FieldInfo[] collections = CollectionFields(type);
+        foreach (var f in copied)
+        {
+            Expression slot = Expression.Add(slots, Expression.Constant(Array.IndexOf(collections, f)));
+            body.Add(CopyFromPrefab(f, t, p, copy, slot));
+        }
         for (Type? at = type; at is not null && at != typeof(Component) && at != typeof(Behaviour) && at != typeof(Transform); at = at.BaseType)
             foreach (var f in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!copied.Contains(f) && ResetToFresh(f, t, z) is { } reset) body.Add(reset);
         body.Add(Expression.Empty());
-        return Expression.Lambda<Routine>(Expression.Block([t, p, z], body), target, prefab, pristine, copy).Compile();
+        return Expression.Lambda<Routine>(Expression.Block([t, p, z], body), target, prefab, pristine, copy, slots).Compile();
     }
 
     // A field Instantiate copies: again from the prefab, through the copy's map and into its own collections.
-    private static BinaryExpression CopyFromPrefab(FieldInfo f, Expression t, Expression p, ParameterExpression copy)
+    private static BinaryExpression CopyFromPrefab(FieldInfo f, Expression t, Expression p, ParameterExpression copy, Expression slot)
     {
         Type ft = f.FieldType;
         Expression from = Expression.Field(p, f), to = Expression.Field(t, f);
         if (ft.IsValueType || ft == typeof(string)) return Expression.Assign(to, from);
-        string? helper = ft.IsArray ? nameof(PooledCopy.CopyArray)
-            : ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) ? nameof(PooledCopy.CopyList)
-            : ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(Dictionary<,>) ? nameof(PooledCopy.CopyDictionary)
-            : null;
-        if (helper is not null)
+        if (CollectionHelper(ft) is { } helper)
         {
             Type[] args = ft.IsArray ? [ft.GetElementType()!] : ft.GetGenericArguments();
-            return Expression.Assign(to, Expression.Call(copy, helper, args, from, to));
+            return Expression.Assign(to, Expression.Call(copy, helper, args, from, slot));
         }
         return Expression.Assign(to, Expression.Convert(Expression.Call(copy, nameof(PooledCopy.Redirect), null, Expression.Convert(from, typeof(object))), ft));
     }

@@ -13,8 +13,10 @@ internal sealed class PooledCopy
     private readonly int[] _parents, _componentCounts;
     private readonly Component[] _components, _originals;
     private readonly Dictionary<object, object> _map;
-    // Arrays, lists and dictionaries this copy made for itself: only these are refilled in place.
-    private readonly HashSet<object> _own = new(ReferenceEqualityComparer.Instance);
+    // The arrays, lists and dictionaries the copy made for itself, one slot per collection field of each
+    // component (from _slots[i] on): a new life refills these, whatever the fields point at by then.
+    private readonly int[] _slots;
+    private readonly object?[] _homes;
     private bool _spoiled;
     private long _retiredAt = -1;
 
@@ -50,7 +52,19 @@ internal sealed class PooledCopy
         }
         _components = components.ToArray();
         _originals = originals.ToArray();
-        for (int i = 0; i < _components.Length; i++) NoteOwnCollections(_components[i], _originals[i]);
+        _slots = new int[_components.Length];
+        var homes = new List<object?>();
+        for (int i = 0; i < _components.Length; i++)
+        {
+            _slots[i] = homes.Count;
+            // A collection the clone shares with the prefab is not its own; one it was given or made is.
+            foreach (var f in FieldReset.CollectionFields(_components[i].GetType()))
+            {
+                object? value = f.GetValue(_components[i]);
+                homes.Add(ReferenceEquals(value, f.GetValue(_originals[i])) ? null : value);
+            }
+        }
+        _homes = homes.ToArray();
         foreach (var node in _nodes) node.pooled = this;
     }
 
@@ -60,12 +74,6 @@ internal sealed class PooledCopy
         nodes.Add(go);
         parents.Add(parent);
         foreach (var child in go.transform.children) Collect(child.gameObject, index, nodes, parents);
-    }
-
-    private void NoteOwnCollections(Component c, Component original)
-    {
-        foreach (var f in Cloner.FieldsOf(c.GetType()))
-            if (f.GetValue(c) is System.Collections.IEnumerable value and not string && !ReferenceEquals(value, f.GetValue(original))) _own.Add(value);
     }
 
     /// <summary>The copy of a part of the prefab (the prefab's root, one of its objects or components).</summary>
@@ -123,7 +131,7 @@ internal sealed class PooledCopy
             {
                 Component c = _components[i];
                 if (c.GetType() == typeof(Transform)) continue;
-                FieldReset.Apply(c, _originals[i], this);
+                FieldReset.Apply(c, _originals[i], this, _slots[i]);
                 if (c is Behaviour b) b.enabled = ((Behaviour)_originals[i]).enabled;
             }
             for (int i = 0; i < _components.Length; i++) _components[i].EngineAfterReuse(_originals[i]);
@@ -169,38 +177,31 @@ internal sealed class PooledCopy
         _ => value,
     };
 
-    public T[]? CopyArray<T>(T[]? from, T[]? mine)
+    public T[]? CopyArray<T>(T[]? from, int slot)
     {
         if (from is null) return null;
-        if (mine is null || mine.Length != from.Length || mine.GetType() != from.GetType() || !_own.Contains(mine))
-        {
-            mine = (T[])Array.CreateInstance(from.GetType().GetElementType()!, from.Length);
-            _own.Add(mine);
-        }
-        for (int i = 0; i < from.Length; i++) mine[i] = typeof(T).IsValueType ? from[i] : (T)Redirect(from[i])!;
-        return mine;
+        if (_homes[slot] is not T[] home || home.Length != from.Length || home.GetType() != from.GetType())
+            _homes[slot] = home = (T[])Array.CreateInstance(from.GetType().GetElementType()!, from.Length);
+        for (int i = 0; i < from.Length; i++) home[i] = typeof(T).IsValueType ? from[i] : (T)Redirect(from[i])!;
+        return home;
     }
 
-    public List<T>? CopyList<T>(List<T>? from, List<T>? mine)
+    public List<T>? CopyList<T>(List<T>? from, int slot)
     {
         if (from is null) return null;
         if (from.GetType() != typeof(List<T>)) return from;
-        if (mine is null || !_own.Contains(mine))
-        {
-            mine = new List<T>(from.Count);
-            _own.Add(mine);
-        }
-        mine.Clear();
-        for (int i = 0; i < from.Count; i++) mine.Add(typeof(T).IsValueType ? from[i] : (T)Redirect(from[i])!);
-        return mine;
+        if (_homes[slot] is not List<T> home) _homes[slot] = home = new List<T>(from.Count);
+        home.Clear();
+        for (int i = 0; i < from.Count; i++) home.Add(typeof(T).IsValueType ? from[i] : (T)Redirect(from[i])!);
+        return home;
     }
 
-    // A dictionary is shared by a clone as a reference; a component that makes its own in EngineAfterClone gets it refilled.
-    public Dictionary<TKey, TValue>? CopyDictionary<TKey, TValue>(Dictionary<TKey, TValue>? from, Dictionary<TKey, TValue>? mine) where TKey : notnull
+    // A clone shares a dictionary with its prefab; a component that made its own (in EngineAfterClone) gets it refilled.
+    public Dictionary<TKey, TValue>? CopyDictionary<TKey, TValue>(Dictionary<TKey, TValue>? from, int slot) where TKey : notnull
     {
-        if (from is null || mine is null || !_own.Contains(mine) || ReferenceEquals(mine, from)) return from;
-        mine.Clear();
-        foreach (var (key, value) in from) mine[key] = value;
-        return mine;
+        if (from is null || _homes[slot] is not Dictionary<TKey, TValue> home) return from;
+        home.Clear();
+        foreach (var (key, value) in from) home[key] = value;
+        return home;
     }
 }

@@ -11,6 +11,9 @@ public sealed class CustomerLook : Behaviour
     // The model's parts, gathered into one list that every customer reuses as it wakes.
     private static readonly List<MeshRenderer> parts = new();
 
+    // One material list per paint, shared by every part painted with it, so dressing a customer allocates none.
+    private static readonly Dictionary<Material, Material[]> painted = new(ReferenceEqualityComparer.Instance);
+
     protected override void Awake()
     {
         if (model == null || looks == null) return;
@@ -26,8 +29,14 @@ public sealed class CustomerLook : Behaviour
                 "Hair" => look.hair,
                 _ => null,
             };
-            if (color is { } c) part.sharedMaterial = ModelKit.Paint(c);
+            if (color is { } c) part.sharedMaterials = Painted(ModelKit.Paint(c));
         }
         parts.Clear();
+    }
+
+    private static Material[] Painted(Material paint)
+    {
+        if (!painted.TryGetValue(paint, out var list)) painted[paint] = list = [paint];
+        return list;
     }
 }
