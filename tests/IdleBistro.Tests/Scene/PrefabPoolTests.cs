@@ -2,6 +2,7 @@ using System.Numerics;
 using IdleBistro.Engine.Physics;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.Scheduling;
 using IdleBistro.Engine.Tweening;
 
 namespace IdleBistro.Tests.Scene;
@@ -13,6 +14,7 @@ public class PoolProbe : Behaviour
     public static bool logging;
 
     public int price = 10;
+    public int pinged;
     public Transform? part;
     public GameObject? outside;
     public List<Transform> parts = new();
@@ -41,6 +43,14 @@ public class PoolProbe : Behaviour
     protected override void OnDestroy() => Note("OnDestroy");
 
     private void Tick() { }
+
+    public void Ping() => pinged++;
+
+    public System.Collections.IEnumerator PingLater()
+    {
+        yield return new WaitForSeconds(0.5f);
+        pinged++;
+    }
 
     private void Note(string call)
     {
@@ -215,13 +225,15 @@ public class PrefabPoolTests
     }
 
     [Fact]
-    public void A_tween_left_on_a_retired_copy_does_not_play_on_its_next_life()
+    public void A_tween_an_invoke_or_a_coroutine_left_on_a_retired_copy_does_not_run_in_its_next_life()
     {
         PoolProbe prefab = null!;
         using var t = new TestWorld(() => prefab = BuildPrefab(out _));
         PoolProbe first = PrefabPool.Spawn(prefab, Vector3.Zero, Quaternion.Identity);
         t.Frame();
         first.transform.DOMove(new Vector3(10f, 0f, 0f), 1f);
+        first.Invoke(nameof(PoolProbe.Ping), 0.5f);
+        first.StartCoroutine(first.PingLater());
         t.Frame();
         EngineObject.Destroy(first.gameObject);
         t.Frame();
@@ -229,6 +241,7 @@ public class PrefabPoolTests
         t.Seconds(1.5f);
         Assert.Same(first, again);
         Assert.Equal(Vector3.Zero, again.transform.position);
+        Assert.Equal(0, again.pinged);
     }
 
     [Fact]
