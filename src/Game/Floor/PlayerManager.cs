@@ -145,7 +145,7 @@ public class PlayerManager : Behaviour
             return;
         }
         Vector3 screen = cam.WorldToScreenPoint(transform.position);
-        GameObject coin = Instantiate(moneySprite, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity, canvas.transform);
+        GameObject coin = PrefabPool.Spawn(moneySprite, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity, canvas.transform);
         coin.transform.PlayMove(moneyUiPos.position, moneySpriteAnimSpeed).OnComplete(_coinArrived, _coinFlights.Take(coin, money));
     }
 
