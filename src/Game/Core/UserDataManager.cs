@@ -102,7 +102,7 @@ public static partial class UserDataManager
             SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath);
     }
 
-    public static string onFormatKeyString(string originStr) => string.Format("{0}_{1}", originStr, _curCity);
+    public static string onFormatKeyString(string originStr) => CityKeys.After(originStr, _curCity);
 
     public static int GetLevelExpLimit() =>
         TotalLevelTable.TryGetValue(_PlayerLevel, out TotalLevelClass? row)
@@ -160,16 +160,9 @@ public static partial class UserDataManager
 
     public static int OnGetCityLevel(int CityNO)
     {
-        int level = PlayerPrefs.GetInt(CityKey(NewLevelKeys, kNewPlayerLevel, CityNO), 1);
-        return level != 1 ? level : PlayerPrefsSerializer.GetInt(CityKey(LevelKeys, kPlayerLevel, CityNO), 0, true);
+        int level = PlayerPrefs.GetInt(CityKeys.After(kNewPlayerLevel, CityNO), 1);
+        return level != 1 ? level : PlayerPrefsSerializer.GetInt(CityKeys.After(kPlayerLevel, CityNO), 0, true);
     }
-
-    // A city's level keys, made once per city: the world map and the autopilot read the levels every second.
-    private static readonly string?[] NewLevelKeys = new string?[8];
-    private static readonly string?[] LevelKeys = new string?[8];
-
-    private static string CityKey(string?[] made, string prefix, int city) =>
-        (uint)city < (uint)made.Length ? made[city] ??= prefix + "_" + city : prefix + "_" + city;
 
     public static void OnSwitchCity(int CityNO)
     {
