@@ -223,6 +223,46 @@ public class BakedTextTests
         });
     }
 
+    /// <summary>
+    /// A text drawn for the first time, a quad per glyph with its outline from the outline texture, looks as the eight
+    /// offset copies under the fill it replaces, at small and large sizes, thin and thick outlines, missing letters and emoji.
+    /// </summary>
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData("00:01:57 +250", 21.6f, 1.44f)]
+    [InlineData("Level 12 ★ ×2", 41.5f, 3.2f)]
+    [InlineData("Try it today! (You can't.)", 11.52f, 1.44f)]
+    [InlineData("C", 87.12f, 1.44f)]
+    [InlineData("café → 🍔\nTwo lines", 30f, 2.5f)]
+    public void Glyph_outlines_look_as_the_eight_copies_they_replace(string s, float size, float thickness)
+    {
+        WithWindow(text =>
+        {
+            var at = new Vector2(12.3f, 40.6f);
+            var drawn = Render(text, () => text.DrawOutlined(s, at, size, Fill, Outline, thickness));
+            var copies = Render(text, () =>
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    Raylib.DrawTextEx(text.font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, size * 0.02f, Outline);
+                }
+                Raylib.DrawTextEx(text.font, s, at, size, size * 0.02f, Fill);
+            });
+            int inked = 0, off = 0, worst = 0;
+            for (int i = 0; i < drawn.Length; i++)
+            {
+                if (Distance(copies[i], Backdrop) > 0) inked++;
+                int d = Distance(drawn[i], copies[i]);
+                worst = Math.Max(worst, d);
+                if (d > 24) off++;
+            }
+            Assert.True(text.outlines.made > 0, "no outline came from the outline texture");
+            Assert.True(inked > 1000, $"only {inked} pixels were drawn");
+            Assert.True(worst <= 64, $"a pixel differs by {worst} from the copies");
+            Assert.True(off <= inked * 40 / 1000, $"{off} of {inked} drawn pixels differ from the copies");
+        });
+    }
+
     /// <summary>The largest colour difference; alpha is left out, as the window's own picture is opaque.</summary>
     private static int Distance(Color a, Color b) =>
         Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
