@@ -146,12 +146,6 @@ internal sealed class TextPainter : IDisposable
         return new Vector2(widestWidth * size / font.BaseSize + (widest - 1) * Spacing(size), height);
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, Color color)
-    {
-        _atlas.EndDraws();
-        DrawGlyphs(text, topLeft, size, color, 0f);
-    }
-
     /// <summary>
     /// Text with a surrounding outline of the given thickness in pixels: one quad from the baked atlas when the same
     /// text was drawn the same way before, else a quad per glyph for the outlines and one per glyph for the fill.
