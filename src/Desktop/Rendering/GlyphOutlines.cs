@@ -7,7 +7,8 @@ namespace IdleBistro.Desktop.Rendering;
 /// <summary>
 /// The outline of each glyph of the font, made once per outline reach on the CPU and kept in a texture of the font's own
 /// format and resolution: the union of the eight offset copies text used to be drawn with, so an outlined glyph is one
-/// outline quad under its fill quad, at any size, position, colour or fade. The reach is measured in font texels (the
+/// outline quad under its fill quad, at any size, position or colour (an opaque outline: see-through copies darken where
+/// they overlap, which one outline cannot show, so those stay copies). The reach is measured in font texels (the
 /// outline's thickness over the text's scale), so a text that grows or shrinks in an animation keeps its outlines.
 /// Outlines are packed on shelves; a full texture starts again empty, at most once a second, and until then the outline
 /// that does not fit is drawn as the eight copies.

@@ -206,7 +206,8 @@ internal sealed class TextPainter : IDisposable
 
     /// <summary>
     /// Lays the text out as raylib does and draws a quad per glyph: the glyph itself from the font texture, or, with a
-    /// thickness, its outline (eight offset copies of the glyph when the outline texture cannot take it just now).
+    /// thickness, its outline (eight offset copies of the glyph when the outline is see-through, as in a fade, or when the
+    /// outline texture cannot take it just now).
     /// </summary>
     private unsafe void DrawGlyphs(string text, Vector2 topLeft, float size, Color color, float thickness)
     {
@@ -240,7 +241,8 @@ internal sealed class TextPainter : IDisposable
 
     private void DrawOutline(int glyph, Rectangle source, Rectangle dest, float scale, float thickness, Color color)
     {
-        if (_outlines.TryGet(glyph, thickness / scale, out var outline, out int extend))
+        // A see-through outline is drawn as the copies: where they overlap they darken it, which one outline cannot show.
+        if (color.A == 255 && _outlines.TryGet(glyph, thickness / scale, out var outline, out int extend))
         {
             float by = extend * scale;
             DrawQuad(_outlines.texture, outline, new Rectangle(dest.X - by, dest.Y - by, dest.Width + 2f * by, dest.Height + 2f * by), color);

@@ -344,15 +344,37 @@ public class BakedTextTests
         });
     }
 
+    /// <summary>A fading text, its outline see-through, keeps exactly the look of the copies, whose overlaps darken the outline.</summary>
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData(200)]
+    [InlineData(128)]
+    [InlineData(60)]
+    public void A_fading_text_looks_as_the_copies(int alpha)
+    {
+        WithWindow(text =>
+        {
+            var at = new Vector2(12.3f, 40.6f);
+            var fill = Fill with { A = (byte)alpha };
+            var outline = Outline with { A = (byte)alpha };
+            var drawn = Render(text, () => text.DrawOutlined("Level 12 +250", at, 41.5f, fill, outline, 3.2f));
+            var (inked, off, worst) = Compare(drawn, Copies(text, "Level 12 +250", at, 41.5f, 3.2f, fill, outline), 6);
+            Assert.True(inked > 1000, $"only {inked} pixels were drawn");
+            Assert.True(off == 0, $"{off} of {inked} pixels differ from the copies, by up to {worst}");
+        });
+    }
+
     /// <summary>The text drawn the old way, eight offset copies in the outline colour under the fill.</summary>
-    private static Color[] Copies(TextPainter text, string s, Vector2 at, float size, float thickness) => Render(text, () =>
+    private static Color[] Copies(TextPainter text, string s, Vector2 at, float size, float thickness) =>
+        Copies(text, s, at, size, thickness, Fill, Outline);
+
+    private static Color[] Copies(TextPainter text, string s, Vector2 at, float size, float thickness, Color fill, Color outline) => Render(text, () =>
     {
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
-            Raylib.DrawTextEx(text.font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, size * 0.02f, Outline);
+            Raylib.DrawTextEx(text.font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, size * 0.02f, outline);
         }
-        Raylib.DrawTextEx(text.font, s, at, size, size * 0.02f, Fill);
+        Raylib.DrawTextEx(text.font, s, at, size, size * 0.02f, fill);
     });
 
     /// <summary>Pixels drawn over the backdrop in the second picture, pixels differing by more than the tolerance, the largest difference.</summary>
