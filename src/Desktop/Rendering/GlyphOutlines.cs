@@ -33,6 +33,7 @@ internal sealed class GlyphOutlines : IDisposable
     private readonly Font _font;
     private readonly Dictionary<(int glyph, int reach), Outline> _outlines = new();
     private byte[] _scratch = new byte[4096];
+    private float[] _glyph = new float[4096];
     private Texture2D _texture;
     private bool _loaded;
     private int _frame, _lastRefill = int.MinValue / 2;
@@ -114,50 +115,54 @@ internal sealed class GlyphOutlines : IDisposable
 
     /// <summary>
     /// Writes the outline into the scratch slot: at each texel centre, the union ("over" in one colour) of the glyph's
-    /// coverage sampled bilinearly at the eight offsets the copies were drawn at, as the GPU samples each copy.
+    /// coverage sampled bilinearly at the eight offsets the copies were drawn at, as the GPU samples each copy. The glyph
+    /// is first copied into a cleared border wide enough for every offset, so sampling needs no bounds checks.
     /// </summary>
     private unsafe void Compose(Image image, int pad, int extend, float reach, int slotW)
     {
         int gw = image.Width, gh = image.Height;
         int stride = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1, channel = stride - 1;
         var data = (byte*)image.Data;
-        int w = gw + 2 * pad + 2 * extend, h = gh + 2 * pad + 2 * extend;
-        Span<int> baseX = stackalloc int[8], baseY = stackalloc int[8];
-        Span<float> fracX = stackalloc float[8], fracY = stackalloc float[8];
+        int border = pad + 2 * extend + 2, pw = gw + 2 * border, ph = gh + 2 * border;
+        if (_glyph.Length < pw * ph) _glyph = new float[pw * ph];
+        Array.Clear(_glyph, 0, pw * ph);
+        for (int y = 0; y < gh; y++)
+            for (int x = 0; x < gw; x++)
+                _glyph[(y + border) * pw + x + border] = data[(y * gw + x) * stride + channel] / 255f;
+        Span<int> offset = stackalloc int[8];
+        Span<float> w00 = stackalloc float[8], w10 = stackalloc float[8], w01 = stackalloc float[8], w11 = stackalloc float[8];
         for (int i = 0; i < 8; i++)
         {
             // A copy drawn at +offset shows, at a point, the glyph at that point minus the offset.
             float a = i * MathF.PI / 4f;
             float dx = -MathF.Cos(a) * reach, dy = -MathF.Sin(a) * reach;
-            baseX[i] = (int)MathF.Floor(dx);
-            baseY[i] = (int)MathF.Floor(dy);
-            fracX[i] = dx - baseX[i];
-            fracY[i] = dy - baseY[i];
+            int bx = (int)MathF.Floor(dx), by = (int)MathF.Floor(dy);
+            float fx = dx - bx, fy = dy - by;
+            offset[i] = by * pw + bx;
+            w00[i] = (1f - fx) * (1f - fy);
+            w10[i] = fx * (1f - fy);
+            w01[i] = (1f - fx) * fy;
+            w11[i] = fx * fy;
         }
-        int origin = pad + extend;
+        int w = gw + 2 * pad + 2 * extend, h = gh + 2 * pad + 2 * extend, origin = pad + extend;
+        var g = _glyph;
         for (int v = 0; v < h; v++)
         {
+            int row = (v - origin + border) * pw - origin + border;
             for (int u = 0; u < w; u++)
             {
                 float clear = 1f;
                 for (int i = 0; i < 8; i++)
                 {
-                    int gx = u - origin + baseX[i], gy = v - origin + baseY[i];
-                    float top = Lerp(At(data, gx, gy, gw, gh, stride, channel), At(data, gx + 1, gy, gw, gh, stride, channel), fracX[i]);
-                    float bottom = Lerp(At(data, gx, gy + 1, gw, gh, stride, channel), At(data, gx + 1, gy + 1, gw, gh, stride, channel), fracX[i]);
-                    clear *= 1f - Lerp(top, bottom, fracY[i]) / 255f;
+                    int at = row + u + offset[i];
+                    clear *= 1f - (w00[i] * g[at] + w10[i] * g[at + 1] + w01[i] * g[at + pw] + w11[i] * g[at + pw + 1]);
                 }
-                int at = ((v + Gap) * slotW + u + Gap) * 2;
-                _scratch[at] = 255;
-                _scratch[at + 1] = (byte)MathF.Round((1f - clear) * 255f);
+                int texel = ((v + Gap) * slotW + u + Gap) * 2;
+                _scratch[texel] = 255;
+                _scratch[texel + 1] = (byte)MathF.Round((1f - clear) * 255f);
             }
         }
     }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
-
-    private static unsafe float At(byte* data, int x, int y, int w, int h, int stride, int channel) =>
-        (uint)x < (uint)w && (uint)y < (uint)h ? data[(y * w + x) * stride + channel] : 0f;
 
     /// <summary>Starts the texture again empty: what was queued to draw is drawn first, as it may read outlines about to be overwritten.</summary>
     private void Refill()
