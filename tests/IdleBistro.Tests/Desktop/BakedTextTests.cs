@@ -168,7 +168,7 @@ public class BakedTextTests
         }
     }
 
-    /// <summary>Steady HUD frames, with a counter beside them whose text changes every frame, allocate nothing.</summary>
+    /// <summary>Steady HUD frames, with a counter beside them showing another of ten texts every frame (drawn a glyph at a time until each is baked), allocate nothing.</summary>
     [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void Steady_hud_frames_allocate_nothing()
     {
