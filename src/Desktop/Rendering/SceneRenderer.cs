@@ -72,6 +72,7 @@ internal sealed class SceneRenderer : IDisposable
         SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
         _transparent.Clear();
+        _batcher.View(camera, Screen.height);
         // Opaque surfaces overwrite what is behind them; blending them would read every pixel back for nothing.
         Rlgl.DisableColorBlend();
         var renderers = registry.meshRenderers;
