@@ -17,8 +17,9 @@ internal readonly record struct MaterialKey(Texture? texture, Vector2 scale, Vec
 /// colours baked into the vertices, so the room, the furniture and idle props cost a few draw calls instead of one per
 /// part. A renderer counts as still once its transform and mesh versions have not changed for
 /// <see cref="SettleFrames"/> frames and no animator moves it; see-through renderers never join, and props that come
-/// and go (dishes, cash) join small batches of their own so the furniture's are left alone. A merged mesh is rebuilt only when its members or their versions change; a camera turn only re-picks which
-/// of its triangles face the camera.
+/// and go (dishes, cash) join small batches of their own so the furniture's are left alone. Each part is merged in the
+/// form its largest size on screen needs at the camera's zoom (<see cref="BatchDetail"/>). A merged mesh is rebuilt only
+/// when its members, their versions or their forms change; a camera turn only re-picks which of its triangles face the camera.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {

@@ -143,7 +143,7 @@ public class MovingBatchTests
     {
         using var rig = new Rig(() =>
         {
-            // Near the camera, so every part is drawn in its full form both ways (still parts are always merged in full).
+            // Near the camera, so every part is drawn and merged in its full form both ways.
             var a = Part(new GameObject("A"), PrimitiveType.Sphere, new Vector3(-0.5f, 0.3f, -3f), new Vector3(0.9f), Color.red);
             a.transform.parent!.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0f);
             Part(new GameObject("B"), PrimitiveType.Cube, new Vector3(0.5f, -0.4f, -2.8f), new Vector3(0.6f, 0.5f, -0.6f), new Color(0.2f, 0.5f, 0.9f));
