@@ -21,7 +21,9 @@ public sealed class PhysicsWorld : IFixedStepPass
     private readonly List<Collider> _bodyList = new();
     private readonly List<Collider> _found = new();
     private readonly Dictionary<long, Contact> _contacts = new();
-    private List<Contact> _current = new(), _previous = new();
+    private List<Contact> _current = new(), _previous = new(), _merged = new();
+    // Contacts recorded by this step's searches; the kept ones arrive in key order already, these are merged in.
+    private readonly List<Contact> _fresh = new();
     private readonly List<Collider> _changed = new();
     // Colliders whose transform, shape, flags or registration changed since the last sync: all it looks at,
     // unless a body came or went (every collider may have a new body then).
@@ -230,8 +232,24 @@ public sealed class PhysicsWorld : IFixedStepPass
             if (contact.IsValid(this)) _exits.Add(contact);
         }
         foreach (var key in _stale) _contacts.Remove(key);
-        _exits.Sort(Contact.ByKey);
-        _current.Sort(Contact.ByKey);
+        if (_exits.Count > 1) _exits.Sort(Contact.ByKey);
+        MergeFresh();
+    }
+
+    // The kept contacts came from the last step's list in its order, so they are sorted: sorting only the fresh ones
+    // and merging gives the list a full sort would (keys are unique) at a fraction of the cost.
+    private void MergeFresh()
+    {
+        if (_fresh.Count == 0) return;
+        if (_fresh.Count > 1) _fresh.Sort(Contact.ByKey);
+        _merged.Clear();
+        int i = 0, j = 0;
+        while (i < _current.Count && j < _fresh.Count)
+            _merged.Add(_current[i].key < _fresh[j].key ? _current[i++] : _fresh[j++]);
+        for (; i < _current.Count; i++) _merged.Add(_current[i]);
+        for (; j < _fresh.Count; j++) _merged.Add(_fresh[j]);
+        _fresh.Clear();
+        (_current, _merged) = (_merged, _current);
     }
 
     private void SearchFromBody(Collider body)
@@ -293,7 +311,7 @@ public sealed class PhysicsWorld : IFixedStepPass
             _contacts[key] = contact;
         }
         contact.lastStep = _step;
-        _current.Add(contact);
+        _fresh.Add(contact);
     }
 
     // Leaving contacts first, so stepping from one trigger onto the next reads as leave-then-enter.
