@@ -47,7 +47,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         c.generation++;
         c.slot = _live.Count;
         _live.Add(c);
-        c.WatchTransform(true);
+        c.WatchTransform();
         if (!c.syncPending)
         {
             c.syncPending = true;
@@ -64,7 +64,6 @@ public sealed class PhysicsWorld : IFixedStepPass
         _live[c.slot] = _live[last];
         _live[c.slot].slot = c.slot;
         _live.RemoveAt(last);
-        c.WatchTransform(false);
         Unindex(c);
         DropBody(c);
         c.world = null;
