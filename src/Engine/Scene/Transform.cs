@@ -246,7 +246,7 @@ public class Transform : Component, IEnumerable<Transform>
         _dirty = true;
         version++;
         changed?.Invoke();
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     /// <summary>Copies local values from another transform (used when cloning).</summary>
