@@ -25,10 +25,10 @@ public sealed class PhysicsWorld : IFixedStepPass
     // Contacts recorded by this step's searches; the kept ones arrive in key order already, these are merged in.
     private readonly List<Contact> _fresh = new();
     private readonly List<Collider> _changed = new();
-    // Colliders whose transform, shape, flags or registration changed since the last sync: all it looks at,
-    // unless a body came or went (every collider may have a new body then).
+    // Colliders whose transform, shape, flags or registration changed since the last sync, and the objects where a
+    // body came or went (the colliders at and below them may have a new body): all a sync looks at.
     private readonly List<Collider> _toLook = new();
-    private int _seenBodyEpoch = -1;
+    private readonly List<Transform> _bodyChanges = new();
     private readonly List<Contact> _exits = new();
     // Contact records of pairs that parted: reused from the next step on, once their exits went out.
     private readonly List<Contact> _retired = new();
@@ -57,6 +57,8 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     internal void Look(Collider c) => _toLook.Add(c);
 
+    internal void BodyCameOrWent(Transform at) => _bodyChanges.Add(at);
+
     internal void Remove(Collider c)
     {
         if (c.world != this) return;
@@ -77,23 +79,32 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     /// <summary>
     /// Refreshes cached shapes, re-indexes static colliders that moved and keeps the list of bodies, for the colliders
-    /// that changed since the last sync (all of them when a body came or went). A collider whose shape, place, body,
-    /// trigger flag or registration changed since the physics last looked joins the changed list.
+    /// that changed since the last sync and those at and below an object where a body came or went. A collider whose
+    /// shape, place, body, trigger flag or registration changed since the physics last looked joins the changed list.
     /// </summary>
     private void Sync()
     {
-        if (syncEverything || Rigidbody.epoch != _seenBodyEpoch)
+        if (syncEverything)
         {
-            _seenBodyEpoch = Rigidbody.epoch;
             foreach (var c in _live) See(c);
         }
         else
         {
+            for (int i = 0; i < _bodyChanges.Count; i++) SeeBelow(_bodyChanges[i]);
             foreach (var c in _toLook)
                 if (c.world == this) See(c);
         }
+        _bodyChanges.Clear();
         foreach (var c in _toLook) c.syncPending = false;
         _toLook.Clear();
+    }
+
+    private void SeeBelow(Transform t)
+    {
+        var components = t.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.world == this) See(c);
+        for (int i = 0; i < t.children.Count; i++) SeeBelow(t.children[i]);
     }
 
     private void See(Collider c)
