@@ -152,13 +152,18 @@ public sealed class NavMeshAgent : Behaviour
         }
 
         _simulated = at;
-        if (updatePosition && at != from) transform.position = at;
+        bool move = updatePosition && at != from, turn = false;
+        Quaternion turned = default;
         if (updateRotation && heading != Vector3.Zero)
         {
-            Quaternion turned = Quaternion.RotateTowards(transform.rotation, Quaternion.LookRotation(heading), angularSpeed * dt);
+            turned = Quaternion.RotateTowards(transform.rotation, Quaternion.LookRotation(heading), angularSpeed * dt);
             // Walking straight on leaves the rotation as it is: not setting it spares the model's transforms a refresh.
-            if (!Holds(transform, turned)) transform.rotation = turned;
+            turn = !Holds(transform, turned);
         }
+        // Moving and turning refresh the model's transforms once between them.
+        if (move && turn) transform.SetPositionAndRotation(at, turned);
+        else if (move) transform.position = at;
+        else if (turn) transform.rotation = turned;
     }
 
     /// <summary>Whether setting <paramref name="rotation"/> would store, bit for bit, the local rotation the transform holds.</summary>

@@ -40,10 +40,13 @@ public abstract class Collider : Component
     internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
     internal bool seenTrigger, seenBody, changePending;
 
-    // Waiting in the world's list of colliders to look at in its next sync; the transform hook that puts it there.
+    // Waiting in the world's list of colliders to look at in its next sync; the transform hook that puts it there,
+    // hooked from the first registration until the collider is destroyed (a collider switched off and on again, or an
+    // object put away and taken out again, neither re-hooks nor makes a new multicast delegate).
     internal bool syncPending;
     internal int bodySlot = -1;
     private Action? _onTransformChanged;
+    private bool _watching;
 
     // Behaviours of this object that take trigger messages, in component order, with their places in the list.
     internal readonly List<Behaviour> receivers = new();
@@ -119,11 +122,19 @@ public abstract class Collider : Component
         world.Look(this);
     }
 
-    internal void WatchTransform(bool on)
+    internal void WatchTransform()
     {
+        if (_watching) return;
+        _watching = true;
         _onTransformChanged ??= MarkChanged;
-        if (on) transform.changed += _onTransformChanged;
-        else transform.changed -= _onTransformChanged;
+        transform.changed += _onTransformChanged;
+    }
+
+    private void StopWatching()
+    {
+        if (!_watching) return;
+        _watching = false;
+        transform.changed -= _onTransformChanged;
     }
 
     /// <summary>The collider's shape in world space for the transform as it is now.</summary>
@@ -158,7 +169,11 @@ public abstract class Collider : Component
     }
 
     internal override void EngineDisable() => Unregister();
-    internal override void EngineDestroy() => Unregister();
+    internal override void EngineDestroy()
+    {
+        Unregister();
+        StopWatching();
+    }
 
     protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

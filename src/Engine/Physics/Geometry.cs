@@ -17,6 +17,7 @@ internal static class Geometry
             return Vector3.DistanceSquared(p, q) <= r * r;
         }
         Shape box = s.isBox ? s : t, capsule = s.isBox ? t : s;
+        if (ApartInBoxSpace(capsule, box)) return false;
         ClosestSegmentBox(capsule, box, out var onSegment, out var onBox);
         return Vector3.DistanceSquared(onSegment, onBox) <= capsule.radius * capsule.radius;
     }
@@ -194,6 +195,19 @@ internal static class Geometry
         Vector3 p = Vector3.Lerp(la, lb, t);
         onSegment = box.FromBoxLocal(p);
         onBox = box.FromBoxLocal(Vector3.Clamp(p, -h, h));
+    }
+
+    /// <summary>
+    /// Whether the box around the segment, in the box's own frame, stays clearly more than the radius away from the box:
+    /// that gap is a lower bound of every distance the search below could find, so the answer is "apart" without it.
+    /// The margin keeps rounding from ever deciding a pair the search would call touching.
+    /// </summary>
+    private static bool ApartInBoxSpace(in Shape capsule, in Shape box)
+    {
+        Vector3 la = box.ToBoxLocal(capsule.a), lb = box.ToBoxLocal(capsule.b), h = box.half;
+        Vector3 gap = Vector3.Max(Vector3.Max(Vector3.Min(la, lb) - h, -h - Vector3.Max(la, lb)), Vector3.Zero);
+        float reach = capsule.radius * 1.001f + 1e-4f;
+        return gap.LengthSquared() > reach * reach;
     }
 
     private static bool AlongOneAxis(Vector3 la, Vector3 lb, Vector3 h, out float t)

@@ -21,12 +21,14 @@ public sealed class PhysicsWorld : IFixedStepPass
     private readonly List<Collider> _bodyList = new();
     private readonly List<Collider> _found = new();
     private readonly Dictionary<long, Contact> _contacts = new();
-    private List<Contact> _current = new(), _previous = new();
+    private List<Contact> _current = new(), _previous = new(), _merged = new();
+    // Contacts recorded by this step's searches; the kept ones arrive in key order already, these are merged in.
+    private readonly List<Contact> _fresh = new();
     private readonly List<Collider> _changed = new();
-    // Colliders whose transform, shape, flags or registration changed since the last sync: all it looks at,
-    // unless a body came or went (every collider may have a new body then).
+    // Colliders whose transform, shape, flags or registration changed since the last sync, and the objects where a
+    // body came or went (the colliders at and below them may have a new body): all a sync looks at.
     private readonly List<Collider> _toLook = new();
-    private int _seenBodyEpoch = -1;
+    private readonly List<Transform> _bodyChanges = new();
     private readonly List<Contact> _exits = new();
     // Contact records of pairs that parted: reused from the next step on, once their exits went out.
     private readonly List<Contact> _retired = new();
@@ -45,7 +47,7 @@ public sealed class PhysicsWorld : IFixedStepPass
         c.generation++;
         c.slot = _live.Count;
         _live.Add(c);
-        c.WatchTransform(true);
+        c.WatchTransform();
         if (!c.syncPending)
         {
             c.syncPending = true;
@@ -55,6 +57,8 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     internal void Look(Collider c) => _toLook.Add(c);
 
+    internal void BodyCameOrWent(Transform at) => _bodyChanges.Add(at);
+
     internal void Remove(Collider c)
     {
         if (c.world != this) return;
@@ -62,7 +66,6 @@ public sealed class PhysicsWorld : IFixedStepPass
         _live[c.slot] = _live[last];
         _live[c.slot].slot = c.slot;
         _live.RemoveAt(last);
-        c.WatchTransform(false);
         Unindex(c);
         DropBody(c);
         c.world = null;
@@ -76,23 +79,32 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     /// <summary>
     /// Refreshes cached shapes, re-indexes static colliders that moved and keeps the list of bodies, for the colliders
-    /// that changed since the last sync (all of them when a body came or went). A collider whose shape, place, body,
-    /// trigger flag or registration changed since the physics last looked joins the changed list.
+    /// that changed since the last sync and those at and below an object where a body came or went. A collider whose
+    /// shape, place, body, trigger flag or registration changed since the physics last looked joins the changed list.
     /// </summary>
     private void Sync()
     {
-        if (syncEverything || Rigidbody.epoch != _seenBodyEpoch)
+        if (syncEverything)
         {
-            _seenBodyEpoch = Rigidbody.epoch;
             foreach (var c in _live) See(c);
         }
         else
         {
+            for (int i = 0; i < _bodyChanges.Count; i++) SeeBelow(_bodyChanges[i]);
             foreach (var c in _toLook)
                 if (c.world == this) See(c);
         }
+        _bodyChanges.Clear();
         foreach (var c in _toLook) c.syncPending = false;
         _toLook.Clear();
+    }
+
+    private void SeeBelow(Transform t)
+    {
+        var components = t.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.world == this) See(c);
+        for (int i = 0; i < t.children.Count; i++) SeeBelow(t.children[i]);
     }
 
     private void See(Collider c)
@@ -230,8 +242,24 @@ public sealed class PhysicsWorld : IFixedStepPass
             if (contact.IsValid(this)) _exits.Add(contact);
         }
         foreach (var key in _stale) _contacts.Remove(key);
-        _exits.Sort(Contact.ByKey);
-        _current.Sort(Contact.ByKey);
+        if (_exits.Count > 1) _exits.Sort(Contact.ByKey);
+        MergeFresh();
+    }
+
+    // The kept contacts came from the last step's list in its order, so they are sorted: sorting only the fresh ones
+    // and merging gives the list a full sort would (keys are unique) at a fraction of the cost.
+    private void MergeFresh()
+    {
+        if (_fresh.Count == 0) return;
+        if (_fresh.Count > 1) _fresh.Sort(Contact.ByKey);
+        _merged.Clear();
+        int i = 0, j = 0;
+        while (i < _current.Count && j < _fresh.Count)
+            _merged.Add(_current[i].key < _fresh[j].key ? _current[i++] : _fresh[j++]);
+        for (; i < _current.Count; i++) _merged.Add(_current[i]);
+        for (; j < _fresh.Count; j++) _merged.Add(_fresh[j]);
+        _fresh.Clear();
+        (_current, _merged) = (_merged, _current);
     }
 
     private void SearchFromBody(Collider body)
@@ -293,7 +321,7 @@ public sealed class PhysicsWorld : IFixedStepPass
             _contacts[key] = contact;
         }
         contact.lastStep = _step;
-        _current.Add(contact);
+        _fresh.Add(contact);
     }
 
     // Leaving contacts first, so stepping from one trigger onto the next reads as leave-then-enter.

@@ -14,7 +14,21 @@ public sealed class Rigidbody : Component
     /// <summary>Bumped whenever a body appears or goes, so colliders look up their body again.</summary>
     internal static int epoch;
 
-    internal override void EngineEnable() => epoch++;
-    internal override void EngineDisable() => epoch++;
-    internal override void EngineDestroy() => epoch++;
+    private PhysicsWorld? _physics;
+
+    internal override void EngineEnable()
+    {
+        _physics = World.Current?.Service<PhysicsWorld>();
+        Changed();
+    }
+
+    internal override void EngineDisable() => Changed();
+    internal override void EngineDestroy() => Changed();
+
+    // Only the colliders at and below this object can have a new body now: the physics looks at those again.
+    private void Changed()
+    {
+        epoch++;
+        _physics?.BodyCameOrWent(transform);
+    }
 }

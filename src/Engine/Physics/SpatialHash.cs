@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace IdleBistro.Engine.Physics;
 
@@ -88,7 +89,7 @@ internal sealed class SpatialHash
         for (int z = box.z0; z <= box.z1; z++)
         {
             if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
-            foreach (var c in list)
+            foreach (var c in CollectionsMarshal.AsSpan(list))
             {
                 if (c.visitMark == mark) continue;
                 c.visitMark = mark;

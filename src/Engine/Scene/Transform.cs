@@ -114,10 +114,12 @@ public class Transform : Component, IEnumerable<Transform>
     public Vector3 TransformDirection(Vector3 d) => rotation * d;
     public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(rotation) * d;
 
+    /// <summary>Both at once, with the values setting rotation then position would give, and one refresh of the children.</summary>
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
-        rotation = r;
-        position = p;
+        _localRotation = Quaternion.Normalize(_parent is null ? r : Quaternion.Inverse(_parent.rotation) * r);
+        _localPosition = _parent is null ? p : _parent.InverseTransformPoint(p);
+        MarkDirty();
     }
 
     public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
@@ -246,7 +248,7 @@ public class Transform : Component, IEnumerable<Transform>
         _dirty = true;
         version++;
         changed?.Invoke();
-        foreach (var c in children) c.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     /// <summary>Copies local values from another transform (used when cloning).</summary>

@@ -21,6 +21,9 @@ public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
     private readonly InputState _input;
     private GameObject? _hovered;
     private Selectable? _pressed;
+    // In a frame where the pointer neither goes down, is held nor comes up, nothing acts on the hover, so the UI is
+    // walked for it only if someone asks (the headless game and an idle mouse spare the walk every frame).
+    private bool _hoverUnknown;
 
     /// <summary>The running world's event system.</summary>
     public static EventSystem current => World.Require().Service<EventSystem>();
@@ -32,7 +35,18 @@ public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
     }
 
     /// <summary>The object of the top-most raycast-target graphic under the pointer at the start of this frame.</summary>
-    public GameObject? hoveredGameObject => _hovered is not null && _hovered ? _hovered : null;
+    public GameObject? hoveredGameObject
+    {
+        get
+        {
+            if (_hoverUnknown)
+            {
+                _hoverUnknown = false;
+                _hovered = Hit(_input.pointerPosition)?.gameObject;
+            }
+            return _hovered is not null && _hovered ? _hovered : null;
+        }
+    }
 
     /// <summary>The selectable the held pointer went down on, if any.</summary>
     public Selectable? pressedSelectable => _pressed is not null && _pressed ? _pressed : null;
@@ -53,8 +67,14 @@ public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
     public void BeforeFrame()
     {
         Vector2 point = _input.pointerPosition;
-        UiRoot.Collect(_items);
-        Graphic? hit = UiRoot.HitTest(_items, point);
+        _hoverUnknown = !_input.pointerDown && !_input.pointerHeld && !_input.pointerUp && _pressed is null;
+        if (_hoverUnknown)
+        {
+            // The walk also lays the root canvases out again after a resize; that still happens every frame.
+            foreach (var canvas in SortedRootCanvases()) canvas.RefreshLayout();
+            return;
+        }
+        Graphic? hit = Hit(point);
         _hovered = hit?.gameObject;
         Selectable? target = hit is null ? null : HandlerOf(hit);
 
@@ -85,6 +105,12 @@ public sealed class EventSystem : IFrameStartPass, IAfterUpdatePass
             _pressed = null;
             if (target == pressed && pressed.IsInteractable()) Dispatch(pressed, point, static (s, _) => s.OnPointerClick());
         }
+    }
+
+    private Graphic? Hit(Vector2 point)
+    {
+        UiRoot.Collect(_items);
+        return UiRoot.HitTest(_items, point);
     }
 
     public void AfterUpdate(float deltaTime, float unscaledDeltaTime) => _feedback.Step(unscaledDeltaTime);

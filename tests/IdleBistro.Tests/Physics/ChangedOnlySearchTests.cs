@@ -12,7 +12,8 @@ namespace IdleBistro.Tests.Physics;
 /// </summary>
 public class ChangedOnlySearchTests
 {
-    private static List<string> Run(int seed, bool searchEverything, bool syncEverything = false, bool moreChanges = false)
+    private static List<string> Run(int seed, bool searchEverything, bool syncEverything = false, bool moreChanges = false,
+        bool carrierBody = false)
     {
         var log = new List<string>();
         var zones = new List<BoxCollider>();
@@ -52,7 +53,7 @@ public class ChangedOnlySearchTests
         {
             var zone = zones[random.Next(zones.Count)];
             var body = bodies[random.Next(bodies.Count)];
-            switch (random.Next(moreChanges ? 13 : 9))
+            switch (random.Next(carrierBody ? 14 : moreChanges ? 13 : 9))
             {
                 case 0: carrier.GetComponent<CharacterController>()!.Move(new Vector3(random.Next(-3, 4) * 0.3f, 0f, 0f)); break;
                 case 1: body.transform.position = new Vector3(random.Next(0, 9), 0.5f, random.Next(-1, 2) * 0.4f); break;
@@ -70,6 +71,11 @@ public class ChangedOnlySearchTests
                     else body.AddComponent<Rigidbody>();
                     break;
                 case 12: zone.center = new Vector3(0f, 0f, random.Next(-1, 2) * 0.5f); break;
+                // A body coming or going above colliders: the ones below that have none of their own take it or lose it.
+                case 13:
+                    if (carrier.GetComponent<Rigidbody>() is { } held) EngineObject.DestroyImmediate(held);
+                    else carrier.AddComponent<Rigidbody>().isKinematic = true;
+                    break;
             }
             log.Add($"-- {step}");
             t.Frame();
@@ -97,5 +103,16 @@ public class ChangedOnlySearchTests
         var full = Run(seed, searchEverything: true, syncEverything: true, moreChanges: true);
         Assert.True(full.Count(l => l.Contains(" enter ")) > 20, "the run hardly touches anything");
         Assert.Equal(full, Run(seed, searchEverything: false, moreChanges: true));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Messages_match_a_sync_of_every_collider_when_bodies_come_and_go_above_other_colliders(int seed)
+    {
+        var full = Run(seed, searchEverything: true, syncEverything: true, moreChanges: true, carrierBody: true);
+        Assert.True(full.Count(l => l.Contains(" enter ")) > 20, "the run hardly touches anything");
+        Assert.Equal(full, Run(seed, searchEverything: false, moreChanges: true, carrierBody: true));
     }
 }

@@ -60,6 +60,37 @@ public class TransformTests
         Assert.NotEqual(before, plate.version);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Setting_position_and_rotation_together_stores_what_setting_them_apart_would_and_refreshes_children_once(bool parented)
+    {
+        using var t = new TestWorld();
+        Transform Make(string name)
+        {
+            var holder = new GameObject(name + "Holder").transform;
+            (holder.position, holder.rotation, holder.localScale) = (new(1, 2, 3), Quaternion.Euler(10, 70, -20), new(2, 1, 0.5f));
+            var moved = new GameObject(name).transform;
+            if (parented) moved.SetParent(holder);
+            new GameObject(name + "Child").transform.SetParent(moved);
+            return moved;
+        }
+        Transform apart = Make("Apart"), together = Make("Together");
+        Vector3 p = new(-4, 0.5f, 7);
+        Quaternion r = Quaternion.Euler(0, 135, 15);
+
+        apart.rotation = r;
+        apart.position = p;
+        Transform child = together.GetChild(0);
+        int before = child.version;
+        together.SetPositionAndRotation(p, r);
+
+        Assert.Equal(apart.localPosition, together.localPosition);
+        Assert.Equal(apart.localRotation, together.localRotation);
+        Assert.Equal(apart.GetChild(0).position, child.position);
+        Assert.Equal(before + 1, child.version);
+    }
+
     [Fact]
     public void LookAt_points_forward_at_the_target()
     {

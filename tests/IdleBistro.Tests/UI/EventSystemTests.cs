@@ -138,6 +138,38 @@ public class EventSystemTests
         Assert.Equal(0, watcher.seen[^2].clicks);
     }
 
+    /// <summary>Hides its panel in Update and notes whether the pointer was over the UI when it looked.</summary>
+    private sealed class HideAndLook : Behaviour
+    {
+        public GameObject panel = null!;
+        public readonly List<bool> over = new();
+
+        protected override void Update()
+        {
+            panel.SetActive(false);
+            over.Add(EventSystem.current.IsPointerOverGameObject());
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void In_a_press_frame_the_hover_is_where_the_pointer_was_at_the_start_of_the_frame_and_when_idle_where_it_is_asked(
+        bool press, bool overWhenAsked)
+    {
+        using var ui = TestWorld.WithScreen(750, 1134);
+        var panel = ui.Image("Panel", Vector2.Zero, new(200, 200));
+        var looker = new GameObject("Looker").AddComponent<HideAndLook>();
+        looker.panel = panel.gameObject;
+        ui.Frame();
+        panel.gameObject.SetActive(true);
+        looker.over.Clear();
+
+        if (press) ui.Press(new(375, 567));
+        else ui.Hover(new(375, 567));
+        Assert.Equal([overWhenAsked], looker.over);
+    }
+
     [Fact]
     public void The_pointer_is_over_the_ui_only_above_a_graphic_that_takes_it()
     {
