@@ -97,7 +97,8 @@ internal sealed class RaylibHost : IDisposable
         _fontLoad = FontLoad.Start();
         try
         {
-            _loop.Start(WindowWidth, WindowHeight, OpenDevices);
+            // The first scene is built on a worker while the window opens here.
+            _loop.Start(WindowWidth, WindowHeight, OpenSound, OpenWindow);
         }
         finally
         {
@@ -105,10 +106,12 @@ internal sealed class RaylibHost : IDisposable
             _fontLoad.Dispose();
             _fontLoad = null;
         }
+        // The scene was built at the size asked for; the window may have come back at its remembered size.
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>The window's own devices, opened once the log, settings and store are up: window, font, renderers, sound.</summary>
-    private IAudioBackend OpenDevices()
+    /// <summary>The window's own devices, opened once the log, settings and store are up: window, font, renderers.</summary>
+    private void OpenWindow()
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
@@ -116,11 +119,15 @@ internal sealed class RaylibHost : IDisposable
         Raylib.SetTargetFPS(_targetFps);
         GameIcon.SetOnWindow();
         if (RemembersWindow) _window.Restore();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _text = new TextPainter(_fontLoad!);
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
         _hud = new HudRenderer(_text, _scene.textures);
+    }
+
+    /// <summary>The sound device, opened on the worker that builds the first scene.</summary>
+    private IAudioBackend OpenSound()
+    {
         _audio = RaylibAudioBackend.Open(SoundRegistry.ForGame());
         return _audio;
     }
