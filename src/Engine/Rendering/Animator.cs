@@ -37,6 +37,14 @@ public sealed class Animator : Component
         _bools = new Dictionary<string, bool>(((Animator)original)._bools);
         _floats = new Dictionary<string, float>(((Animator)original)._floats);
         // A clone's parameters start holding their values now, so looping motions begin at once.
+        StartHolding();
+    }
+
+    // A kept copy had its parameters refilled from the prefab in its own dictionaries; they start holding now too.
+    internal override void EngineAfterReuse(Component original) => StartHolding();
+
+    private void StartHolding()
+    {
         foreach (var key in _bools.Keys) _since[key] = Time.Time.time;
     }
 }

@@ -34,6 +34,15 @@ public abstract class Behaviour : Component
         }
     }
 
+    internal override void ResetLifecycle()
+    {
+        base.ResetLifecycle();
+        _enabled = true;
+        enableCalled = false;
+        started = false;
+        startQueued = false;
+    }
+
     public bool isActiveAndEnabled => _enabled && awoken && !isDestroyed && gameObject.activeInHierarchy;
 
     protected virtual void Awake() { }

@@ -23,10 +23,20 @@ internal static class Cloner
 
     public static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        return Instantiate(original, parent, position, rotation, map, null);
+    }
+
+    /// <summary>
+    /// Instantiate that fills <paramref name="map"/> (original to copy, every object and component of the tree)
+    /// and hands the copy to <paramref name="beforeWake"/> once its fields are copied, before any of it wakes.
+    /// </summary>
+    internal static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation,
+        Dictionary<object, object> map, Action<GameObject, GameObject>? beforeWake) where T : EngineObject
+    {
         if (original is null || original.isDestroyed) throw new ArgumentException("The object to instantiate is null or destroyed");
         GameObject source = original as GameObject ?? ((Component)(object)original).gameObject;
         World world = World.Require();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         world.BeginDefer();
         GameObject copy;
         try
@@ -39,6 +49,7 @@ internal static class Cloner
                 if (from is Component fc && to is Component tc && fc.GetType() != typeof(Transform)) CopyFields(fc, tc, map);
             foreach (var (from, to) in map)
                 if (from is Component fc && to is Component tc) tc.EngineAfterClone(fc);
+            beforeWake?.Invoke(source, copy);
         }
         finally
         {
@@ -80,7 +91,7 @@ internal static class Cloner
         if (from is Behaviour fb && to is Behaviour tb) tb.enabled = fb.enabled;
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> map)
+    internal static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -98,7 +109,7 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    internal static FieldInfo[] FieldsOf(Type type)
     {
         lock (fieldCache)
         {

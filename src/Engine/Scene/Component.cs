@@ -45,4 +45,14 @@ public abstract class Component : EngineObject
 
     /// <summary>Called on the clone after Instantiate copied the fields; lets a component rebuild private state.</summary>
     internal virtual void EngineAfterClone(Component original) { }
+
+    /// <summary>Called on a kept copy after its fields were copied again from the prefab; by default as after a clone.</summary>
+    internal virtual void EngineAfterReuse(Component original) => EngineAfterClone(original);
+
+    /// <summary>Puts the engine's lifecycle marks back to those of a component that was just added.</summary>
+    internal virtual void ResetLifecycle()
+    {
+        isDestroyed = false;
+        awoken = false;
+    }
 }

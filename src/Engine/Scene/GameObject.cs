@@ -8,6 +8,9 @@ public sealed class GameObject : EngineObject
     internal int componentsVersion;
     internal bool keepOnLoad;
 
+    // The kept copy of a prefab this object is part of, when it was spawned through a prefab pool.
+    internal PooledCopy? pooled;
+
     // Place in the world's creation order, which scene-wide searches follow.
     internal long order;
     private bool _activeSelf = true;
@@ -141,6 +144,16 @@ public sealed class GameObject : EngineObject
     }
 
     internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
+
+    /// <summary>A kept copy coming back: alive again, as a fresh root of the given activity.</summary>
+    internal void ReviveAsRoot(bool activeSelf)
+    {
+        isDestroyed = false;
+        transform.isDestroyed = false;
+        transform.UnlinkForReuse();
+        _activeSelf = activeSelf;
+        _activeInHierarchy = activeSelf;
+    }
 
     public static GameObject? Find(string name)
     {

@@ -250,6 +250,14 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Copies local values from another transform (used when cloning).</summary>
+    /// <summary>Cuts a kept copy's links before it is put together again: no parent, no children.</summary>
+    internal void UnlinkForReuse()
+    {
+        _parent = null;
+        children.Clear();
+        _dirty = true;
+    }
+
     internal void CopyLocal(Transform other)
     {
         _localPosition = other._localPosition;

@@ -31,10 +31,14 @@ public sealed partial class World : IDisposable
     private readonly List<IFixedStepPass> _fixedPasses = new();
     private readonly List<IFrameStartPass> _framePasses = new();
     private readonly List<IAfterUpdatePass> _afterUpdatePasses = new();
+    private readonly List<IReuseListener> _reuseListeners = new();
     private int _deferDepth;
     private long _nextObjectOrder;
     private ComponentRegistry? _components;
     private bool _needsCompact;
+
+    /// <summary>How many times destroyed objects were dropped from the world's lists; a kept copy waits for the next.</summary>
+    internal long compactions { get; private set; }
     private double _accumulator;
     private int? _pendingLoad;
 
@@ -81,6 +85,7 @@ public sealed partial class World : IDisposable
         if (created is IFixedStepPass f) _fixedPasses.Add(f);
         if (created is IFrameStartPass p) _framePasses.Add(p);
         if (created is IAfterUpdatePass a) _afterUpdatePasses.Add(a);
+        if (created is IReuseListener r) _reuseListeners.Add(r);
         return created;
     }
 
@@ -290,6 +295,21 @@ public sealed partial class World : IDisposable
         go.transform.parent?.children.Remove(go.transform);
         DestroyTree(go);
         _needsCompact = true;
+        go.pooled?.Destroyed(go);
+    }
+
+    /// <summary>Before a kept copy comes back: systems drop what still points at it, and its queued destroys are forgotten.</summary>
+    internal void PrepareReuse(PooledCopy copy)
+    {
+        for (int i = 0; i < _reuseListeners.Count; i++) _reuseListeners[i].BeforeReuse();
+        int kept = 0;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var entry = _destroyQueue[i];
+            GameObject? owner = entry.obj as GameObject ?? (entry.obj as Component)?.gameObject;
+            if (owner?.pooled != copy) _destroyQueue[kept++] = entry;
+        }
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
     }
 
     private void DestroyTree(GameObject go)
@@ -335,7 +355,11 @@ public sealed partial class World : IDisposable
         }
         if (c.awoken) c.EngineDestroy();
         c.isDestroyed = true;
-        if (detach && c.gameObject.components.Remove(c)) c.gameObject.componentsVersion++;
+        if (detach && c.gameObject.components.Remove(c))
+        {
+            c.gameObject.componentsVersion++;
+            c.gameObject.pooled?.Spoil();
+        }
         _needsCompact = true;
     }
 
@@ -350,6 +374,7 @@ public sealed partial class World : IDisposable
         _lateUpdaters.RemoveAll(b => b.isDestroyed);
         _messageReceivers.RemoveAll(b => b.isDestroyed);
         _startQueue.RemoveAll(b => b.isDestroyed);
+        compactions++;
     }
 
     public void BroadcastFocus(bool hasFocus)

@@ -8,7 +8,7 @@ namespace IdleBistro.Engine.Tweening;
 /// The world's tweens, advanced once a frame after Update, invokes and coroutines. Tweens started during
 /// the pass (by callbacks) first move in the next frame; tweens killed during the pass stop at once.
 /// </summary>
-public sealed class TweenManager : IAfterUpdatePass
+public sealed class TweenManager : IAfterUpdatePass, IReuseListener
 {
     private readonly List<Tween> _tweens = new();
 
@@ -64,6 +64,16 @@ public sealed class TweenManager : IAfterUpdatePass
             if (t.active && t.complete && t.autoKill) t.KillNow(complete: false);
         }
         RemoveFinished();
+    }
+
+    /// <summary>Stops the tweens of destroyed targets now, as the next pass would, before a kept copy of one comes back.</summary>
+    public void BeforeReuse()
+    {
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            Tween t = _tweens[i];
+            if (t.active && t.owner is null && t.IsTargetGone()) t.Deactivate();
+        }
     }
 
     /// <summary>Who a tween's allocations are put down to: the code that gave it its callback, else its kind.</summary>

@@ -23,6 +23,10 @@ public class CashBatch : Behaviour
     public float durationRot = 2f;
     public float vipAdditionMoney = 1f;
 
+    // The note in its hop and the landing made once, so a hop allocates no closure.
+    private Transform? _hopping;
+    private Action? _landed;
+
     protected override void Start()
     {
         if (money.Length == 0 || money[0] == null) return;
@@ -48,12 +52,16 @@ public class CashBatch : Behaviour
     {
         Transform note = money[index];
         note.DOKill();
-        note.DOLocalJump(vec, jumpPower, 1, duration).OnComplete(() =>
-        {
-            if (note == null) return;
-            if (note.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = true;
-            note.DOPunchScale(LandingBounce, LandingBounceSeconds, 4, 0.5f);
-        });
+        _hopping = note;
+        note.DOLocalJump(vec, jumpPower, 1, duration).OnComplete(_landed ??= Land);
         note.DORotate(rotVec, durationRot * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
+    private void Land()
+    {
+        Transform? note = _hopping;
+        if (note == null) return;
+        if (note.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = true;
+        note.DOPunchScale(LandingBounce, LandingBounceSeconds, 4, 0.5f);
     }
 }

@@ -14,7 +14,6 @@ public class Customer : Behaviour
     public const float CheerTime = 2f;
     private const float VipCustomerMinTime = 1f;
 
-    public Table[] tables = [];
     public Animator? anim;
     public float eatingTime = 4f;
     public NavMeshAgent? agent;
@@ -33,13 +32,16 @@ public class Customer : Behaviour
     private GameObject? _meal;
     private bool _removed;
 
+    // The active tables of the customer's area when it arrived, refilled in place on each arrival.
+    private readonly List<Table> _tables = new();
+
     protected override void Start()
     {
         Transform? parent = transform.parent;
         _CustomerSpawner = FindSpawner(parent);
         agent = GetComponent<NavMeshAgent>();
         if (agent != null) agent.updateRotation = true;
-        tables = CustomerSpawner.ActiveTables(parent);
+        CustomerSpawner.ActiveTables(parent, _tables);
         table = CheckTableAvalable();
         if (table == null)
         {
@@ -59,12 +61,19 @@ public class Customer : Behaviour
     /// <summary>A table drawn uniformly among the free ones; none when every table is claimed.</summary>
     public Table? CheckTableAvalable()
     {
-        if (!tables.Any(t => t != null && !t.isFull)) return null;
+        if (!AnyFree()) return null;
         while (true)
         {
-            Table candidate = tables[Random.Range(0, tables.Length)];
+            Table candidate = _tables[Random.Range(0, _tables.Count)];
             if (candidate != null && !candidate.isFull) return candidate;
         }
+    }
+
+    private bool AnyFree()
+    {
+        foreach (var t in _tables)
+            if (t != null && !t.isFull) return true;
+        return false;
     }
 
     protected override void Update()
@@ -126,6 +135,9 @@ public class Customer : Behaviour
     private void FinishEating()
     {
         if (food != null) Destroy(food);
+        // The eaten dish is gone: nothing here keeps pointing at it (its object may serve again as a new dish).
+        food = null;
+        _meal = null;
         SetAnim("isVictory", true);
         SetAnim("isWalking", true);
         Invoke(Leave, CheerTime);
@@ -158,7 +170,7 @@ public class Customer : Behaviour
         if (moneyPrefab == null) return;
         Vector3 at = transform.position;
         var spot = new Vector3(at.X, moneyPrefab.transform.position.Y, at.Z);
-        GameObject pile = Instantiate(moneyPrefab, spot, transform.rotation);
+        GameObject pile = PrefabPool.Spawn(moneyPrefab, spot, transform.rotation);
         if (pile.GetComponent<CashBatch>() is { } batch) batch.vipAdditionMoney = GameManager.OnGetUserVIPAddition();
     }
 

@@ -8,11 +8,19 @@ public sealed class CustomerLook : Behaviour
     public Transform? model;
     public CustomerLooks? looks;
 
+    // The model's parts, gathered into one list that every customer reuses as it wakes.
+    private static readonly List<MeshRenderer> parts = new();
+
+    // One material list per paint, shared by every part painted with it, so dressing a customer allocates none.
+    private static readonly Dictionary<Material, Material[]> painted = new(ReferenceEqualityComparer.Instance);
+
     protected override void Awake()
     {
         if (model == null || looks == null) return;
         var look = CharacterModels.Customer(looks.Next());
-        foreach (var part in model.gameObject.GetComponentsInChildren<MeshRenderer>(true))
+        parts.Clear();
+        model.gameObject.GetComponentsInChildren(true, parts);
+        foreach (var part in parts)
         {
             Color? color = part.gameObject.name switch
             {
@@ -21,7 +29,14 @@ public sealed class CustomerLook : Behaviour
                 "Hair" => look.hair,
                 _ => null,
             };
-            if (color is { } c) part.sharedMaterial = ModelKit.Paint(c);
+            if (color is { } c) part.sharedMaterials = Painted(ModelKit.Paint(c));
         }
+        parts.Clear();
+    }
+
+    private static Material[] Painted(Material paint)
+    {
+        if (!painted.TryGetValue(paint, out var list)) painted[paint] = list = [paint];
+        return list;
     }
 }

@@ -19,10 +19,19 @@ public sealed class CustomerLooks : Behaviour
     /// <summary>The next look's index in the pool.</summary>
     public int Next()
     {
-        int[] free = Enumerable.Range(0, poolSize).Where(look => !_recent.Contains(look)).ToArray();
-        int pick = free.Length > 0 ? free[_random.Next(free.Length)] : _random.Next(poolSize);
+        int free = 0;
+        for (int look = 0; look < poolSize; look++)
+            if (!_recent.Contains(look)) free++;
+        int pick = free > 0 ? FreeLook(_random.Next(free)) : _random.Next(poolSize);
         _recent.Enqueue(pick);
         while (_recent.Count > Avoided) _recent.Dequeue();
         return pick;
+    }
+
+    // The n-th look, in pool order, that is not among the recent ones.
+    private int FreeLook(int n)
+    {
+        for (int look = 0; ; look++)
+            if (!_recent.Contains(look) && n-- == 0) return look;
     }
 }

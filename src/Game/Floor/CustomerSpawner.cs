@@ -49,7 +49,7 @@ public class CustomerSpawner : Behaviour
     {
         if (customerPrefab != null && spawnPos != null)
         {
-            GameObject created = Instantiate(customerPrefab, spawnPos.position, spawnPos.rotation, transform.parent);
+            GameObject created = PrefabPool.Spawn(customerPrefab, spawnPos.position, spawnPos.rotation, transform.parent);
             if (created.GetComponent<Customer>() is { } customer) customer.exitTransform = exitTransform;
         }
         tablesCount--;
@@ -58,4 +58,11 @@ public class CustomerSpawner : Behaviour
     /// <summary>The active tables under <paramref name="parent"/>; tables hidden behind buy points do not count.</summary>
     internal static Table[] ActiveTables(Transform? parent) =>
         parent == null ? [] : parent.gameObject.GetComponentsInChildren<Table>();
+
+    /// <summary>The same tables, into <paramref name="into"/> (cleared first), for a caller that keeps one list.</summary>
+    internal static void ActiveTables(Transform? parent, List<Table> into)
+    {
+        into.Clear();
+        if (parent != null) parent.gameObject.GetComponentsInChildren(false, into);
+    }
 }

@@ -27,6 +27,9 @@ public class Food : Behaviour
     public int foodIndex;
     public GameObject? vipGameObject;
 
+    // The landing on the carrier's back, made once, so a pick-up allocates no closure.
+    private Action? _landOnBack;
+
     protected override void Start()
     {
         _FoodSpawner = GetComponentInParent<FoodSpawner>();
@@ -74,12 +77,14 @@ public class Food : Behaviour
         }
 
         transform.DOKill();
-        transform.DOLocalJump(anchor.localPosition, jumpPower, 1, paySpeed).OnComplete(() => LandOnBack(anchor));
+        transform.DOLocalJump(anchor.localPosition, jumpPower, 1, paySpeed).OnComplete(_landOnBack ??= LandOnBack);
         goToPlayerBack = false;
     }
 
-    private void LandOnBack(Transform anchor)
+    // The hop's anchor is playerBack: set with the hop, and nothing changes it before the landing.
+    private void LandOnBack()
     {
+        Transform anchor = playerBack!;
         transform.localPosition = anchor.localPosition;
         transform.localRotation = Quaternion.Identity;
         anchor.position += new Vector3(0f, cashYvalue, 0f);

@@ -19,7 +19,7 @@ public class FoodSpawner : Behaviour
     public void SpawnFood(int foodIndex)
     {
         if (foodIndex < 0 || foodIndex >= food.Length || foodIndex >= foodSpawnPoint.Length) return;
-        Food item = Instantiate(food[foodIndex], foodSpawnPoint[foodIndex].position, transform.rotation);
+        Food item = PrefabPool.Spawn(food[foodIndex], foodSpawnPoint[foodIndex].position, transform.rotation);
         item.foodIndex = foodIndex;
         item.transform.SetParent(transform, true);
     }

@@ -125,7 +125,7 @@ public class PlayerManager : Behaviour
             return;
         }
         Vector3 screen = cam.WorldToScreenPoint(transform.position);
-        GameObject coin = Instantiate(moneySprite, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity, canvas.transform);
+        GameObject coin = PrefabPool.Spawn(moneySprite, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity, canvas.transform);
         coin.transform.DOMove(moneyUiPos.position, moneySpriteAnimSpeed).OnComplete(() =>
         {
             GameManager.AddMoney(money);
