@@ -20,11 +20,14 @@ internal static class DynamicMesh
     }
 
     /// <summary>Sends the positions, texture coordinates, normals and colours of the first <paramref name="vertices"/> vertices to the GPU.</summary>
-    public static unsafe void UploadVertices(RMesh mesh, int vertices)
+    public static void UploadVertices(RMesh mesh, int vertices) => UploadVertices(mesh, 0, vertices);
+
+    /// <summary>Sends the positions, texture coordinates, normals and colours of <paramref name="count"/> vertices from <paramref name="first"/> on to the GPU.</summary>
+    public static unsafe void UploadVertices(RMesh mesh, int first, int count)
     {
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, vertices * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, vertices * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, vertices * sizeof(Color), 0);
+        Raylib.UpdateMeshBuffer(mesh, 0, (Vector3*)mesh.Vertices + first, count * sizeof(Vector3), first * sizeof(Vector3));
+        Raylib.UpdateMeshBuffer(mesh, 1, (Vector2*)mesh.TexCoords + first, count * sizeof(Vector2), first * sizeof(Vector2));
+        Raylib.UpdateMeshBuffer(mesh, 2, (Vector3*)mesh.Normals + first, count * sizeof(Vector3), first * sizeof(Vector3));
+        Raylib.UpdateMeshBuffer(mesh, 3, (Color*)mesh.Colors + first, count * sizeof(Color), first * sizeof(Color));
     }
 }

@@ -57,18 +57,42 @@ internal sealed class LevelOfDetail
     /// <summary>The radius in pixels of the sphere around the mesh's bounds, placed by <paramref name="world"/>.</summary>
     internal static float ScreenRadius(Mesh mesh, Matrix4x4 world, Camera camera, int screenHeight)
     {
-        var (min, max) = mesh.bounds;
-        Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        float radius = (max - min).Length() * 0.5f * scale;
+        var (centre, radius) = WorldSphere(mesh, world);
         var eye = camera.transform;
         float depth = Vector3.Dot(centre - eye.position, eye.forward);
         // Beside or behind the eye the part is drawn in full (or clipped anyway).
         if (depth <= camera.nearClipPlane) return float.MaxValue;
-        float tanHalf = MathF.Tan(camera.verticalFieldOfView * MathF.PI / 360f);
-        return radius * screenHeight / (2f * depth * tanHalf);
+        return radius * PixelScale(camera, screenHeight) / depth;
     }
+
+    /// <summary>Pixels on screen per unit of size at unit depth.</summary>
+    internal static float PixelScale(Camera camera, int screenHeight) =>
+        screenHeight / (2f * MathF.Tan(camera.verticalFieldOfView * MathF.PI / 360f));
+
+    /// <summary>
+    /// The centre of the mesh's bounds placed by <paramref name="world"/>, and the radius of the sphere around them; a
+    /// capsule or cylinder longer than it is wide counts as a sphere its width, since its facets run along its length
+    /// and show by its width alone.
+    /// </summary>
+    internal static (Vector3 centre, float radius) WorldSphere(Mesh mesh, Matrix4x4 world)
+    {
+        var (min, max) = mesh.bounds;
+        Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        Vector3 size = max - min;
+        float radius = size.Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz));
+        if (mesh.primitive is PrimitiveType.Capsule or PrimitiveType.Cylinder)
+        {
+            float across = MathF.Max(size.X * sx, size.Z * sz);
+            radius = MathF.Min(radius, across * SphereBoxRadius);
+        }
+        return (centre, radius);
+    }
+
+    // The radius of the sphere around a cube, per unit of its side: what a sphere of that diameter measures here.
+    private static readonly float SphereBoxRadius = MathF.Sqrt(3f) * 0.5f;
 
     private void Sweep()
     {

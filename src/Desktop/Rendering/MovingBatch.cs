@@ -32,6 +32,9 @@ internal sealed class MovingBatch : IDisposable
     private readonly List<Group> _groups = new();
     private int _frame;
 
+    /// <summary>Vertices transformed anew in the last <see cref="Build"/>; parts that kept their place are not counted.</summary>
+    public int rewrittenVertices { get; private set; }
+
     /// <summary>The groups with geometry this frame, after <see cref="Build"/>.</summary>
     public IReadOnlyList<Group> groups => _groups;
 
@@ -63,6 +66,7 @@ internal sealed class MovingBatch : IDisposable
     /// <summary>Writes every group's parts of this frame into its buffers, a new buffer whenever one would pass its vertex limit.</summary>
     public void Build()
     {
+        rewrittenVertices = 0;
         for (int g = 0; g < _groups.Count; g++)
         {
             var group = _groups[g];
@@ -88,6 +92,7 @@ internal sealed class MovingBatch : IDisposable
                     chunk.Write(p.mesh, p.mesh.GetTriangles(p.subMesh), p.world, p.color);
                 }
                 chunk.End();
+                rewrittenVertices += chunk.rewrittenVertices;
                 start = end;
             }
             parts.Clear();

@@ -7,18 +7,36 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// One dynamic GPU mesh refilled every frame with parts placed in raylib's world space. Its buffers only grow (with room
-/// to spare), so a steady frame writes into them without allocating and uploads just the part in use.
+/// to spare), so a steady frame writes into them without allocating. A part written at the same place in the buffers
+/// as last frame, with the same form, placement and colour, keeps what it wrote then: only the vertices and indices of
+/// parts that moved are transformed and sent to the GPU again.
 /// </summary>
 internal sealed class MovingChunk : IDisposable
 {
     /// <summary>The most vertices one chunk holds: its indices are 16-bit.</summary>
     public const int MaxVertices = ushort.MaxValue;
 
+    /// <summary>What a part wrote where, to tell next frame whether it can stay as it is.</summary>
+    private readonly record struct Written(Mesh mesh, int meshVersion, int[] triangles, Matrix4x4 world, Color color, int firstVertex, int firstIndex)
+    {
+        // Field by field: the default comparison would box raylib's colour, which has no typed equality.
+        public bool Same(in Written o) => ReferenceEquals(mesh, o.mesh) && meshVersion == o.meshVersion && ReferenceEquals(triangles, o.triangles)
+            && world.Equals(o.world) && color.R == o.color.R && color.G == o.color.G && color.B == o.color.B && color.A == o.color.A
+            && firstVertex == o.firstVertex && firstIndex == o.firstIndex;
+    }
+
     private RMesh _mesh;
     private int _vertexCapacity, _indexCapacity;
     private int _vertices, _indices;
+    private readonly List<Written> _written = new();
+    private int _parts;
+    // The vertex and index ranges written anew this frame, to be uploaded.
+    private int _dirtyVertexFrom, _dirtyVertexTo, _dirtyIndexFrom, _dirtyIndexTo;
 
     public RMesh mesh => _mesh;
+
+    /// <summary>Vertices transformed anew in the last frame (the others kept their place from the frame before).</summary>
+    public int rewrittenVertices { get; private set; }
 
     /// <summary>Makes room for a frame's parts of this many vertices and indices and starts writing from the beginning.</summary>
     public void Begin(int vertices, int indices)
@@ -30,8 +48,10 @@ internal sealed class MovingChunk : IDisposable
             _indexCapacity = Math.Max(indices + indices / 2, 3072);
             _mesh = DynamicMesh.Allocate(_vertexCapacity, _indexCapacity / 3);
             Raylib.UploadMesh(ref _mesh, true);
+            _written.Clear();
         }
-        _vertices = _indices = 0;
+        _vertices = _indices = _parts = rewrittenVertices = 0;
+        (_dirtyVertexFrom, _dirtyVertexTo, _dirtyIndexFrom, _dirtyIndexTo) = (int.MaxValue, 0, int.MaxValue, 0);
     }
 
     /// <summary>
@@ -40,6 +60,16 @@ internal sealed class MovingChunk : IDisposable
     /// </summary>
     public unsafe void Write(Mesh source, int[] triangles, in Matrix4x4 world, Color color)
     {
+        var written = new Written(source, source.version, triangles, world, color, _vertices, _indices);
+        int slot = _parts++;
+        if (slot < _written.Count && _written[slot].Same(written))
+        {
+            _vertices += source.vertices.Length;
+            _indices += triangles.Length;
+            return;
+        }
+        if (slot < _written.Count) _written[slot] = written;
+        else _written.Add(written);
         var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
         Matrix4x4 place = world * mirror;
         Matrix4x4 normalPlace = (Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world) * mirror;
@@ -64,15 +94,20 @@ internal sealed class MovingChunk : IDisposable
             indices[t + 1] = (ushort)(first + triangles[keep ? t + 1 : t + 2]);
             indices[t + 2] = (ushort)(first + triangles[keep ? t + 2 : t + 1]);
         }
+        (_dirtyVertexFrom, _dirtyVertexTo) = (Math.Min(_dirtyVertexFrom, first), first + count);
+        (_dirtyIndexFrom, _dirtyIndexTo) = (Math.Min(_dirtyIndexFrom, _indices), _indices + triangles.Length);
+        rewrittenVertices += count;
         _vertices += count;
         _indices += triangles.Length;
     }
 
-    /// <summary>Uploads what was written this frame; the mesh then draws exactly those triangles.</summary>
+    /// <summary>Uploads what was written anew this frame; the mesh then draws exactly this frame's triangles.</summary>
     public unsafe void End()
     {
-        DynamicMesh.UploadVertices(_mesh, _vertices);
-        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _indices * sizeof(ushort), 0);
+        if (_parts < _written.Count) _written.RemoveRange(_parts, _written.Count - _parts);
+        if (_dirtyVertexTo > _dirtyVertexFrom) DynamicMesh.UploadVertices(_mesh, _dirtyVertexFrom, _dirtyVertexTo - _dirtyVertexFrom);
+        if (_dirtyIndexTo > _dirtyIndexFrom)
+            Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices + _dirtyIndexFrom, (_dirtyIndexTo - _dirtyIndexFrom) * sizeof(ushort), _dirtyIndexFrom * sizeof(ushort));
         _mesh.TriangleCount = _indices / 3;
     }
 

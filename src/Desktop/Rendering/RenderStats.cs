@@ -2,7 +2,7 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// What the renderers did in the current frame: mesh draws and their triangles, static batches drawn and
-/// rebuilt, glyph quads of text. The renderers bump the counters; the host clears them when a frame begins,
+/// rebuilt, quads of text (a glyph's fill or outline, or a baked text). The renderers bump the counters; the host clears them when a frame begins,
 /// and the frame bench reads them when it ends.
 /// </summary>
 internal static class RenderStats
@@ -27,12 +27,5 @@ internal static class RenderStats
     {
         meshDraws++;
         triangles += mesh.TriangleCount;
-    }
-
-    /// <summary>One run of text drawn: a quad per visible character.</summary>
-    public static void Text(string text)
-    {
-        foreach (char c in text)
-            if (!char.IsWhiteSpace(c) && !char.IsLowSurrogate(c)) glyphQuads++;
     }
 }

@@ -34,6 +34,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LevelOfDetail _detail = new();
     private readonly TextureCache _textures = new();
 
+    /// <summary>The vertices of moving parts transformed anew in the last frame; the rest kept their place from the frame before.</summary>
+    internal int movingRewrittenVertices => _moving.rewrittenVertices;
+
     /// <summary>The baked textures, shared with the HUD renderer.</summary>
     public TextureCache textures => _textures;
     private readonly TextPainter _text;
@@ -72,6 +75,7 @@ internal sealed class SceneRenderer : IDisposable
         SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
         _transparent.Clear();
+        _batcher.View(camera, Screen.height);
         // Opaque surfaces overwrite what is behind them; blending them would read every pixel back for nothing.
         Rlgl.DisableColorBlend();
         var renderers = registry.meshRenderers;

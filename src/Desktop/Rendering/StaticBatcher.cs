@@ -17,8 +17,9 @@ internal readonly record struct MaterialKey(Texture? texture, Vector2 scale, Vec
 /// colours baked into the vertices, so the room, the furniture and idle props cost a few draw calls instead of one per
 /// part. A renderer counts as still once its transform and mesh versions have not changed for
 /// <see cref="SettleFrames"/> frames and no animator moves it; see-through renderers never join, and props that come
-/// and go (dishes, cash) join small batches of their own so the furniture's are left alone. A merged mesh is rebuilt only when its members or their versions change; a camera turn only re-picks which
-/// of its triangles face the camera.
+/// and go (dishes, cash) join small batches of their own so the furniture's are left alone. Each part is merged in the
+/// form its largest size on screen needs at the camera's zoom (<see cref="BatchDetail"/>). A merged mesh is rebuilt only
+/// when its members, their versions or their forms change; a camera turn only re-picks which of its triangles face the camera.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -48,17 +49,22 @@ internal sealed class StaticBatcher : IDisposable
         public int animatorStamp = -1;
         public Animator? animator;
         public Vector3 min, max;
+        // The level of detail it is merged with, picked under the detail stamp kept here.
+        public int level;
+        public int detailStamp = -1;
 
         public void Reset()
         {
             (transformVersion, meshVersion, mesh, stillFrames, animatorStamp, animator) = (-1, -1, null, 0, -1, null);
+            (level, detailStamp) = (0, -1);
         }
     }
 
     // Props that come and go get batches of their own, small enough to merge again whenever one is placed or taken.
     private readonly record struct BatchKey(MaterialKey material, int cellX, int cellZ, bool props);
 
-    internal readonly record struct Member(MeshRenderer renderer, int part, int transformVersion, int meshVersion, IdleBistro.Engine.Scene.Color color);
+    /// <summary>One sub-mesh of a renderer in a batch, merged in the form <paramref name="mesh"/> (the renderer's mesh or a coarser form of it).</summary>
+    internal readonly record struct Member(MeshRenderer renderer, Mesh mesh, int part, int transformVersion, int meshVersion, IdleBistro.Engine.Scene.Color color);
 
     public sealed class Batch
     {
@@ -76,6 +82,7 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly MeshBounds _bounds = new();
+    private readonly BatchDetail _detail = new();
     private readonly MergeBuffers _merge = new();
     private readonly List<MeshRenderer> _forget = new();
     private readonly Stack<Tracked> _spare = new();
@@ -90,6 +97,9 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>How many times a batch has been merged anew since the start; a camera turn alone never counts.</summary>
     public int rebuilds { get; private set; }
+
+    /// <summary>Takes the frame's camera, by whose zoom the forms of merged parts are picked; without it parts merge in full.</summary>
+    public void View(Camera camera, int screenHeight) => _detail.View(camera, screenHeight);
 
     /// <summary>
     /// Takes a settled renderer into its batch, or says it is to be drawn alone (it moves or is see-through) or not at all (it is outside the view). <paramref name="animatorsChanged"/> is the registry's count of
@@ -120,6 +130,7 @@ internal sealed class StaticBatcher : IDisposable
             t.meshVersion = mv;
             t.mesh = mesh;
             t.stillFrames = 0;
+            t.detailStamp = -1;
             var (localMin, localMax) = _bounds.Of(mesh);
             (t.min, t.max) = ViewFrustum.WorldBox(localMin, localMax, r.transform.localToWorldMatrix);
         }
@@ -135,9 +146,15 @@ internal sealed class StaticBatcher : IDisposable
     private void Join(MeshRenderer r, Tracked t, int tv, int mv)
     {
         var materials = r.sharedMaterials;
+        if (t.detailStamp != _detail.stamp)
+        {
+            t.level = _detail.Level(r.mesh!, r.transform.localToWorldMatrix, t.level);
+            t.detailStamp = _detail.stamp;
+        }
+        var form = r.mesh!.Level(t.level);
         Vector3 centre = (t.min + t.max) * 0.5f;
         int cellX = (int)MathF.Floor(centre.X / CellSize), cellZ = (int)MathF.Floor(centre.Z / CellSize);
-        for (int s = 0; s < r.mesh!.subMeshCount; s++)
+        for (int s = 0; s < form.subMeshCount; s++)
         {
             var material = materials.Length == 0 ? null : materials[Math.Min(s, materials.Length - 1)];
             var key = new BatchKey(MaterialKey.Of(material), cellX, cellZ, r.comesAndGoes);
@@ -146,7 +163,7 @@ internal sealed class StaticBatcher : IDisposable
                 batch = new Batch();
                 _batches[key] = batch;
             }
-            batch.next.Add(new Member(r, s, tv, mv, material?.color ?? IdleBistro.Engine.Scene.Color.white));
+            batch.next.Add(new Member(r, form, s, tv, mv, material?.color ?? IdleBistro.Engine.Scene.Color.white));
         }
     }
 
@@ -240,7 +257,7 @@ internal sealed class StaticBatcher : IDisposable
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var member in batch.members)
         {
-            var mesh = member.renderer.mesh!;
+            var mesh = member.mesh;
             if (data.vertices.Count + mesh.vertices.Length > ushort.MaxValue && data.vertices.Count > 0)
             {
                 FillChunk(batch, viewForward);

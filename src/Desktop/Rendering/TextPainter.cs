@@ -13,11 +13,14 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Raylib's gap between lines of text, in pixels.</summary>
     private const float LineSpacing = 2f;
 
-    // Advances in atlas pixels for the codepoints the font can hold; the rest measure as raylib's fallback glyph.
+    // Advances in atlas pixels and glyph indices for the codepoints the font can hold; the rest are raylib's fallback glyph.
     private readonly float[] _advances = new float[0x2800];
+    private readonly int[] _glyphs = new int[0x2800];
     private readonly BakedAtlas _atlas;
+    private readonly GlyphOutlines _outlines;
     private readonly bool _ownsFont;
     private float _fallbackAdvance;
+    private int _fallbackGlyph;
 
     public Font font { get; }
     public string source { get; }
@@ -37,6 +40,7 @@ internal sealed class TextPainter : IDisposable
             font = load.Finish(out string name, out _ownsFont);
             source = name;
         }
+        _outlines = new GlyphOutlines(font);
         BuildAdvances();
     }
 
@@ -73,23 +77,16 @@ internal sealed class TextPainter : IDisposable
         return new Vector2(widestWidth * size / font.BaseSize + (widest - 1) * Spacing(size), height);
     }
 
-    public void Draw(string text, Vector2 topLeft, float size, Color color)
-    {
-        _atlas.EndDraws();
-        RenderStats.Text(text);
-        Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
-    }
-
     /// <summary>
     /// Text with a surrounding outline of the given thickness in pixels: one quad from the baked atlas when the same
-    /// text was drawn the same way before, else eight offset copies under the fill.
+    /// text was drawn the same way before, else a quad per glyph for the outlines and one per glyph for the fill.
     /// </summary>
     public void DrawOutlined(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
     {
         if (thickness <= 0.25f || outline.A == 0) thickness = 0f;
         var key = new BakeKey(PieceKind.Text, text, size, 0f, 0f, thickness, color, outline, topLeft);
         if (_atlas.TryDraw(key)) RenderStats.glyphQuads++;
-        else DrawCopies(text, topLeft, size, color, outline, thickness);
+        else DrawDirect(text, topLeft, size, color, outline, thickness);
     }
 
     /// <summary>A named pictogram (see <see cref="HudIcons"/>) in the rectangle, from the baked atlas when it was drawn the same way before.</summary>
@@ -121,24 +118,78 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>Bakes the texts and pictograms drawn the same way on two frames; call once a frame, outside drawing.</summary>
-    public void BakePending() => _atlas.Bake();
+    public void BakePending()
+    {
+        _outlines.NextFrame();
+        _atlas.Bake();
+    }
 
     internal BakedAtlas atlas => _atlas;
 
-    private void DrawCopies(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
+    internal GlyphOutlines outlines => _outlines;
+
+    private void DrawDirect(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
     {
         _atlas.EndDraws();
-        if (thickness > 0f)
+        if (thickness > 0f) DrawGlyphs(text, topLeft, size, outline, thickness);
+        DrawGlyphs(text, topLeft, size, color, 0f);
+    }
+
+    /// <summary>
+    /// Lays the text out as raylib does and draws a quad per glyph: the glyph itself from the font texture, or, with a
+    /// thickness, its outline (eight offset copies of the glyph when the outline is see-through, as in a fade, or when the
+    /// outline texture cannot take it just now).
+    /// </summary>
+    private unsafe void DrawGlyphs(string text, Vector2 topLeft, float size, Color color, float thickness)
+    {
+        float scale = size / font.BaseSize, spacing = Spacing(size), pad = font.GlyphPadding;
+        float x = 0f, y = 0f;
+        for (int i = 0; i < text.Length; i++)
         {
-            for (int i = 0; i < 8; i++)
+            int codepoint = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) codepoint = char.ConvertToUtf32(text[i], text[++i]);
+            else if (char.IsSurrogate(text[i])) codepoint = 0xFFFD;
+            if (codepoint == '\n')
             {
-                float a = i * MathF.PI / 4f;
-                Raylib.DrawTextEx(font, text, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, Spacing(size), outline);
-                RenderStats.Text(text);
+                y += size + LineSpacing;
+                x = 0f;
+                continue;
             }
+            int glyph = codepoint < _glyphs.Length ? _glyphs[codepoint] : _fallbackGlyph;
+            var rec = font.Recs[glyph];
+            var info = font.Glyphs[glyph];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var dest = new Rectangle(topLeft.X + x + info.OffsetX * scale - pad * scale, topLeft.Y + y + info.OffsetY * scale - pad * scale,
+                    (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+                if (thickness <= 0f) DrawQuad(font.Texture, source, dest, color);
+                else DrawOutline(glyph, source, dest, scale, thickness, color);
+            }
+            x += info.AdvanceX == 0 ? rec.Width * scale + spacing : info.AdvanceX * scale + spacing;
         }
-        Raylib.DrawTextEx(font, text, topLeft, size, Spacing(size), color);
-        RenderStats.Text(text);
+    }
+
+    private void DrawOutline(int glyph, Rectangle source, Rectangle dest, float scale, float thickness, Color color)
+    {
+        // A see-through outline is drawn as the copies: where they overlap they darken it, which one outline cannot show.
+        if (color.A == 255 && _outlines.TryGet(glyph, thickness / scale, out var outline, out int extend))
+        {
+            float by = extend * scale;
+            DrawQuad(_outlines.texture, outline, new Rectangle(dest.X - by, dest.Y - by, dest.Width + 2f * by, dest.Height + 2f * by), color);
+            return;
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            DrawQuad(font.Texture, source, new Rectangle(dest.X + MathF.Cos(a) * thickness, dest.Y + MathF.Sin(a) * thickness, dest.Width, dest.Height), color);
+        }
+    }
+
+    private static void DrawQuad(Texture2D texture, Rectangle source, Rectangle dest, Color color)
+    {
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        RenderStats.glyphQuads++;
     }
 
     private (Vector2 size, Vector2 origin) PieceSize(in BakeKey key)
@@ -155,7 +206,7 @@ internal sealed class TextPainter : IDisposable
 
     private void PaintPiece(in BakeKey key, Vector2 topLeft)
     {
-        if (key.kind == PieceKind.Text) DrawCopies(key.name, topLeft, key.width, key.main, key.detail, key.border);
+        if (key.kind == PieceKind.Text) DrawDirect(key.name, topLeft, key.width, key.main, key.detail, key.border);
         else PaintShape(key, new Rectangle(topLeft.X, topLeft.Y, key.width, key.height));
     }
 
@@ -176,7 +227,9 @@ internal sealed class TextPainter : IDisposable
         for (int i = 0; i < font.GlyphCount; i++)
             if (font.Glyphs[i].Value == '?') fallback = i;
         _fallbackAdvance = Advance(fallback);
+        _fallbackGlyph = fallback;
         Array.Fill(_advances, _fallbackAdvance);
+        Array.Fill(_glyphs, fallback);
         // Later duplicates never win in raylib's lookup, so the first glyph of a codepoint is kept.
         var seen = new bool[_advances.Length];
         for (int i = 0; i < font.GlyphCount; i++)
@@ -185,6 +238,7 @@ internal sealed class TextPainter : IDisposable
             if (codepoint < 0 || codepoint >= _advances.Length || seen[codepoint]) continue;
             seen[codepoint] = true;
             _advances[codepoint] = Advance(i);
+            _glyphs[codepoint] = i;
         }
     }
 
@@ -197,6 +251,7 @@ internal sealed class TextPainter : IDisposable
     public void Dispose()
     {
         _atlas.Dispose();
+        _outlines.Dispose();
         if (_ownsFont) Raylib.UnloadFont(font);
     }
 }

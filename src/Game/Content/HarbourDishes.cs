@@ -54,8 +54,9 @@ public static class HarbourDishes
         foreach (float z in new[] { -0.07f, 0.07f })
         {
             Tilted(Part(at, "Stick", PrimitiveType.Cylinder, new Vector3(0f, 0.08f, z), new Vector3(0.02f, 0.25f, 0.02f), P.Skewer), new Vector3(0f, 0f, 90f));
+            // Pieces a few centimetres across: a rounding would be under a pixel at play distance, so plain boxes.
             for (int i = 0; i < 4; i++)
-                Part(at, "Piece", PrimitiveType.RoundedBox, new Vector3(-0.15f + i * 0.1f, 0.08f, z), new Vector3(0.08f), i % 2 == 0 ? P.Grilled : P.Pepper);
+                Part(at, "Piece", PrimitiveType.Cube, new Vector3(-0.15f + i * 0.1f, 0.08f, z), new Vector3(0.08f), i % 2 == 0 ? P.Grilled : P.Pepper);
         }
     }
 
@@ -64,7 +65,7 @@ public static class HarbourDishes
         Part(at, "Bowl", PrimitiveType.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.42f, 0.26f, 0.42f), P.Bowl);
         Part(at, "Soup", PrimitiveType.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(0.36f, 0.01f, 0.36f), P.Chowder);
         Part(at, "Herb", PrimitiveType.Sphere, new Vector3(0.05f, 0.205f, 0.03f), new Vector3(0.05f, 0.02f, 0.05f), P.Lettuce);
-        Part(at, "Cracker", PrimitiveType.RoundedBox, new Vector3(-0.06f, 0.21f, -0.04f), new Vector3(0.09f, 0.02f, 0.09f), P.Batter);
+        Part(at, "Cracker", PrimitiveType.Cube, new Vector3(-0.06f, 0.21f, -0.04f), new Vector3(0.09f, 0.02f, 0.09f), P.Batter);
     }
 
     private static void BuildCrab(Transform at)

@@ -168,6 +168,7 @@ public class BakedTextTests
         }
     }
 
+    /// <summary>Steady HUD frames, with a counter beside them showing another of ten texts every frame (drawn a glyph at a time until each is baked), allocate nothing.</summary>
     [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void Steady_hud_frames_allocate_nothing()
     {
@@ -185,9 +186,16 @@ public class BakedTextTests
         {
             using var textures = new TextureCache();
             var hud = new HudRenderer(text, textures);
-            for (int frame = 0; frame < 3; frame++)
+            var counts = new string[10];
+            for (int i = 0; i < counts.Length; i++) counts[i] = $"{i * 1111:00000}";
+            void Counter(int frame) => text.DrawOutlined(counts[frame % counts.Length], new Vector2(20.3f, 250.6f), 30f, Fill, Outline, 2f);
+            for (int frame = 0; frame < 10; frame++)
             {
-                Render(text, hud.Draw);
+                Render(text, () =>
+                {
+                    hud.Draw();
+                    Counter(frame);
+                });
                 text.BakePending();
             }
             var target = Raylib.LoadRenderTexture(Width, Height);
@@ -197,6 +205,8 @@ public class BakedTextTests
                 text.BakePending();
                 Raylib.BeginTextureMode(target);
                 hud.Draw();
+                Counter(frame);
+                text.EndDraws();
                 Raylib.EndTextureMode();
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -221,6 +231,164 @@ public class BakedTextTests
             Assert.Equal(expected.X, measured.X, 0.01f);
             Assert.Equal(expected.Y, measured.Y, 0.01f);
         });
+    }
+
+    /// <summary>
+    /// A text drawn for the first time, a quad per glyph with its outline from the outline texture, looks as the eight
+    /// offset copies under the fill it replaces, at small and large sizes, thin and thick outlines, missing letters and emoji.
+    /// The outline is sampled twice (made from samples of the glyph, then drawn by the GPU from its own texels), so its
+    /// faint outer edge is a little softer: a few pixels in a hundred differ, none by half the contrast.
+    /// </summary>
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData("00:01:57 +250", 21.6f, 1.44f)]
+    [InlineData("Level 12 ★ ×2", 41.5f, 3.2f)]
+    [InlineData("Try it today! (You can't.)", 11.52f, 1.44f)]
+    [InlineData("C", 87.12f, 1.44f)]
+    [InlineData("WMQ@#%&", 64f, 3.07f)]
+    [InlineData("WMQ@#%&", 64f, 6f)]
+    [InlineData("café → 🍔\nTwo lines", 30f, 2.5f)]
+    public void Glyph_outlines_look_as_the_eight_copies_they_replace(string s, float size, float thickness)
+    {
+        WithWindow(text =>
+        {
+            var at = new Vector2(12.3f, 40.6f);
+            var drawn = Render(text, () => text.DrawOutlined(s, at, size, Fill, Outline, thickness));
+            var (inked, off, worst) = Compare(drawn, Copies(text, s, at, size, thickness), 24);
+            Assert.True(text.outlines.made > 0, "no outline came from the outline texture");
+            Assert.True(inked > 1000, $"only {inked} pixels were drawn");
+            Assert.True(worst <= 100, $"a pixel differs by {worst} from the copies");
+            Assert.True(off <= inked * 40 / 1000, $"{off} of {inked} drawn pixels differ from the copies");
+        });
+    }
+
+    /// <summary>
+    /// A counter whose text changes every frame is never baked whole: each frame it shows exactly its current text, two
+    /// quads a glyph (outline and fill), and once its digits are known no further outline is made.
+    /// </summary>
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void A_counter_that_changes_every_frame_shows_its_text_each_frame_two_quads_a_glyph()
+    {
+        WithWindow(text =>
+        {
+            using var fresh = new TextPainter();
+            var at = new Vector2(30.4f, 80.7f);
+            int madeAfterWarmUp = 0;
+            for (int frame = 0; frame < 24; frame++)
+            {
+                string s = $"${1000 + frame * 137:N0}";
+                RenderStats.BeginFrame();
+                var drawn = Render(text, () => text.DrawOutlined(s, at, 44f, Fill, Outline, 2.5f));
+                Assert.Equal(2 * s.Length, RenderStats.glyphQuads);
+                text.BakePending();
+                var expected = Render(fresh, () => fresh.DrawOutlined(s, at, 44f, Fill, Outline, 2.5f));
+                fresh.BakePending();
+                var (_, off, _) = Compare(drawn, expected, 0);
+                Assert.True(off == 0, $"frame {frame}: {off} pixels differ from \"{s}\" drawn by a fresh painter");
+                if (frame == 12) madeAfterWarmUp = text.outlines.made;
+            }
+            Assert.Equal(0, text.atlas.bakes);
+            Assert.Equal(madeAfterWarmUp, text.outlines.made);
+        });
+    }
+
+    /// <summary>
+    /// A text that grows in an animation keeps the thickness of its outline in proportion, so it reuses the outlines made
+    /// at its first frame; one whose outline stays the same while it grows gets new ones and still looks as the copies.
+    /// </summary>
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_growing_text_keeps_or_remakes_its_outlines_and_looks_as_the_copies(bool outlineGrows)
+    {
+        WithWindow(text =>
+        {
+            const string s = "LevelUp";
+            var at = new Vector2(40f, 60f);
+            int first = 0;
+            for (int frame = 0; frame < 10; frame++)
+            {
+                float size = 23f + 0.35f * frame, thickness = outlineGrows ? size * 0.06f : 1.44f;
+                var drawn = Render(text, () => text.DrawOutlined(s, at, size, Fill, Outline, thickness));
+                if (frame == 0) first = text.outlines.made;
+                var (inked, off, worst) = Compare(drawn, Copies(text, s, at, size, thickness), 24);
+                Assert.True(worst <= 100 && off <= inked * 40 / 1000, $"frame {frame}: {off} of {inked} pixels differ, by up to {worst}");
+            }
+            Assert.Equal(6, first);
+            if (outlineGrows) Assert.Equal(first, text.outlines.made);
+            else Assert.True(text.outlines.made > first, "a thinner outline in proportion made no new outlines");
+        });
+    }
+
+    /// <summary>
+    /// More outlines than their texture holds: it starts again empty and, in the pause before it may do so again, draws
+    /// what does not fit as eight copies; every frame still looks as the copies.
+    /// </summary>
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void More_outlines_than_their_texture_holds_still_look_as_the_copies()
+    {
+        WithWindow(text =>
+        {
+            const string s = "WMQ@#%&";
+            var at = new Vector2(20f, 90f);
+            for (int frame = 0; frame < 80; frame++)
+            {
+                // A new outline reach every frame: seven large outlines a frame fill the texture within a few dozen frames.
+                float thickness = 1f + 0.09f * frame;
+                var drawn = Render(text, () => text.DrawOutlined(s, at, 64f, Fill, Outline, thickness));
+                text.BakePending();
+                if (frame % 8 != 7) continue;
+                var (inked, off, worst) = Compare(drawn, Copies(text, s, at, 64f, thickness), 24);
+                Assert.True(worst <= 100 && off <= inked * 40 / 1000, $"frame {frame}: {off} of {inked} pixels differ, by up to {worst}");
+            }
+            Assert.True(text.outlines.refills > 0, "the outline texture never filled up");
+        });
+    }
+
+    /// <summary>A fading text, its outline see-through, keeps exactly the look of the copies, whose overlaps darken the outline.</summary>
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData(200)]
+    [InlineData(128)]
+    [InlineData(60)]
+    public void A_fading_text_looks_as_the_copies(int alpha)
+    {
+        WithWindow(text =>
+        {
+            var at = new Vector2(12.3f, 40.6f);
+            var fill = Fill with { A = (byte)alpha };
+            var outline = Outline with { A = (byte)alpha };
+            var drawn = Render(text, () => text.DrawOutlined("Level 12 +250", at, 41.5f, fill, outline, 3.2f));
+            var (inked, off, worst) = Compare(drawn, Copies(text, "Level 12 +250", at, 41.5f, 3.2f, fill, outline), 6);
+            Assert.True(inked > 1000, $"only {inked} pixels were drawn");
+            Assert.True(off == 0, $"{off} of {inked} pixels differ from the copies, by up to {worst}");
+        });
+    }
+
+    /// <summary>The text drawn the old way, eight offset copies in the outline colour under the fill.</summary>
+    private static Color[] Copies(TextPainter text, string s, Vector2 at, float size, float thickness) =>
+        Copies(text, s, at, size, thickness, Fill, Outline);
+
+    private static Color[] Copies(TextPainter text, string s, Vector2 at, float size, float thickness, Color fill, Color outline) => Render(text, () =>
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            Raylib.DrawTextEx(text.font, s, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * thickness, size, size * 0.02f, outline);
+        }
+        Raylib.DrawTextEx(text.font, s, at, size, size * 0.02f, fill);
+    });
+
+    /// <summary>Pixels drawn over the backdrop in the second picture, pixels differing by more than the tolerance, the largest difference.</summary>
+    private static (int inked, int off, int worst) Compare(Color[] picture, Color[] expected, int tolerance)
+    {
+        int inked = 0, off = 0, worst = 0;
+        for (int i = 0; i < picture.Length; i++)
+        {
+            if (Distance(expected[i], Backdrop) > 0) inked++;
+            int d = Distance(picture[i], expected[i]);
+            worst = Math.Max(worst, d);
+            if (d > tolerance) off++;
+        }
+        return (inked, off, worst);
     }
 
     /// <summary>The largest colour difference; alpha is left out, as the window's own picture is opaque.</summary>

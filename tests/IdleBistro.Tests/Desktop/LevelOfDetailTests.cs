@@ -47,6 +47,28 @@ public class LevelOfDetailTests
         Assert.Equal(Vector2.Distance(new(centre.X, centre.Y), new(edge.X, edge.Y)), pixels, 0.05f * pixels);
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Capsule, 0.2f, 0.5f, 0.2f, 0.2f)]    // a leg: as coarse as a ball its width
+    [InlineData(PrimitiveType.Cylinder, 0.1f, 0.35f, 0.1f, 0.1f)]  // a table leg
+    [InlineData(PrimitiveType.Capsule, 0.56f, 0.42f, 0.46f, 0.56f)] // a body, wider one way than the other
+    [InlineData(PrimitiveType.Cylinder, 1f, 0.05f, 1f, 1f)]        // a flat disc: never more than a ball its width
+    [InlineData(PrimitiveType.Sphere, 0.3f, 0.8f, 0.3f, -1f)]      // a stretched ball keeps its own box
+    public void A_long_turned_part_is_measured_by_its_width(PrimitiveType shape, float x, float y, float z, float widthOrOwnBox)
+    {
+        var mesh = Mesh.Primitive(shape);
+        var world = Matrix4x4.CreateScale(x, y, z) * Matrix4x4.CreateTranslation(3f, 1f, 2f);
+        var (min, max) = mesh.bounds;
+        // The sphere around the box, grown by the largest scale (a turned part may be scaled unevenly).
+        float ownBox = (max - min).Length() * 0.5f * MathF.Max(x, MathF.Max(y, z));
+
+        var (centre, radius) = LevelOfDetail.WorldSphere(mesh, world);
+
+        Assert.Equal(new Vector3(3f, 1f, 2f), centre);
+        float expected = widthOrOwnBox < 0f ? ownBox : MathF.Min(ownBox, widthOrOwnBox * MathF.Sqrt(3f) * 0.5f);
+        Assert.Equal(expected, radius, 4);
+        if (widthOrOwnBox > 0f && y > widthOrOwnBox) Assert.True(radius < ownBox);
+    }
+
     [Fact]
     public void A_part_walking_away_turns_coarser_step_by_step_and_does_not_flicker_at_a_threshold()
     {

@@ -44,6 +44,9 @@ public class MovingBatchTests
             _target = Raylib.LoadRenderTexture(Size, Size);
         }
 
+        /// <summary>The vertices the moving parts transformed anew in the last frame.</summary>
+        public int rewrittenVertices => _scene.movingRewrittenVertices;
+
         public void Draw()
         {
             RenderStats.BeginFrame();
@@ -140,7 +143,7 @@ public class MovingBatchTests
     {
         using var rig = new Rig(() =>
         {
-            // Near the camera, so every part is drawn in its full form both ways (still parts are always merged in full).
+            // Near the camera, so every part is drawn and merged in its full form both ways.
             var a = Part(new GameObject("A"), PrimitiveType.Sphere, new Vector3(-0.5f, 0.3f, -3f), new Vector3(0.9f), Color.red);
             a.transform.parent!.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0f);
             Part(new GameObject("B"), PrimitiveType.Cube, new Vector3(0.5f, -0.4f, -2.8f), new Vector3(0.6f, 0.5f, -0.6f), new Color(0.2f, 0.5f, 0.9f));
@@ -215,4 +218,41 @@ public class MovingBatchTests
         Assert.Equal(1, RenderStats.meshDraws);
         Assert.Equal(0, allocated);
     }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void A_part_that_did_not_move_keeps_its_place_and_only_the_moved_ones_are_written_again()
+    {
+        GameObject? still = null, walker = null;
+        using var rig = new Rig(() =>
+        {
+            still = Figure("Still", new Vector3(1.2f, -0.3f, 0f), Color.red);
+            still.GetComponent<Animator>()!.SetBool("isWalking", false);
+            walker = Figure("Walker", new Vector3(-1.2f, -0.3f, 0f), new Color(0.2f, 0.5f, 0.9f));
+        });
+        rig.Draw();
+        var (count, across) = rig.Red();
+        int total = Written(rig);
+        Assert.True(count > 50 && across > 0.6f, $"{count} red pixels around {across} across at first");
+
+        for (int frame = 0; frame < 3; frame++)
+        {
+            walker!.transform.position += new Vector3(0f, 0.1f, 0f);
+            rig.world.Frame();
+            rig.Draw();
+            // The still figure is where it was, though only the walker was written again.
+            Assert.Equal((count, across), rig.Red());
+            Assert.InRange(Written(rig), 1, total / 2 + 1);
+        }
+
+        // Once it moves it is written again and shows where it went.
+        still!.transform.position = new Vector3(0.3f, -0.3f, 0f);
+        rig.world.Frame();
+        rig.Draw();
+        var (after, afterAcross) = rig.Red();
+        Assert.True(after > 50 && afterAcross < across - 0.05f, $"{after} red pixels around {afterAcross} across after it moved");
+        Assert.Equal(total, Written(rig));
+    }
+
+    /// <summary>The vertices the renderer's moving parts transformed anew in its last frame.</summary>
+    private static int Written(Rig rig) => rig.rewrittenVertices;
 }

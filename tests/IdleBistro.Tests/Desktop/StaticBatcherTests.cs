@@ -45,10 +45,14 @@ public class StaticBatcherTests
             return r;
         }
 
+        /// <summary>Whether the batcher is shown the camera each frame, as the scene renderer does, so it merges forms by size.</summary>
+        public bool viewed;
+
         /// <summary>Offers every visible renderer as the scene renderer does, builds, and says how each was placed.</summary>
         public Dictionary<MeshRenderer, Placement> Frame()
         {
             var placed = new Dictionary<MeshRenderer, Placement>();
+            if (viewed) batcher.View(camera, Screen.height);
             var registry = world.world.Service<RenderRegistry>();
             var view = ViewFrustum.Of(camera);
             foreach (var r in registry.meshRenderers)
@@ -68,6 +72,9 @@ public class StaticBatcherTests
             for (int i = 0; i <= StaticBatcher.SettleFrames; i++) placed = Frame();
             return placed;
         }
+
+        /// <summary>The form each sub-mesh of the renderer is merged with.</summary>
+        public Mesh MergedForm(MeshRenderer r) => batcher.batches.SelectMany(b => b.batch.members).Single(m => m.renderer == r).mesh;
 
         public StaticBatcher.Batch BatchOf(MeshRenderer r) => batcher.batches.Single(b => b.batch.members.Any(m => m.renderer == r)).batch;
 
@@ -194,5 +201,57 @@ public class StaticBatcherTests
         rig.Settle();
         // Merged into a batch of its own cell, which is not drawn while off screen.
         Assert.DoesNotContain(rig.batcher.batches, b => b.batch.min.Z < -20f);
+    }
+
+    public static TheoryData<float, float, int> MergedForms => new()
+    {
+        // scale, height below the eye, level merged
+        { 1f, 8f, 0 },
+        { 0.1f, 8f, 1 },
+        { 0.03f, 8f, 2 },
+        { 0.1f, 1.5f, 0 },   // the same part close under the eye
+    };
+
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [MemberData(nameof(MergedForms))]
+    public void A_still_part_merges_the_form_for_the_largest_size_it_can_have_on_screen(float scale, float below, int level)
+    {
+        using var rig = new Rig { viewed = true };
+        var ball = new GameObject("Ball").AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Sphere), Color.red);
+        ball.transform.position = new Vector3(2f, 8f - below, 0f);
+        ball.transform.localScale = new Vector3(scale);
+        rig.Settle();
+
+        Assert.Same(ball.mesh!.Level(level), rig.MergedForm(ball));
+        // The full form is what the furniture, a metre across at play distance, keeps.
+        Assert.Same(rig.furniture[0].mesh, rig.MergedForm(rig.furniture[0]));
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void Panning_keeps_the_merged_forms_and_a_zoom_change_picks_them_again()
+    {
+        using var rig = new Rig { viewed = true };
+        var ball = new GameObject("Ball").AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Sphere), Color.red);
+        ball.transform.position = new Vector3(2f, 0.5f, 0.5f);
+        ball.transform.localScale = new Vector3(0.1f);
+        rig.Settle();
+        var coarse = rig.MergedForm(ball);
+        Assert.NotSame(ball.mesh, coarse);
+        int rebuilds = rig.batcher.rebuilds;
+
+        // Walking across the room at the same height: nothing is merged again.
+        for (int i = 0; i < 40; i++)
+        {
+            rig.camera.transform.position += new Vector3(0.05f, 0f, 0.05f);
+            rig.Frame();
+        }
+        Assert.Equal(rebuilds, rig.batcher.rebuilds);
+        Assert.Same(coarse, rig.MergedForm(ball));
+
+        // Coming down close: the ball is merged again in full, the boxes (which have no coarser form) stay as they are.
+        rig.camera.transform.position = new Vector3(2f, 2f, -2f);
+        rig.Frame();
+        Assert.Same(ball.mesh, rig.MergedForm(ball));
+        Assert.Equal(rebuilds + 1, rig.batcher.rebuilds);
     }
 }
