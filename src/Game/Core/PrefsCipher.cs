@@ -24,22 +24,57 @@ internal static class PrefsCipher
 
     public static string Encrypt(string value, string passphrase) => Encrypt(value.AsSpan(), passphrase);
 
-    /// <summary>The same form, made in buffers on the stack for short values (a number written on every change): only the stored text is new.</summary>
+    /// <summary>
+    /// The same form, made in kept buffers (a number is written on every change): only the stored text is new.
+    /// ECB seals each block on its own, so one encryptor without padding serves every write once the padding is added here.
+    /// </summary>
     public static string Encrypt(ReadOnlySpan<char> value, string passphrase)
     {
-        TripleDES cipher = CipherFor(passphrase);
-        int length = Encoding.UTF8.GetByteCount(value);
-        // PKCS #7 always pads, by 1 to 8 bytes.
-        int padded = (length / 8 + 1) * 8;
-        Span<byte> buffer = length + padded <= StackBytes ? stackalloc byte[StackBytes] : new byte[length + padded];
-        Span<byte> plain = buffer[..length];
-        Span<byte> sealedText = buffer.Slice(length, padded);
-        Encoding.UTF8.GetBytes(value, plain);
-        int written = cipher.EncryptEcb(plain, sealedText, PaddingMode.PKCS7);
-        return Convert.ToBase64String(sealedText[..written]);
+        lock (Gate)
+        {
+            ICryptoTransform encryptor = EncryptorFor(passphrase);
+            int length = Encoding.UTF8.GetByteCount(value);
+            // PKCS #7 always pads, by 1 to 8 bytes.
+            int padded = (length / 8 + 1) * 8;
+            if (padded > plainBuffer.Length)
+            {
+                plainBuffer = new byte[padded];
+                sealedBuffer = new byte[padded];
+                textBuffer = new char[(padded + 2) / 3 * 4];
+            }
+            Encoding.UTF8.GetBytes(value, plainBuffer);
+            plainBuffer.AsSpan(length, padded - length).Fill((byte)(padded - length));
+            int written = encryptor.TransformBlock(plainBuffer, 0, padded, sealedBuffer, 0);
+            Convert.TryToBase64Chars(sealedBuffer.AsSpan(0, written), textBuffer, out int chars);
+            CryptographicOperations.ZeroMemory(plainBuffer.AsSpan(0, padded));
+            return new string(textBuffer, 0, chars);
+        }
     }
 
-    private const int StackBytes = 256;
+    // Sized for a short value; a longer one grows them once.
+    private const int KeptBytes = 64;
+    private static readonly Lock Gate = new();
+    private static byte[] plainBuffer = new byte[KeptBytes];
+    private static byte[] sealedBuffer = new byte[KeptBytes];
+    private static char[] textBuffer = new char[(KeptBytes + 2) / 3 * 4];
+    private static ICryptoTransform? cachedEncryptor;
+
+    /// <summary>The block encryptor of the passphrase's cipher, made again only when the cipher is.</summary>
+    private static ICryptoTransform EncryptorFor(string passphrase)
+    {
+        TripleDES cipher = CipherFor(passphrase);
+        if (cachedEncryptor is null || !ReferenceEquals(cipher, encryptorCipher))
+        {
+            cachedEncryptor?.Dispose();
+            cipher.Mode = CipherMode.ECB;
+            cipher.Padding = PaddingMode.None;
+            cachedEncryptor = cipher.CreateEncryptor();
+            encryptorCipher = cipher;
+        }
+        return cachedEncryptor;
+    }
+
+    private static TripleDES? encryptorCipher;
 
     /// <summary>False when the text is not Base64 or does not decrypt to whole, well-padded blocks.</summary>
     public static bool TryDecrypt(string stored, string passphrase, out string value)
@@ -59,7 +94,9 @@ internal static class PrefsCipher
             return false;
         try
         {
-            value = Encoding.UTF8.GetString(CipherFor(passphrase).DecryptEcb(cipherText, PaddingMode.PKCS7));
+            byte[] plain;
+            lock (Gate) plain = CipherFor(passphrase).DecryptEcb(cipherText, PaddingMode.PKCS7);
+            value = Encoding.UTF8.GetString(plain);
             return true;
         }
         catch (CryptographicException)

@@ -51,6 +51,28 @@ public sealed class PlayerPrefsSerializerTests : IDisposable
         Assert.Equal(value, PlayerPrefsSerializer.GetInt("AS_NUMBER", 1, true));
     }
 
+    /// <summary>Money is written on every change: the write makes its stored text and nothing else, before and after a long value has been sealed.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(756, false)]
+    [InlineData(int.MinValue, false)]
+    [InlineData(756, true)]
+    public void An_encrypted_number_write_allocates_only_its_stored_text(int value, bool afterLongText)
+    {
+        PlayerPrefsSerializer.SetInt("MONEY", value + 1, true);
+        if (afterLongText) PlayerPrefsSerializer.SetString("LONG", new string('9', 500), true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayerPrefsSerializer.SetInt("MONEY", value, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        string stored = PlayerPrefs.GetString(PrefsCipher.StoredKey("MONEY"));
+        Assert.Equal(PrefsCipher.Encrypt(value.ToString(System.Globalization.CultureInfo.InvariantCulture), TestEnvironment.Passphrase), stored);
+        Assert.Equal(value, PlayerPrefsSerializer.GetInt("MONEY", 1, true));
+        // A string object: header, length and terminator, two bytes a character, rounded up to eight bytes.
+        Assert.Equal((22 + 2 * stored.Length + 7) / 8 * 8, allocated);
+    }
+
     [Theory]
     [InlineData(80)]
     [InlineData(90)]
