@@ -20,13 +20,15 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     private const int Frames = 600;
     private const float SettleSeconds = 90f;
 
-    // Still open: what the game does as it is played allocates. Each customer who leaves is destroyed and a new
-    // one instantiated; each dish taken from a counter makes its successor; each meal drops instantiated notes; each
-    // hop is a new tween with a closure; invokes are given fresh method delegates; navigation builds a path per
-    // destination; the ad stand-ins show and load ads as objects. Pooling customers, dishes, notes and tweens is
-    // the next step; the waiting-floor test below holds the per-frame part at zero meanwhile.
+    // Still open, measured in twelve windows of 600 frames after the settle: 50 to 450 KB a window, not falling
+    // with time. New dish copies when more dishes are out at once than the pool ever held (up to 150 KB); new cash
+    // pile copies (6 to 115 KB; without a player nobody collects the notes and piles grow without bound, and the
+    // waiter-cashier boost does not bound them either); new customer copies at the exit trigger with their physics
+    // registration (up to 230 KB in some windows); each customer's start (4 to 14 KB); the UI event system's frame
+    // start, the ad stand-ins, the guidance marker and the waiters' triggers (5 to 25 KB each, in some windows);
+    // the money label's text and the stored text of each money write (2 to 10 KB).
     private const string PlayAllocates =
-        "customers, dishes and notes are instantiated and destroyed as they come and go, each hop is a fresh tween";
+        "new dish, pile and customer copies when their pools run dry, customer starts, UI events, ad stand-ins and each money change's texts";
 
     [Theory(Skip = PlayAllocates)]
     [InlineData(false)]
