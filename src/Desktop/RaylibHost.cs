@@ -49,6 +49,7 @@ internal sealed class RaylibHost : IDisposable
     private readonly CameraNudge _nudge = new();
     private readonly WindowKeeper _window;
     private readonly List<PadButton> _padHeld = new();
+    private FontLoad? _fontLoad;
     private TextPainter? _text;
     private SceneRenderer? _scene;
     private HudRenderer? _hud;
@@ -91,24 +92,42 @@ internal sealed class RaylibHost : IDisposable
     {
         _targetFps = targetFps;
         Application.Vibrated += _nudge.Start;
-        _loop.Start(WindowWidth, WindowHeight, OpenDevices);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The font is found and rasterised on a worker while the platform starts and the window opens.
+        _fontLoad = FontLoad.Start();
+        try
+        {
+            // The first scene is built on a worker while the window opens here.
+            _loop.Start(WindowWidth, WindowHeight, OpenSound, OpenWindow);
+        }
+        finally
+        {
+            // Let go of the font's data if the start stopped before the window took it.
+            _fontLoad.Dispose();
+            _fontLoad = null;
+        }
+        // The scene was built at the size asked for; the window may have come back at its remembered size.
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    /// <summary>The window's own devices, opened once the log, settings and store are up: window, font, renderers, sound.</summary>
-    private IAudioBackend OpenDevices()
+    /// <summary>The window's own devices, opened once the log, settings and store are up: window, font, renderers.</summary>
+    private void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_targetFps);
         GameIcon.SetOnWindow();
         if (RemembersWindow) _window.Restore();
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _text = new TextPainter();
+        _text = new TextPainter(_fontLoad!);
         Debug.Log($"Font: {_text.source}");
         _scene = new SceneRenderer(_text);
         _hud = new HudRenderer(_text, _scene.textures);
+    }
+
+    /// <summary>The sound device, opened on the worker that builds the first scene.</summary>
+    private IAudioBackend OpenSound()
+    {
         _audio = RaylibAudioBackend.Open(SoundRegistry.ForGame());
         return _audio;
     }

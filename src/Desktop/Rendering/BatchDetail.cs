@@ -53,11 +53,11 @@ internal sealed class BatchDetail
     public int Level(Mesh mesh, in Matrix4x4 world, int current)
     {
         if (!_viewed || mesh.coarser is null) return 0;
-        var (centre, radius) = LevelOfDetail.WorldSphere(mesh, world);
+        var (centre, radius) = LevelOfDetail.DetailSphere(mesh, world);
         float depth = _nearPerHeight > 0f
             ? (_eyeHeight - centre.Y) * _nearPerHeight
             : Vector3.Dot(centre - _eye, _forward);
         if (depth <= 0.05f) return 0;
-        return LevelOfDetail.Next(current, radius * _scale / depth);
+        return LevelOfDetail.Next(current, radius * _scale / depth, mesh.roundingSteps);
     }
 }

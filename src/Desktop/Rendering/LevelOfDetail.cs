@@ -8,8 +8,9 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Picks the form of a renderer's mesh to draw by how large the part is on screen: the full shape where it is
-/// large, coarser forms where it is small or far. Each renderer keeps its level until its size is clearly past
-/// a threshold, so a part near one does not flicker between forms as it moves.
+/// large, coarser forms where it is small or far. A rounded box is measured by its rounding rather than its whole
+/// size, since its facets show only along its rounded edges. Each renderer keeps its level until its size is clearly
+/// past a threshold, so a part near one does not flicker between forms as it moves.
 /// </summary>
 internal sealed class LevelOfDetail
 {
@@ -18,6 +19,13 @@ internal sealed class LevelOfDetail
 
     /// <summary>How far past a threshold the size must go before the level changes, as a share of the threshold.</summary>
     internal const float Hysteresis = 0.12f;
+
+    /// <summary>The most, in pixels, a rounded box's coarser form may stray from the true outline of its rounding.</summary>
+    internal const float RoundingError = 0.75f;
+
+    // The rounding radius on screen, in pixels, below which a rounded box is drawn with one step fewer, by the steps
+    // it keeps: [1] for one step, [2] for two. The margin is taken inside, so the kept form stays within the error.
+    private static readonly float[] RoundingThresholds = [0f, RoundingThreshold(1), RoundingThreshold(2)];
 
     // Destroyed renderers are dropped after about this many picks per kept renderer.
     private const int PicksPerSweep = 64;
@@ -36,7 +44,7 @@ internal sealed class LevelOfDetail
         if (mesh.coarser is null || camera is null) return mesh;
         float pixels = ScreenRadius(mesh, r.transform.localToWorldMatrix, camera, Screen.height);
         ref int level = ref CollectionsMarshal.GetValueRefOrAddDefault(_levels, r, out _);
-        level = Next(level, pixels);
+        level = Next(level, pixels, mesh.roundingSteps);
         var picked = mesh.Level(level);
         if (++_picksSinceSweep > PicksPerSweep * (_levels.Count + 16)) Sweep();
         return picked;
@@ -45,19 +53,46 @@ internal sealed class LevelOfDetail
     /// <summary>
     /// The level for a part of <paramref name="pixels"/> radius on screen that was drawn at <paramref name="current"/>:
     /// it moves to a coarser level only below a threshold less the margin, and back only above it plus the margin.
+    /// A rounded box whose full form rounds in <paramref name="roundingSteps"/> steps is measured by its rounding
+    /// radius and has one level per step it can drop.
     /// </summary>
-    internal static int Next(int current, float pixels)
+    internal static int Next(int current, float pixels, int roundingSteps = 0)
     {
+        int levels = roundingSteps > 0 ? roundingSteps - 1 : Thresholds.Length;
         int level = current;
-        while (level < Thresholds.Length && pixels < Thresholds[level] * (1f - Hysteresis)) level++;
-        while (level > 0 && pixels > Thresholds[level - 1] * (1f + Hysteresis)) level--;
+        while (level < levels && pixels < Threshold(level, roundingSteps) * (1f - Hysteresis)) level++;
+        while (level > 0 && pixels > Threshold(level - 1, roundingSteps) * (1f + Hysteresis)) level--;
         return level;
     }
 
-    /// <summary>The radius in pixels of the sphere around the mesh's bounds, placed by <paramref name="world"/>.</summary>
+    // The size below which a part drawn at the level is drawn one level coarser.
+    private static float Threshold(int level, int roundingSteps)
+    {
+        if (roundingSteps == 0) return Thresholds[level];
+        int kept = roundingSteps - level - 1;
+        return kept < RoundingThresholds.Length ? RoundingThresholds[kept] : RoundingThreshold(kept);
+    }
+
+    /// <summary>
+    /// The rounding radius on screen, in pixels, up to which a rounded box rounding in <paramref name="steps"/> steps
+    /// a face strays at most <see cref="RoundingError"/> from its true outline, the margin above it included.
+    /// </summary>
+    internal static float RoundingThreshold(int steps) => RoundingError / (StepError(steps) * (1f + Hysteresis));
+
+    /// <summary>
+    /// How far a rounded edge in <paramref name="steps"/> steps a face strays from the true arc, per unit of its radius:
+    /// each face covers the half of the arc nearest it, its steps even across the face, so the step next to the flat
+    /// part spans the widest angle, atan(1 / steps); the chord across it misses the arc by 1 - cos(half that).
+    /// </summary>
+    internal static float StepError(int steps) => 1f - MathF.Cos(MathF.Atan(1f / steps) * 0.5f);
+
+    /// <summary>
+    /// The size that picks the form, in pixels on screen: for a rounded box the radius of its rounding, for other
+    /// shapes the sphere around its bounds, placed by <paramref name="world"/>.
+    /// </summary>
     internal static float ScreenRadius(Mesh mesh, Matrix4x4 world, Camera camera, int screenHeight)
     {
-        var (centre, radius) = WorldSphere(mesh, world);
+        var (centre, radius) = DetailSphere(mesh, world);
         var eye = camera.transform;
         float depth = Vector3.Dot(centre - eye.position, eye.forward);
         // Beside or behind the eye the part is drawn in full (or clipped anyway).
@@ -89,6 +124,24 @@ internal sealed class LevelOfDetail
             radius = MathF.Min(radius, across * SphereBoxRadius);
         }
         return (centre, radius);
+    }
+
+    /// <summary>
+    /// Where the size that picks the form is measured, and that size in world units: for a rounded box its top, where
+    /// it comes nearest an eye looking down, and its rounding radius grown by its largest scale (a scaled rounding is
+    /// an ellipse no wider than that); for other shapes the sphere of <see cref="WorldSphere"/>.
+    /// </summary>
+    internal static (Vector3 centre, float radius) DetailSphere(Mesh mesh, in Matrix4x4 world)
+    {
+        if (mesh.roundingSteps == 0) return WorldSphere(mesh, world);
+        var (min, max) = mesh.bounds;
+        Vector3 half = (max - min) * 0.5f;
+        Vector3 top = Vector3.Transform((min + max) * 0.5f, world);
+        top.Y += MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z;
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        return (top, mesh.roundingRadius * MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     // The radius of the sphere around a cube, per unit of its side: what a sphere of that diameter measures here.

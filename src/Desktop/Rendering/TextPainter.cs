@@ -10,19 +10,6 @@ namespace IdleBistro.Desktop.Rendering;
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    private const int AtlasSize = 72;
-
-    private static readonly string[] KnownFonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-    ];
-
     /// <summary>Raylib's gap between lines of text, in pixels.</summary>
     private const float LineSpacing = 2f;
 
@@ -38,79 +25,23 @@ internal sealed class TextPainter : IDisposable
     public Font font { get; }
     public string source { get; }
 
+    /// <summary>Loads the font here and now (tests and tools; the game starts the load early with <see cref="FontLoad"/>).</summary>
     public TextPainter()
+        : this(FontLoad.Start())
+    {
+    }
+
+    /// <summary>Takes the font <paramref name="load"/> prepared: its atlas is uploaded on this, the window's, thread.</summary>
+    public TextPainter(FontLoad load)
     {
         _atlas = new BakedAtlas(PieceSize, PaintPiece);
-        font = LoadFont(out string name, out _ownsFont);
-        source = name;
+        using (load)
+        {
+            font = load.Finish(out string name, out _ownsFont);
+            source = name;
+        }
         _outlines = new GlyphOutlines(font);
         BuildAdvances();
-    }
-
-    private static Font LoadFont(out string source, out bool owned)
-    {
-        owned = false;
-        string? path = FindFontFile();
-        if (path is not null)
-        {
-            var f = Raylib.LoadFontEx(path, AtlasSize, Codepoints(), Codepoints().Length);
-            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
-            {
-                source = path;
-                owned = true;
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                return f;
-            }
-        }
-        Debug.LogWarning("No TrueType font found; using raylib's built-in font");
-        source = "raylib default";
-        return Raylib.GetFontDefault();
-    }
-
-    /// <summary>A bold sans-serif TTF: fc-match's answer first, then well-known paths.</summary>
-    internal static string? FindFontFile()
-    {
-        foreach (var candidate in FontConfigAnswer().Concat(KnownFonts))
-            if (candidate.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(candidate)) return candidate;
-        return null;
-    }
-
-    private static IEnumerable<string> FontConfigAnswer()
-    {
-        string? answer = null;
-        try
-        {
-            var psi = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}", "sans:bold"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = System.Diagnostics.Process.Start(psi);
-            if (p is not null)
-            {
-                answer = p.StandardOutput.ReadToEnd().Trim();
-                if (!p.WaitForExit(2000)) p.Kill();
-            }
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            // No fontconfig on this machine: the known paths decide.
-        }
-        if (!string.IsNullOrEmpty(answer)) yield return answer;
-    }
-
-    private static int[]? codepoints;
-
-    private static int[] Codepoints()
-    {
-        if (codepoints is not null) return codepoints;
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        list.AddRange("×•…€–—’“”→←↑↓★✓♪".Select(ch => (int)ch));
-        codepoints = list.ToArray();
-        return codepoints;
     }
 
     private static float Spacing(float size) => size * 0.02f;

@@ -58,6 +58,38 @@ public sealed class GameLoop : IDisposable
     /// </summary>
     public void Start(int screenWidth, int screenHeight, Func<IAudioBackend> openDevices)
     {
+        BeginLaunch(screenWidth, screenHeight);
+        AudioBackend.Current = openDevices();
+        BuildWorld();
+    }
+
+    /// <summary>
+    /// Starts a launch as <see cref="Start(int, int, Func{IAudioBackend})"/> does, but once the platform is up
+    /// the sound opens, the statics are reset and the first scene is built on a worker while
+    /// <paramref name="openWindow"/> opens the host's window on this thread; it returns when both are done.
+    /// The scene is built at the size asked for here: the host sets the window's real size afterwards.
+    /// </summary>
+    public void Start(int screenWidth, int screenHeight, Func<IAudioBackend> openSound, Action openWindow)
+    {
+        BeginLaunch(screenWidth, screenHeight);
+        var build = Task.Run(() =>
+        {
+            AudioBackend.Current = openSound();
+            BuildWorld();
+        });
+        try
+        {
+            openWindow();
+        }
+        finally
+        {
+            // The world is never left building behind the host's back, whatever the window did.
+            build.GetAwaiter().GetResult();
+        }
+    }
+
+    private void BeginLaunch(int screenWidth, int screenHeight)
+    {
         if (_started) throw new InvalidOperationException("The game is already running; shut it down first");
         _folder ??= DataFolder.Claim(DataDir);
         _started = true;
@@ -71,7 +103,10 @@ public sealed class GameLoop : IDisposable
             Dispose();
             throw;
         }
-        AudioBackend.Current = openDevices();
+    }
+
+    private void BuildWorld()
+    {
         _options.ResetStatics?.Invoke();
         _world = new World(_scene, Clock);
         _world.LoadFirstScene();

@@ -32,6 +32,12 @@ public sealed class Mesh
 
     public int version { get; private set; }
 
+    /// <summary>For a rounded box, the radius of its rounded edges in local units; zero for other shapes.</summary>
+    public float roundingRadius { get; internal set; }
+
+    /// <summary>For a rounded box, the steps each face rounds an edge in (its neighbour rounds the other half); zero for other shapes.</summary>
+    public int roundingSteps { get; internal set; }
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, params int[][] subMeshTriangles)
     {
         if (normals.Length != vertices.Length || uv.Length != vertices.Length)

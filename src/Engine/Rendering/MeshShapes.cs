@@ -69,7 +69,10 @@ public static class MeshShapes
                 b.Quad(a, a + 1, a + us.Length, a + us.Length + 1);
             }
         }
-        return b.ToMesh(radius > 0f ? "RoundedBox" : "Box");
+        if (radius <= 0f) return b.ToMesh("Box");
+        var mesh = b.ToMesh("RoundedBox");
+        (mesh.roundingRadius, mesh.roundingSteps) = (radius, segments);
+        return mesh;
     }
 
     /// <summary>A square of the given size on the XZ plane facing up.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
+using IdleBistro.Engine.Audio;
 using IdleBistro.Engine.Configuration;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Engine.Storage;
 using IdleBistro.Engine.Time;
 using EngineInput = IdleBistro.Engine.Input.Input;
 
@@ -90,5 +92,88 @@ public sealed class GameLoopTests : IDisposable
 
         host.Restart();
         Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
+    public void The_window_opens_on_the_calling_thread_while_the_sound_opens_and_the_first_scene_is_built_beside_it()
+    {
+        var steps = new List<string>();
+        using var windowOpening = new ManualResetEventSlim();
+        using var built = new ManualResetEventSlim();
+        int caller = Environment.CurrentManagedThreadId, builder = 0, window = 0;
+        var sound = new SilentAudioBackend();
+        var scene = new LambdaScene(() =>
+        {
+            builder = Environment.CurrentManagedThreadId;
+            // Waits for the window to be opening: a start that did one after the other would never get here.
+            Assert.True(windowOpening.Wait(TimeSpan.FromMinutes(1)), "the scene was not built while the window opened");
+            Note(steps, $"build, sound {(AudioBackend.Current == sound ? "open" : "missing")}");
+            _ = new GameObject("Built");
+            built.Set();
+        });
+        using var loop = Loop(scene, new HostOptions { ResetStatics = () => Note(steps, "reset") });
+
+        loop.Start(540, 960, () =>
+        {
+            Note(steps, "sound");
+            return sound;
+        }, () =>
+        {
+            window = Environment.CurrentManagedThreadId;
+            windowOpening.Set();
+            Assert.True(built.Wait(TimeSpan.FromMinutes(1)));
+            Note(steps, "window");
+        });
+
+        Assert.Equal(["sound", "reset", "build, sound open", "window"], steps);
+        Assert.Equal(caller, window);
+        Assert.NotEqual(caller, builder);
+        Assert.Same(sound, AudioBackend.Current);
+        Assert.NotNull(GameObject.Find("Built"));
+        loop.Quit();
+    }
+
+    [Fact]
+    public void A_fault_of_the_machine_stops_the_start_before_sound_window_or_scene()
+    {
+        bool opened = false;
+        var scene = new LambdaScene(() => opened = true);
+        using var loop = Loop(scene, new HostOptions { VerifyStart = () => throw new StartupFailure("the store cannot be used") });
+
+        Assert.Throws<StartupFailure>(() => loop.Start(540, 960, () => { opened = true; return new SilentAudioBackend(); }, () => opened = true));
+
+        Assert.False(opened);
+        Assert.False(loop.HasWorld);
+    }
+
+    [Fact]
+    public void A_window_that_fails_to_open_is_reported_once_the_scene_beside_it_is_built()
+    {
+        using var building = new ManualResetEventSlim();
+        var scene = new LambdaScene(() =>
+        {
+            building.Set();
+            Thread.Sleep(50);
+            _ = new GameObject("Built");
+        });
+        using var loop = Loop(scene, new HostOptions());
+
+        var failure = Assert.Throws<InvalidOperationException>(() => loop.Start(540, 960, () => new SilentAudioBackend(), () =>
+        {
+            building.Wait(TimeSpan.FromMinutes(1));
+            throw new InvalidOperationException("no display");
+        }));
+        bool builtWhenReported = loop.HasWorld && GameObject.Find("Built") is not null;
+
+        Assert.Equal("no display", failure.Message);
+        Assert.True(builtWhenReported);
+    }
+
+    private GameLoop Loop(ISceneSource scene, HostOptions options) =>
+        new(scene, options, folder.Path, Clock.Manual(options.StartTime), () => new MemoryPreferenceStore());
+
+    private static void Note(List<string> steps, string step)
+    {
+        lock (steps) steps.Add(step);
     }
 }
