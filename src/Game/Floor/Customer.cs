@@ -35,6 +35,15 @@ public class Customer : Behaviour
     // The active tables of the customer's area when it arrived, refilled in place on each arrival.
     private readonly List<Table> _tables = new();
 
+    // The timed steps of a visit, made once: each visit schedules them again.
+    private readonly Action _finishEating, _leave;
+
+    public Customer()
+    {
+        _finishEating = FinishEating;
+        _leave = Leave;
+    }
+
     protected override void Start()
     {
         Transform? parent = transform.parent;
@@ -129,7 +138,7 @@ public class Customer : Behaviour
         _meal = food;
         if (orderedFoodSprite != null) Destroy(orderedFoodSprite.gameObject);
         SetAnim("isEating", true);
-        Invoke(FinishEating, eatingTime);
+        Invoke(_finishEating, eatingTime);
     }
 
     private void FinishEating()
@@ -140,7 +149,7 @@ public class Customer : Behaviour
         _meal = null;
         SetAnim("isVictory", true);
         SetAnim("isWalking", true);
-        Invoke(Leave, CheerTime);
+        Invoke(_leave, CheerTime);
     }
 
     private void Leave()
@@ -199,8 +208,9 @@ public class Customer : Behaviour
     private static CustomerSpawner? FindSpawner(Transform? parent)
     {
         if (parent == null) return null;
-        foreach (Transform child in parent)
-            if (child.GetComponent<CustomerSpawner>() is { } spawner) return spawner;
+        // By index: enumerating a transform copies its children into a new list.
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).GetComponent<CustomerSpawner>() is { } spawner) return spawner;
         return null;
     }
 }
