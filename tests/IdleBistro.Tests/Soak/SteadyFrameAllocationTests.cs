@@ -20,15 +20,17 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     private const int Frames = 600;
     private const float SettleSeconds = 90f;
 
-    // Still open, measured in twelve windows of 600 frames after the settle: 50 to 450 KB a window, not falling
-    // with time. New dish copies when more dishes are out at once than the pool ever held (up to 150 KB); new cash
-    // pile copies (6 to 115 KB; without a player nobody collects the notes and piles grow without bound, and the
-    // waiter-cashier boost does not bound them either); new customer copies at the exit trigger with their physics
-    // registration (up to 230 KB in some windows); each customer's start (4 to 14 KB); the UI event system's frame
-    // start, the ad stand-ins, the guidance marker and the waiters' triggers (5 to 25 KB each, in some windows);
-    // the money label's text and the stored text of each money write (2 to 10 KB).
+    // Still open, measured in windows of 600 frames after the settle: 50 to 220 KB a window, not falling with time.
+    // The floor is not steady: cash piles pile up in both rows (with the autopilot from 34 to over 300 in sixty
+    // windows, as it spends most frames waiting for video ads; without a player, even with the waiter-cashier
+    // boost running, from 32 to 119 in thirty), and each pile left is a new copy. New dish copies are made when
+    // more dishes are out at once than ever before (up to 155 KB a window, with a long tail of new peaks). Smaller
+    // sites remain: physics registration of new copies, the waiters' note triggers, the UI event system's frame
+    // start, the ad stand-ins and their coroutines (each 1 to 20 KB in some windows), the money label's text and
+    // the stored text of each money write (2 to 3 KB), and the waiters' and piles' tweens, the delivery trigger,
+    // the seating and the end of the frame (under 3 KB each).
     private const string PlayAllocates =
-        "new dish, pile and customer copies when their pools run dry, customer starts, UI events, ad stand-ins and each money change's texts";
+        "cash piles accumulate without bound, new dish copies at new peaks, UI events, ad stand-ins and each money change's texts";
 
     [Theory(Skip = PlayAllocates)]
     [InlineData(false)]
