@@ -28,8 +28,10 @@ internal sealed class AdCallbackQueue
         if (_due.Count == 0) return;
         _pending.RemoveRange(kept, _pending.Count - kept);
         _due.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
-        foreach (var (_, _, callback) in _due.ToArray())
+        // Only this call fills the due list, and callbacks post into the pending one: it is walked in place.
+        for (int i = 0; i < _due.Count; i++)
         {
+            Action callback = _due[i].callback;
             try { callback(); }
             catch (Exception e) { Diagnostics.Debug.LogException(e, "an ad callback"); }
         }

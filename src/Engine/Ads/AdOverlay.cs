@@ -55,10 +55,19 @@ public sealed class AdOverlay : Behaviour
     internal static string CountdownText(ShownAd ad)
     {
         int seconds = WholeSeconds(ad);
-        if (ad.format == AdFormat.Rewarded)
-            return seconds > 0 ? $"Reward in {seconds} s  -  closing now earns nothing" : "Reward earned!";
-        return seconds > 0 ? $"Ad ends in {seconds} s" : "";
+        bool rewarded = ad.format == AdFormat.Rewarded;
+        if (seconds <= 0) return rewarded ? "Reward earned!" : "";
+        string?[] known = rewarded ? RewardCountdowns : AdCountdowns;
+        if (seconds >= known.Length) return CountdownFor(seconds, rewarded);
+        return known[seconds] ??= CountdownFor(seconds, rewarded);
     }
+
+    // The countdown lines of the usual lengths, made once: an ad shown every minute or so writes no new strings.
+    private static readonly string?[] RewardCountdowns = new string?[61];
+    private static readonly string?[] AdCountdowns = new string?[61];
+
+    private static string CountdownFor(int seconds, bool rewarded) =>
+        rewarded ? $"Reward in {seconds} s  -  closing now earns nothing" : $"Ad ends in {seconds} s";
 
     private void Build(ShownAd shown, SponsorCard sponsor, Action close)
     {

@@ -14,6 +14,7 @@ public sealed class AdSimulator
     private readonly Queue<bool> _fills = new();
     private readonly Dictionary<string, Queue<bool>> _unitFills = new();
     private readonly List<AdLoadRequest> _loads = new();
+    private readonly Stack<PendingFill> _spareFills = new();
     private readonly List<ShownAd> _shown = new();
     private readonly List<AdView> _views = new();
     private readonly Queue<NativeAdContent> _nativeContents = new();
@@ -81,7 +82,38 @@ public sealed class AdSimulator
     internal void RequestFill(string unit, AdFormat format, Action<bool> onResult)
     {
         _loads.Add(new AdLoadRequest(unit, format, AdPresenter.now));
-        _host.Post(_host.settings.loadDelaySeconds, () => onResult(DecideFill(unit)));
+        PendingFill fill = _spareFills.TryPop(out var spare) ? spare : new PendingFill(this);
+        fill.unit = unit;
+        fill.onResult = onResult;
+        _host.Post(_host.settings.loadDelaySeconds, fill.run);
+    }
+
+    /// <summary>
+    /// A fill decision waiting for its moment. Decided fills are kept for the next request, each with its call
+    /// made once, so an ad loaded again and again makes no closure.
+    /// </summary>
+    private sealed class PendingFill
+    {
+        private readonly AdSimulator _network;
+        public readonly Action run;
+        public string unit = "";
+        public Action<bool>? onResult;
+
+        public PendingFill(AdSimulator network)
+        {
+            _network = network;
+            run = Run;
+        }
+
+        private void Run()
+        {
+            string forUnit = unit;
+            Action<bool> result = onResult!;
+            unit = "";
+            onResult = null;
+            _network._spareFills.Push(this);
+            result(_network.DecideFill(forUnit));
+        }
     }
 
     /// <summary>Puts an ad on the screen, or reports (on the next frame) that it could not be displayed.</summary>

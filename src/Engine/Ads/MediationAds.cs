@@ -75,9 +75,8 @@ public static partial class MediationAds
     private static void Load(MediationAdsState.Format format, string adUnitId)
     {
         if (!Started("an ad was loaded")) return;
-        format.Slot(simulator, adUnitId).Load(
-            () => format.loaded?.Invoke(adUnitId),
-            error => format.loadFailed?.Invoke(adUnitId, error));
+        var (loaded, failed) = format.LoadCalls(adUnitId);
+        format.Slot(simulator, adUnitId).Load(loaded, failed);
     }
 
     /// <summary>Whether the service has started; if not, the refused request is logged.</summary>
@@ -112,6 +111,7 @@ internal sealed partial class MediationAdsState
     internal sealed class Format(AdFormat kind) : Units(kind)
     {
         private readonly Dictionary<string, AdSlot> _slots = new();
+        private readonly Dictionary<string, (Action loaded, Action<AdError> failed)> _loadCalls = new();
 
         public Action<string, AdError>? displayFailed;
         public Action<string>? hidden;
@@ -123,6 +123,14 @@ internal sealed partial class MediationAdsState
         {
             if (!_slots.TryGetValue(unit, out var slot)) _slots[unit] = slot = new AdSlot(network, kind, unit);
             return slot;
+        }
+
+        /// <summary>A unit's load callbacks, made once: they name the unit to the handlers set at the time they run.</summary>
+        public (Action loaded, Action<AdError> failed) LoadCalls(string unit)
+        {
+            if (!_loadCalls.TryGetValue(unit, out var calls))
+                _loadCalls[unit] = calls = (() => loaded?.Invoke(unit), error => loadFailed?.Invoke(unit, error));
+            return calls;
         }
     }
 

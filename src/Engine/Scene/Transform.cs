@@ -12,13 +12,49 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+
+    // A dirty transform's descendants are all dirty too, so a change stops walking down at a dirty child unless
+    // something below it listens to changed.
     private bool _dirty = true;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches notice movement.</summary>
-    public int version { get; private set; }
+    // This transform's own share of version: the parent's version plus this.
+    private int _ownVersion;
+
+    // How many changed listeners this transform and its subtree hold, and how many of them are its own.
+    private int _listenersBelow, _ownListeners;
+    private Action? _changed;
+
+    /// <summary>
+    /// Moves on every change of this transform or an ancestor, and never comes back to a value it had; lets caches
+    /// notice movement. Worked out from the parent's when read, so a change does not walk the whole subtree.
+    /// </summary>
+    public int version => unchecked(_ownVersion + (_parent?.version ?? 0));
 
     /// <summary>Told on every change of this transform or an ancestor, as <see cref="version"/> moves.</summary>
-    internal Action? changed;
+    internal event Action? changed
+    {
+        add
+        {
+            Action? before = _changed;
+            _changed += value;
+            if (!ReferenceEquals(before, _changed)) CountListeners(1);
+        }
+        remove
+        {
+            Action? before = _changed;
+            _changed -= value;
+            if (!ReferenceEquals(before, _changed)) CountListeners(-1);
+        }
+    }
+
+    /// <summary>Whether anything listens to <see cref="changed"/> on this transform itself.</summary>
+    internal bool isWatched => _changed is not null;
+
+    private void CountListeners(int delta)
+    {
+        _ownListeners += delta;
+        for (Transform? t = this; t is not null; t = t._parent) t._listenersBelow += delta;
+    }
 
     public Transform? parent
     {
@@ -154,10 +190,21 @@ public class Transform : Component, IEnumerable<Transform>
         Vector3 worldPos = position;
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
+        int oldVersion = version;
 
-        _parent?.children.Remove(this);
+        if (_parent is not null)
+        {
+            _parent.children.Remove(this);
+            for (Transform? t = _parent; t is not null; t = t._parent) t._listenersBelow -= _listenersBelow;
+        }
         _parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            for (Transform? t = newParent; t is not null; t = t._parent) t._listenersBelow += _listenersBelow;
+        }
+        // Carry on from the old version, so the MarkDirty below moves it past every value it had under the old parent.
+        _ownVersion = unchecked(oldVersion - (newParent?.version ?? 0));
 
         if (worldPositionStays)
         {
@@ -245,20 +292,33 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void MarkDirty()
     {
-        _dirty = true;
-        version++;
-        changed?.Invoke();
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        _ownVersion = unchecked(_ownVersion + 1);
+        MarkDirtyFromAbove();
     }
 
-    /// <summary>Copies local values from another transform (used when cloning).</summary>
+    private void MarkDirtyFromAbove()
+    {
+        _dirty = true;
+        _changed?.Invoke();
+        for (int i = 0; i < children.Count; i++)
+        {
+            Transform child = children[i];
+            if (!child._dirty || child._listenersBelow > 0) child.MarkDirtyFromAbove();
+        }
+    }
+
     /// <summary>Cuts a kept copy's links before it is put together again: no parent, no children.</summary>
     internal void UnlinkForReuse()
     {
+        int oldVersion = version;
         _parent = null;
         children.Clear();
+        _ownVersion = oldVersion;
+        _listenersBelow = _ownListeners;
         _dirty = true;
     }
+
+    /// <summary>Copies local values from another transform (used when cloning).</summary>
 
     internal void CopyLocal(Transform other)
     {

@@ -77,9 +77,21 @@ public static class QuaternionExtensions
         /// <summary>Rotates a vector, as Unity's <c>rotation * vector</c>.</summary>
         public static Vector3 operator *(Quaternion rotation, Vector3 point) => Vector3.Transform(point, rotation);
 
-        /// <summary>Euler angles in degrees, applied Z, then X, then Y.</summary>
-        public static Quaternion Euler(float x, float y, float z) =>
-            Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);
+        /// <summary>
+        /// Euler angles in degrees, applied Z, then X, then Y. Worked out with scalar sines and cosines: the library's
+        /// CreateFromYawPitchRoll goes through a vector sine that costs many times more on every rotation tween step.
+        /// </summary>
+        public static Quaternion Euler(float x, float y, float z)
+        {
+            (float sr, float cr) = MathF.SinCos(z * Mathf.Deg2Rad * 0.5f);
+            (float sp, float cp) = MathF.SinCos(x * Mathf.Deg2Rad * 0.5f);
+            (float sy, float cy) = MathF.SinCos(y * Mathf.Deg2Rad * 0.5f);
+            return new Quaternion(
+                cy * sp * cr + sy * cp * sr,
+                sy * cp * cr - cy * sp * sr,
+                cy * cp * sr - sy * sp * cr,
+                cy * cp * cr + sy * sp * sr);
+        }
 
         public static Quaternion Euler(Vector3 euler) => Quaternion.Euler(euler.X, euler.Y, euler.Z);
 

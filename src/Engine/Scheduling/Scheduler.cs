@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Scene;
 
@@ -222,7 +223,18 @@ internal sealed class Scheduler
 /// <summary>Turns a method name into a call, as Invoke("Spawn", 1f) does.</summary>
 internal static class InvokeTarget
 {
+    // Each behaviour's calls by name, made once: a pad that starts spending whenever it is stepped on asks again and
+    // again. The table lets go of a behaviour's calls when the behaviour itself is collected.
+    private static readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> Made = new();
+
     public static Action ByName(Behaviour owner, string methodName)
+    {
+        Dictionary<string, Action> calls = Made.GetValue(owner, static _ => new Dictionary<string, Action>(StringComparer.Ordinal));
+        if (!calls.TryGetValue(methodName, out Action? call)) calls.Add(methodName, call = Make(owner, methodName));
+        return call;
+    }
+
+    private static Action Make(Behaviour owner, string methodName)
     {
         MethodInfo? method = null;
         for (Type? t = owner.GetType(); t is not null && method is null; t = t.BaseType)

@@ -6,7 +6,22 @@ public abstract class YieldInstruction { }
 /// <summary>Waits a number of seconds of scaled game time.</summary>
 public sealed class WaitForSeconds(float seconds) : YieldInstruction
 {
+    private static readonly Dictionary<float, WaitForSeconds> Shared = new();
+
     public float seconds { get; } = seconds;
+
+    /// <summary>
+    /// One shared wait per length: the scheduler only reads a wait, so a routine started again and again with the
+    /// same delay can yield this instead of a new object each time. For a few fixed delays, not for random ones.
+    /// </summary>
+    public static WaitForSeconds Of(float seconds)
+    {
+        lock (Shared)
+        {
+            if (!Shared.TryGetValue(seconds, out var wait)) Shared.Add(seconds, wait = new WaitForSeconds(seconds));
+            return wait;
+        }
+    }
 }
 
 /// <summary>Waits a number of seconds of real time, unaffected by the time scale.</summary>

@@ -7,7 +7,7 @@ namespace IdleBistro.Engine.Tweening;
 public static class TransformTweens
 {
     public static Tweener DOMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        Vector(t, () => t.position, v => t.position = v, endValue, duration).SetSnapping(snapping);
+        Vector(t, TransformValue.Position, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOMoveX(this Transform t, float endValue, float duration) =>
         Float(t, () => t.position.X, x => t.position = t.position with { X = x }, endValue, duration);
@@ -19,7 +19,7 @@ public static class TransformTweens
         Float(t, () => t.position.Z, z => t.position = t.position with { Z = z }, endValue, duration);
 
     public static Tweener DOLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false) =>
-        Vector(t, () => t.localPosition, v => t.localPosition = v, endValue, duration).SetSnapping(snapping);
+        Vector(t, TransformValue.LocalPosition, endValue, duration).SetSnapping(snapping);
 
     public static Tweener DOLocalMoveX(this Transform t, float endValue, float duration) =>
         Float(t, () => t.localPosition.X, x => t.localPosition = t.localPosition with { X = x }, endValue, duration);
@@ -32,24 +32,24 @@ public static class TransformTweens
 
     /// <summary>Hops in world space: <paramref name="numJumps"/> arcs of height <paramref name="jumpPower"/>, landing exactly on <paramref name="endValue"/>.</summary>
     public static Tweener DOJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false) =>
-        TweenManager.current.Add(new JumpTweener(t, () => t.position, v => t.position = v, endValue, jumpPower, numJumps, duration))
+        TweenManager.current.Add(new JumpTweener().Setup(t, local: false, endValue, jumpPower, numJumps, duration))
             .SetSnapping(snapping);
 
     /// <summary>Hops in the parent's space; see <see cref="DOJump"/>.</summary>
     public static Tweener DOLocalJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping = false) =>
-        TweenManager.current.Add(new JumpTweener(t, () => t.localPosition, v => t.localPosition = v, endValue, jumpPower, numJumps, duration))
+        TweenManager.current.Add(new JumpTweener().Setup(t, local: true, endValue, jumpPower, numJumps, duration))
             .SetSnapping(snapping);
 
     /// <summary>Rotates the world rotation to Euler angles <paramref name="endValue"/> (degrees).</summary>
     public static Tweener DORotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        TweenManager.current.Add(new RotationTweener(t, () => t.eulerAngles, v => t.rotation = Quaternion.Euler(v), endValue, duration, mode));
+        TweenManager.current.Add(new TransformTweener().Setup(t, TransformValue.EulerAngles, endValue, duration, mode));
 
     /// <summary>Rotates the local rotation to Euler angles <paramref name="endValue"/> (degrees).</summary>
     public static Tweener DOLocalRotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
-        TweenManager.current.Add(new RotationTweener(t, () => t.localEulerAngles, v => t.localRotation = Quaternion.Euler(v), endValue, duration, mode));
+        TweenManager.current.Add(new TransformTweener().Setup(t, TransformValue.LocalEulerAngles, endValue, duration, mode));
 
     public static Tweener DOScale(this Transform t, Vector3 endValue, float duration) =>
-        Vector(t, () => t.localScale, v => t.localScale = v, endValue, duration);
+        Vector(t, TransformValue.LocalScale, endValue, duration);
 
     public static Tweener DOScale(this Transform t, float endValue, float duration) =>
         t.DOScale(new Vector3(endValue), duration);
@@ -58,14 +58,8 @@ public static class TransformTweens
     /// Swings the local scale by up to <paramref name="punch"/> and back: <paramref name="vibrato"/> swings over the
     /// duration, each overshoot back scaled by <paramref name="elasticity"/> (0..1). Ends exactly at the start scale.
     /// </summary>
-    public static Tweener DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-    {
-        Vector3 start = default;
-        return TweenManager.current.Add(new OffsetPathTweener(t, duration,
-            () => OffsetPaths.Punch(punch, vibrato, elasticity),
-            () => start = t.localScale,
-            offset => t.localScale = start + offset));
-    }
+    public static Tweener DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        TweenManager.current.Add(new OffsetPathTweener().PunchScale(t, duration, punch, vibrato, elasticity));
 
     /// <summary>
     /// Shakes the local rotation by up to <paramref name="strength"/> degrees per axis: <paramref name="vibrato"/> swings
@@ -76,18 +70,14 @@ public static class TransformTweens
         bool fadeOut = true)
     {
         TweenManager manager = TweenManager.current;
-        Quaternion start = Quaternion.Identity;
-        return manager.Add(new OffsetPathTweener(t, duration,
-            () => OffsetPaths.Shake(strength, vibrato, randomness, fadeOut, manager.random),
-            () => start = t.localRotation,
-            offset => t.localRotation = offset == Vector3.Zero ? start : start * Quaternion.Euler(offset)));
+        return manager.Add(new OffsetPathTweener().ShakeRotation(t, duration, strength, vibrato, randomness, fadeOut, manager.random));
     }
 
     /// <summary>Kills the tweens whose target is this component (and sequences holding one). Returns how many.</summary>
     public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
 
-    private static ValueTweener<Vector3, Vector3Ops> Vector(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        TweenManager.current.Add(new ValueTweener<Vector3, Vector3Ops>(t, getter, setter, endValue, duration));
+    private static TransformTweener Vector(Transform t, TransformValue value, Vector3 endValue, float duration) =>
+        TweenManager.current.Add(new TransformTweener().Setup(t, value, endValue, duration));
 
     private static ValueTweener<float, FloatOps> Float(Transform t, Func<float> getter, Action<float> setter, float endValue, float duration) =>
         TweenManager.current.Add(new ValueTweener<float, FloatOps>(t, getter, setter, endValue, duration));

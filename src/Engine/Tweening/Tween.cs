@@ -29,6 +29,15 @@ public abstract class Tween
     internal bool autoKill = true;
     internal Action? onComplete, onUpdate, onKill, onStepComplete;
 
+    /// <summary>A completion call with an argument, set instead of <see cref="onComplete"/> by callers that keep no closure.</summary>
+    internal StateCallback onCompleteWithState;
+
+    /// <summary>Started through <see cref="PooledTweens"/>: nobody can keep it, so it is reused once it has ended.</summary>
+    internal bool recyclable;
+
+    /// <summary>Counts the times the object was handed out; a <see cref="PooledTween"/> handle only acts on its own turn.</summary>
+    internal int version;
+
     internal bool active = true;
     internal bool playing = true;
     internal bool started;
@@ -37,7 +46,54 @@ public abstract class Tween
     internal int loopIndex;
     internal float loopTime;
 
-    protected Tween(Ease defaultEase) => ease = defaultEase;
+    private readonly Ease _defaultEase;
+
+    protected Tween(Ease defaultEase)
+    {
+        _defaultEase = defaultEase;
+        ease = defaultEase;
+    }
+
+    /// <summary>Makes a recycled tween play as a new one: every setting and the play head back to a fresh tween's.</summary>
+    internal void ResetForReuse()
+    {
+        version++;
+        target = null;
+        id = null;
+        owner = null;
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        ease = _defaultEase;
+        overshoot = EaseFunctions.DefaultOvershoot;
+        customEase = null;
+        isRelative = false;
+        isIndependentUpdate = false;
+        autoKill = true;
+        ClearCallbacks();
+        active = true;
+        playing = true;
+        started = false;
+        complete = false;
+        delayElapsed = 0f;
+        loopIndex = 0;
+        loopTime = 0f;
+    }
+
+    /// <summary>Lets go of what a finished tween referred to, so that a kept spare holds nothing alive.</summary>
+    internal virtual void Release()
+    {
+        target = null;
+        id = null;
+        customEase = null;
+        ClearCallbacks();
+    }
+
+    private void ClearCallbacks()
+    {
+        onComplete = onUpdate = onKill = onStepComplete = null;
+        onCompleteWithState = default;
+    }
 
     /// <summary>Length of one loop in seconds, without the delay.</summary>
     internal abstract float loopDuration { get; }
@@ -149,7 +205,7 @@ public abstract class Tween
             if (fireCallbacks)
             {
                 Invoke(onStepComplete);
-                Invoke(onComplete);
+                InvokeComplete();
             }
         }
         else if (!atEnd)
@@ -167,7 +223,7 @@ public abstract class Tween
         else Goto(fullDuration, fireCallbacks: false);
         if (!active) return;
         complete = true;
-        Invoke(onComplete);
+        InvokeComplete();
         if (active && complete && autoKill) KillNow(complete: false);
     }
 
@@ -202,6 +258,20 @@ public abstract class Tween
         loopIndex = 0;
         loopTime = 0f;
         complete = false;
+    }
+
+    private void InvokeComplete()
+    {
+        Invoke(onComplete);
+        if (!onCompleteWithState.isSet) return;
+        try
+        {
+            onCompleteWithState.Run();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "a tween callback");
+        }
     }
 
     /// <summary>Runs a callback; an exception in game code is logged and does not break the tween loop.</summary>

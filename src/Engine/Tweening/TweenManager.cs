@@ -12,6 +12,11 @@ public sealed class TweenManager : IAfterUpdatePass, IReuseListener
 {
     private readonly List<Tween> _tweens = new();
 
+    // Ended fire-and-forget tweens, handed out again by the next start of the same kind.
+    private readonly Stack<TransformTweener> _spareMoves = new();
+    private readonly Stack<JumpTweener> _spareJumps = new();
+    private readonly Stack<OffsetPathTweener> _spareOffsets = new();
+
     /// <summary>Seeded privately so that shakes never draw from the game's random numbers.</summary>
     internal readonly System.Random random = new(20240601);
 
@@ -33,6 +38,21 @@ public sealed class TweenManager : IAfterUpdatePass, IReuseListener
     {
         _tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>Spare tweeners for <see cref="PooledTweens"/>: set up by the caller, then passed to <see cref="AddRecyclable"/>.</summary>
+    internal TransformTweener SpareMove() => _spareMoves.TryPop(out var t) ? t : new TransformTweener();
+
+    internal JumpTweener SpareJump() => _spareJumps.TryPop(out var t) ? t : new JumpTweener();
+
+    internal OffsetPathTweener SpareOffset() => _spareOffsets.TryPop(out var t) ? t : new OffsetPathTweener();
+
+    /// <summary>Plays a tween that nobody keeps: once it has ended and left the list, its object is reused.</summary>
+    internal PooledTween AddRecyclable(Tween tween)
+    {
+        tween.recyclable = true;
+        _tweens.Add(tween);
+        return new PooledTween(tween);
     }
 
     public void AfterUpdate(float deltaTime, float unscaledDeltaTime)
@@ -77,7 +97,8 @@ public sealed class TweenManager : IAfterUpdatePass, IReuseListener
     }
 
     /// <summary>Who a tween's allocations are put down to: the code that gave it its callback, else its kind.</summary>
-    private static Type Source(Tween t) => (t.onComplete ?? t.onStepComplete ?? t.onUpdate)?.Method.DeclaringType ?? t.GetType();
+    private static Type Source(Tween t) =>
+        t.onComplete?.Method.DeclaringType ?? t.onCompleteWithState.declaringType ?? (t.onStepComplete ?? t.onUpdate)?.Method.DeclaringType ?? t.GetType();
 
     private void RemoveFinished()
     {
@@ -86,8 +107,23 @@ public sealed class TweenManager : IAfterUpdatePass, IReuseListener
         {
             Tween t = _tweens[i];
             if (t.active && t.owner is null) _tweens[kept++] = t;
+            else if (t.recyclable) Recycle(t);
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+
+    /// <summary>Keeps an ended fire-and-forget tween for the next start of its kind, holding nothing alive.</summary>
+    private void Recycle(Tween t)
+    {
+        t.Release();
+        t.recyclable = false;
+        t.version++;
+        switch (t)
+        {
+            case TransformTweener move: _spareMoves.Push(move); break;
+            case JumpTweener jump: _spareJumps.Push(jump); break;
+            case OffsetPathTweener offset: _spareOffsets.Push(offset); break;
+        }
     }
 
     /// <summary>Kills every standalone tween whose target or id is <paramref name="targetOrId"/>, or that drives a tween of it.</summary>

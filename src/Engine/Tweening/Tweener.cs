@@ -3,7 +3,7 @@ namespace IdleBistro.Engine.Tweening;
 /// <summary>A tween of one value over a fixed duration; default ease <see cref="Ease.OutQuad"/>.</summary>
 public abstract class Tweener : Tween
 {
-    private readonly float _duration;
+    private float _duration;
     internal bool snapping;
 
     protected Tweener(object? target, float duration) : base(Ease.OutQuad)
@@ -13,6 +13,15 @@ public abstract class Tweener : Tween
     }
 
     internal override float loopDuration => _duration;
+
+    /// <summary>Gives a recycled tweener its new target and length, with every setting back to a fresh one's.</summary>
+    protected void Reuse(object target, float duration)
+    {
+        ResetForReuse();
+        snapping = false;
+        this.target = target;
+        _duration = Math.Max(0f, duration);
+    }
 
     /// <summary>Sets the value for eased progress <paramref name="eased"/>, shifted by <paramref name="increments"/> whole changes.</summary>
     protected abstract void Apply(float eased, int increments);

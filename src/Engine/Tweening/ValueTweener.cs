@@ -1,7 +1,7 @@
 namespace IdleBistro.Engine.Tweening;
 
 /// <summary>Tweens a value read and written through a getter and a setter, from its value at start to an end value.</summary>
-internal class ValueTweener<T, TOps> : Tweener where TOps : struct, ITweenValueOps<T>
+internal sealed class ValueTweener<T, TOps> : Tweener where TOps : struct, ITweenValueOps<T>
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
@@ -19,11 +19,8 @@ internal class ValueTweener<T, TOps> : Tweener where TOps : struct, ITweenValueO
     protected override void Startup()
     {
         _start = _getter();
-        _end = ResolveEnd(_start, isRelative ? TOps.Add(_start, _endValue) : _endValue);
+        _end = isRelative ? TOps.Add(_start, _endValue) : _endValue;
     }
-
-    /// <summary>Lets a subclass change the end it travels to (the shortest-way rotation).</summary>
-    protected virtual T ResolveEnd(T start, T end) => end;
 
     protected override void Apply(float eased, int increments)
     {

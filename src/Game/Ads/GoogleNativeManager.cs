@@ -58,7 +58,7 @@ public class GoogleNativeManager : Behaviour
 
     private IEnumerator RequestAfter(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return WaitForSeconds.Of(seconds);
         var loader = new AdLoader(NativePlacementID, NativeAdType.Native);
         loader.OnNativeAdLoaded += HandleNativeAdLoaded;
         loader.OnAdFailedToLoad += HandleNativeAdFailedToLoad;

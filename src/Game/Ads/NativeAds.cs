@@ -61,7 +61,7 @@ public class NativeAds : Behaviour
 
     private IEnumerator FillLater()
     {
-        yield return new WaitForSeconds(FillDelay);
+        yield return WaitForSeconds.Of(FillDelay);
         Fill();
     }
 

@@ -59,8 +59,8 @@ public partial class ZADManager_ver1
         MediationAds.Rewarded.OnAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
         MediationAds.Rewarded.OnAdHiddenEvent += OnRewardedAdDismissedEvent;
         MediationAds.Rewarded.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
-        StartCoroutine(DelayLoad(FirstHighLoadDelay, () => MediationAds.LoadRewardedAd(maxHighRewardID)));
-        StartCoroutine(DelayLoad(FirstLowLoadDelay, () => MediationAds.LoadRewardedAd(maxLowRewardID)));
+        StartCoroutine(DelayLoad(FirstHighLoadDelay, MediationAds.LoadRewardedAd, maxHighRewardID));
+        StartCoroutine(DelayLoad(FirstLowLoadDelay, MediationAds.LoadRewardedAd, maxLowRewardID));
     }
 
     private void InitializeInterstitialAds()
@@ -69,21 +69,28 @@ public partial class ZADManager_ver1
         MediationAds.Interstitial.OnAdLoadFailedEvent += OnInterstitialFailedEvent;
         MediationAds.Interstitial.OnAdDisplayFailedEvent += InterstitialFailedToDisplayEvent;
         MediationAds.Interstitial.OnAdHiddenEvent += OnInterstitialDismissedEvent;
-        StartCoroutine(DelayLoad(FirstHighLoadDelay, () => MediationAds.LoadInterstitial(maxHighInterstitalID)));
-        StartCoroutine(DelayLoad(FirstLowLoadDelay, () => MediationAds.LoadInterstitial(maxLowInterstitalID)));
+        StartCoroutine(DelayLoad(FirstHighLoadDelay, MediationAds.LoadInterstitial, maxHighInterstitalID));
+        StartCoroutine(DelayLoad(FirstLowLoadDelay, MediationAds.LoadInterstitial, maxLowInterstitalID));
     }
 
     private static IEnumerator DelayLoad(float seconds, Action load)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return WaitForSeconds.Of(seconds);
         load();
     }
 
+    /// <summary>Loads the unit after the delay; the load is a static method, so a retry makes no closure.</summary>
+    private static IEnumerator DelayLoad(float seconds, Action<string> load, string adUnitId)
+    {
+        yield return WaitForSeconds.Of(seconds);
+        load(adUnitId);
+    }
+
     private void LoadInterstitialLater(string adUnitId, float seconds) =>
-        StartCoroutine(DelayLoad(seconds, () => MediationAds.LoadInterstitial(adUnitId)));
+        StartCoroutine(DelayLoad(seconds, MediationAds.LoadInterstitial, adUnitId));
 
     private void LoadRewardedLater(string adUnitId, float seconds) =>
-        StartCoroutine(DelayLoad(seconds, () => MediationAds.LoadRewardedAd(adUnitId)));
+        StartCoroutine(DelayLoad(seconds, MediationAds.LoadRewardedAd, adUnitId));
 
     // ---- Interstitial units ------------------------------------------------------------
 

@@ -48,7 +48,7 @@ public partial class ZADManager_ver1
 
     private IEnumerator RequestInterstitial(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Of(delay);
         interstitial = new InterstitialAd(GetAdUnitId(AD_TYPE.AD_INTERSTITIAL_VIDEO));
         interstitial.OnAdClosed += HandleInterstialAdClosed;
         interstitial.OnAdLoaded += Interstitial_OnAdLoaded;

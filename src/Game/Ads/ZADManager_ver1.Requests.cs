@@ -87,7 +87,7 @@ public partial class ZADManager_ver1
 
     public IEnumerator DelayShowInterstital()
     {
-        yield return new WaitForSeconds(InterstitialDelay);
+        yield return WaitForSeconds.Of(InterstitialDelay);
         string shownEvent;
         if (interstitial != null && interstitial.IsLoaded() && !_FullScreenAdPlaying)
         {
@@ -120,7 +120,7 @@ public partial class ZADManager_ver1
     /// </summary>
     public IEnumerator StartReward()
     {
-        yield return new WaitForSeconds(RewardDelay);
+        yield return WaitForSeconds.Of(RewardDelay);
         Action? onSuccess = m_rewardActionOnSuccess;
         if (onSuccess == null)
             yield break;

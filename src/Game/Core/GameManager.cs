@@ -54,7 +54,7 @@ public partial class GameManager : Behaviour
     /// <summary>Shows the balance on the HUD; it stores nothing.</summary>
     public void ShowAndSave() => RefreshMoneyLabel();
 
-    public static string onFormatKeyString() => string.Format("{0}_{1}", UserDataManager._curCity, kCityMoneyAmount);
+    public static string onFormatKeyString() => CityKeys.Before(UserDataManager._curCity, kCityMoneyAmount);
 
     /// <summary>The income factor of a served customer: golden food and VIP customers ×1.2 each, double cash ×2.</summary>
     public static float OnGetUserVIPAddition()

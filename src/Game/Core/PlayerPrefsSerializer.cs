@@ -50,8 +50,18 @@ public static class PlayerPrefsSerializer
         return text ?? (defaultValue.Length > 0 ? defaultValue : null);
     }
 
-    public static void SetInt(string key, int value, bool encrypt) =>
-        SetString(key, value.ToString(CultureInfo.InvariantCulture), encrypt);
+    public static void SetInt(string key, int value, bool encrypt)
+    {
+        if (!encrypt)
+        {
+            SetString(key, value.ToString(CultureInfo.InvariantCulture), false);
+            return;
+        }
+        // Money and counters are written on every change: the number's text stays on the stack.
+        Span<char> text = stackalloc char[11];
+        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        PlayerPrefs.SetString(PrefsCipher.StoredKey(key), PrefsCipher.Encrypt(text[..length], Passphrase));
+    }
 
     /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
     public static int GetInt(string key, int defaultValue, bool encrypt) =>

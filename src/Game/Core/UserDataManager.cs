@@ -102,7 +102,7 @@ public static partial class UserDataManager
             SerializHelp.SerializeFile(_PlayerData, PlayeyAssetConfigPath);
     }
 
-    public static string onFormatKeyString(string originStr) => string.Format("{0}_{1}", originStr, _curCity);
+    public static string onFormatKeyString(string originStr) => CityKeys.After(originStr, _curCity);
 
     public static int GetLevelExpLimit() =>
         TotalLevelTable.TryGetValue(_PlayerLevel, out TotalLevelClass? row)
@@ -160,8 +160,8 @@ public static partial class UserDataManager
 
     public static int OnGetCityLevel(int CityNO)
     {
-        int level = PlayerPrefs.GetInt(kNewPlayerLevel + "_" + CityNO, 1);
-        return level != 1 ? level : PlayerPrefsSerializer.GetInt(kPlayerLevel + "_" + CityNO, 0, true);
+        int level = PlayerPrefs.GetInt(CityKeys.After(kNewPlayerLevel, CityNO), 1);
+        return level != 1 ? level : PlayerPrefsSerializer.GetInt(CityKeys.After(kPlayerLevel, CityNO), 0, true);
     }
 
     public static void OnSwitchCity(int CityNO)

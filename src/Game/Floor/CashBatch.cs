@@ -53,8 +53,8 @@ public class CashBatch : Behaviour
         Transform note = money[index];
         note.DOKill();
         _hopping = note;
-        note.DOLocalJump(vec, jumpPower, 1, duration).OnComplete(_landed ??= Land);
-        note.DORotate(rotVec, durationRot * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        note.PlayLocalJump(vec, jumpPower, 1, duration).OnComplete(_landed ??= Land);
+        note.PlayRotate(rotVec, durationRot * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 
     private void Land()
@@ -62,6 +62,6 @@ public class CashBatch : Behaviour
         Transform? note = _hopping;
         if (note == null) return;
         if (note.GetComponent<BoxCollider>() is { } trigger) trigger.enabled = true;
-        note.DOPunchScale(LandingBounce, LandingBounceSeconds, 4, 0.5f);
+        note.PlayPunchScale(LandingBounce, LandingBounceSeconds, 4, 0.5f);
     }
 }

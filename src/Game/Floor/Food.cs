@@ -77,7 +77,7 @@ public class Food : Behaviour
         }
 
         transform.DOKill();
-        transform.DOLocalJump(anchor.localPosition, jumpPower, 1, paySpeed).OnComplete(_landOnBack ??= LandOnBack);
+        transform.PlayLocalJump(anchor.localPosition, jumpPower, 1, paySpeed).OnComplete(_landOnBack ??= LandOnBack);
         goToPlayerBack = false;
     }
 
@@ -98,7 +98,7 @@ public class Food : Behaviour
         transform.DOKill(complete: true);
         if (transform.parent != null) transform.SetParent(null, true);
         targetPose = targetPos;
-        transform.DOJump(targetPos.position, ServeJumpPower, 1, ServeDuration);
+        transform.PlayJump(targetPos.position, ServeJumpPower, 1, ServeDuration);
         if (playerBack != null) playerBack.position -= new Vector3(0f, cashYvalue, 0f);
     }
 

@@ -31,6 +31,20 @@ public class PlayerManager : Behaviour
     public Transform? moneyUiPos;
     public bool canAnimate = true;
 
+    // Cached once: each landing passes these and a reused flight record instead of a new closure.
+    private readonly Action<Flight<float>> _noteArrived;
+    private readonly Action<Flight<int>> _coinArrived;
+    private readonly Action _counterSettled;
+    private readonly Flights<float> _noteFlights = new();
+    private readonly Flights<int> _coinFlights = new();
+
+    public PlayerManager()
+    {
+        _noteArrived = NoteArrived;
+        _coinArrived = CoinArrived;
+        _counterSettled = CounterSettled;
+    }
+
     protected override void Start() => _GameManager = GameManager.instance;
 
     protected override void Update()
@@ -104,11 +118,17 @@ public class PlayerManager : Behaviour
         note.tag = Tags.Untagged;
         AudioManager.PlaySound("MoneyCollect");
         note.transform.DOKill();
-        note.transform.DOMove(transform.position, cashCollectAnimDuration).OnComplete(() =>
-        {
-            Destroy(note);
-            OnShowCollectMoneyAnimation(NoteValue(valueBase, UserDataManager._PlayerLevel, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
-        });
+        note.transform.PlayMove(transform.position, cashCollectAnimDuration).OnComplete(_noteArrived, _noteFlights.Take(note, valueBase));
+    }
+
+    /// <summary>A collected note reached the character: it goes, and the HUD coin flies with its value.</summary>
+    private void NoteArrived(Flight<float> flight)
+    {
+        GameObject note = flight.item;
+        float valueBase = flight.value;
+        _noteFlights.Land(flight);
+        Destroy(note);
+        OnShowCollectMoneyAnimation(NoteValue(valueBase, UserDataManager._PlayerLevel, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
     }
 
     /// <summary>The money a collected note brings: its base, plus 2 up to level 9 or 1 from level 10, plus the extra-money upgrade.</summary>
@@ -126,12 +146,18 @@ public class PlayerManager : Behaviour
         }
         Vector3 screen = cam.WorldToScreenPoint(transform.position);
         GameObject coin = PrefabPool.Spawn(moneySprite, new Vector3(screen.X, screen.Y, 0f), Quaternion.Identity, canvas.transform);
-        coin.transform.DOMove(moneyUiPos.position, moneySpriteAnimSpeed).OnComplete(() =>
-        {
-            GameManager.AddMoney(money);
-            PunchCounter();
-            Destroy(coin);
-        });
+        coin.transform.PlayMove(moneyUiPos.position, moneySpriteAnimSpeed).OnComplete(_coinArrived, _coinFlights.Take(coin, money));
+    }
+
+    /// <summary>The HUD coin reached the counter: the money is credited, the counter punched and the coin goes.</summary>
+    private void CoinArrived(Flight<int> flight)
+    {
+        GameObject coin = flight.item;
+        int money = flight.value;
+        _coinFlights.Land(flight);
+        GameManager.AddMoney(money);
+        PunchCounter();
+        Destroy(coin);
     }
 
     private void PunchCounter()
@@ -139,8 +165,10 @@ public class PlayerManager : Behaviour
         if (!canAnimate || moneyUiPos == null) return;
         canAnimate = false;
         moneyUiPos.DOKill();
-        moneyUiPos.DOPunchScale(scaleValue, moneySpriteScaleAnimDuration, moneyUiVibrate, 1f).OnComplete(() => canAnimate = true);
+        moneyUiPos.PlayPunchScale(scaleValue, moneySpriteScaleAnimDuration, moneyUiVibrate, 1f).OnComplete(_counterSettled);
     }
+
+    private void CounterSettled() => canAnimate = true;
 
     private static void OpenHireMenu(GameObject spot)
     {

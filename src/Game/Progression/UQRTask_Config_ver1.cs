@@ -94,7 +94,7 @@ public class UQRTask_Config_ver1 : Behaviour
 
     public IEnumerator onDelayJudgeTaskTip(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Of(delay);
         // Without a record there is no day stamp to compare and no list to reset.
         if (UserDataManager._PlayerData != null && !UserDataManager.IsTheSameDay())
             UserDataManager.OnResetTaskConfig();

@@ -44,6 +44,19 @@ public class Waiter : Behaviour, IFoodWaiter
     private GameEvents? _events;
     private PlayerManager? _playerManager;
 
+    // Cached once: a retry or a note's landing passes these instead of a new delegate or closure each time.
+    private readonly Action _findAvailableTable;
+    private readonly Action _findTable;
+    private readonly Action<Flight<float>> _noteArrived;
+    private readonly Flights<float> _noteFlights = new();
+
+    public Waiter()
+    {
+        _findAvailableTable = FindAvailableTable;
+        _findTable = FindTable;
+        _noteArrived = NoteArrived;
+    }
+
     Food? IFoodWaiter.collectedFood
     {
         get => collectedFood;
@@ -90,7 +103,7 @@ public class Waiter : Behaviour, IFoodWaiter
         if (found == null || takingPoint == null)
         {
             SetWalking(false);
-            Invoke(FindAvailableTable, RetryDelay);
+            Invoke(_findAvailableTable, RetryDelay);
             return;
         }
 
@@ -141,7 +154,7 @@ public class Waiter : Behaviour, IFoodWaiter
         }
         if (agent != null) agent.isStopped = true;
         SetWalking(false);
-        Invoke(FindTable, RetryDelay);
+        Invoke(_findTable, RetryDelay);
     }
 
     /// <summary>Called by the dish just taken: carry it to the chosen table if that still wants it, else look for another.</summary>
@@ -209,11 +222,17 @@ public class Waiter : Behaviour, IFoodWaiter
         note.tag = Tags.Untagged;
         AudioManager.PlaySound("MoneyCollect");
         note.transform.DOKill();
-        note.transform.DOMove(transform.position, NoteFlightDuration).OnComplete(() =>
-        {
-            Destroy(note);
-            if (_playerManager != null) _playerManager.OnShowCollectMoneyAnimation(NoteValue(valueBase, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
-        });
+        note.transform.PlayMove(transform.position, NoteFlightDuration).OnComplete(_noteArrived, _noteFlights.Take(note, valueBase));
+    }
+
+    /// <summary>A collected note reached the waiter: it goes, and the HUD coin flies with its value.</summary>
+    private void NoteArrived(Flight<float> flight)
+    {
+        GameObject note = flight.item;
+        float valueBase = flight.value;
+        _noteFlights.Land(flight);
+        Destroy(note);
+        if (_playerManager != null) _playerManager.OnShowCollectMoneyAnimation(NoteValue(valueBase, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
     }
 
     /// <summary>Gathers the active tables of the waiter's area and shuffles them (each order equally likely).</summary>

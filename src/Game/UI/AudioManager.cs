@@ -27,12 +27,20 @@ public class AudioManager : Behaviour
         if (instance != null) instance.Play(name);
     }
 
+    /// <summary>The first clip of that exact name, found without a predicate closure (a sound plays on every serve and note).</summary>
+    private AudioClip? ClipNamed(string name)
+    {
+        foreach (AudioClip? c in audioClips)
+            if (c is not null && string.Equals(c.name, name, StringComparison.Ordinal)) return c;
+        return null;
+    }
+
     /// <summary>Plays the effect of that exact name from its start, cutting off the one still playing.</summary>
     public void Play(string name)
     {
         if (audioSource == null)
             return;
-        AudioClip? clip = Array.Find(audioClips, c => c is not null && string.Equals(c.name, name, StringComparison.Ordinal));
+        AudioClip? clip = ClipNamed(name);
         if (!ReferenceEquals(audioSource.clip, clip))
             audioSource.clip = clip;
         audioSource.Play();

@@ -168,8 +168,8 @@ public class CanvasUiManager : Behaviour
             buttonlv.interactable = clickable;
     }
 
-    private readonly NumberText _goldenFoodCountdown = new(ZADManager_ver1.FormatTime);
-    private readonly NumberText _vipCustomerCountdown = new(ZADManager_ver1.FormatTime);
+    private readonly CountdownTexts _goldenFoodCountdown = new(ZADManager_ver1.FormatTime);
+    private readonly CountdownTexts _vipCustomerCountdown = new(ZADManager_ver1.FormatTime);
 
     private static void ShowCountdown(Label? label, string text)
     {

@@ -80,7 +80,7 @@ public partial class DoubleBuffPanel
 
     private static string WholeClockText(int n) => string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", n / 60, n % 60);
 
-    private readonly NumberText _countdownText = new(WholeClockText);
+    private readonly CountdownTexts _countdownText = new(WholeClockText);
 
     protected override void Update()
     {

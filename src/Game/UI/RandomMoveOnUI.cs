@@ -146,7 +146,6 @@ public class RandomMoveOnUI : Behaviour
     private void Tilt() => transform.localRotation = Quaternion.Euler(0f, 0f, direction.X >= 0f ? -TiltDegrees : TiltDegrees);
 
     private void Wobble() =>
-        transform.DOShakeRotation(WobbleSeconds, new Vector3(0f, 0f, WobbleDegrees), WobbleVibrato, WobbleRandomness, fadeOut: true)
-            .SetLoops(-1)
-            .SetTarget(transform);
+        transform.PlayShakeRotation(WobbleSeconds, new Vector3(0f, 0f, WobbleDegrees), WobbleVibrato, WobbleRandomness, fadeOut: true)
+            .SetLoops(-1);
 }

@@ -36,6 +36,33 @@ public sealed class PlayerPrefsSerializerTests : IDisposable
         Assert.Equal(value, PlayerPrefsSerializer.GetString(key, "", true));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(12345678)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void An_encrypted_number_is_stored_as_the_encrypted_text_of_its_digits(int value)
+    {
+        PlayerPrefsSerializer.SetString("AS_TEXT", value.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+        PlayerPrefsSerializer.SetInt("AS_NUMBER", value, true);
+
+        Assert.Equal(PlayerPrefs.GetString(PrefsCipher.StoredKey("AS_TEXT")), PlayerPrefs.GetString(PrefsCipher.StoredKey("AS_NUMBER")));
+        Assert.Equal(value, PlayerPrefsSerializer.GetInt("AS_NUMBER", 1, true));
+    }
+
+    [Theory]
+    [InlineData(80)]
+    [InlineData(90)]
+    [InlineData(5000)]
+    public void Long_text_beyond_the_stack_buffer_reads_back_whole(int length)
+    {
+        string text = string.Concat(Enumerable.Repeat("é9", length / 2 + 1))[..length];
+        PlayerPrefsSerializer.SetString("LONG", text, true);
+
+        Assert.Equal(text, PlayerPrefsSerializer.GetString("LONG", "", true));
+    }
+
     [Fact]
     public void The_empty_text_encrypts_to_one_block_of_fill_bytes()
     {

@@ -73,6 +73,20 @@ public sealed class UserDataManagerTests : IDisposable
         Assert.Equal(expected, UserDataManager.OnGetCityLevel(3));
     }
 
+    [Fact]
+    public void Reading_the_cities_levels_again_and_again_allocates_nothing()
+    {
+        PlayerPrefs.SetInt("_NEW_IDLE_GAME_LV_2", 19);
+        for (int city = 1; city <= 3; city++) UserDataManager.OnGetCityLevel(city);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 100; i++)
+            for (int city = 1; city <= 3; city++) sum += UserDataManager.OnGetCityLevel(city);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100 * 19, sum);
+    }
+
     [Theory]
     [InlineData("2026-03-05 23:59:59", true)]
     [InlineData("2026-02-05 08:00:00", true)]

@@ -89,6 +89,6 @@ public class TransformHookTests
         using var f = new Fixture();
         f.world.Frame();
         foreach (var c in f.zone.GetComponents<Collider>()) EngineObject.DestroyImmediate(c);
-        Assert.Null(f.zone.transform.changed);
+        Assert.False(f.zone.transform.isWatched);
     }
 }

@@ -25,6 +25,20 @@ public class TransformTests
     public void Euler_angles_read_back_what_was_set(float x, float y, float z) =>
         Near(new Vector3(x, y, z), Quaternion.Euler(x, y, z).eulerAngles, 0.05f);
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(-90f, 720f, 0f)]
+    [InlineData(89.9f, -135f, 270f)]
+    [InlineData(350f, 120f, -5f)]
+    public void Euler_gives_the_rotation_of_yaw_pitch_and_roll_to_within_rounding(float x, float y, float z)
+    {
+        Quaternion expected = Quaternion.CreateFromYawPitchRoll(y * MathF.PI / 180f, x * MathF.PI / 180f, z * MathF.PI / 180f);
+        Quaternion actual = Quaternion.Euler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-6f, $"expected {expected}, got {actual}");
+        Assert.Equal(1f, actual.Length(), 1e-5f);
+    }
+
     [Fact]
     public void Reparenting_keeps_the_world_placement_unless_asked_not_to()
     {

@@ -32,6 +32,22 @@ public class Ticker : Behaviour
 
 public class SchedulingTests
 {
+    [Fact]
+    public void A_call_by_name_runs_on_the_behaviour_that_asked_for_it_each_time()
+    {
+        using var t = new TestWorld();
+        var first = MakeTicker(t);
+        var second = MakeTicker(t);
+        for (int round = 1; round <= 3; round++)
+        {
+            first.Invoke(nameof(Ticker.Tick), 0f);
+            if (round != 2) second.Invoke(nameof(Ticker.Tick), 0f);
+            t.Frame();
+        }
+        Assert.Equal(3, first.calls.Count);
+        Assert.Equal(2, second.calls.Count);
+    }
+
     private static Ticker MakeTicker(TestWorld t)
     {
         var ticker = new GameObject("Ticker").AddComponent<Ticker>();
