@@ -113,6 +113,8 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>The window's own devices, opened once the log, settings and store are up: window, font, renderers.</summary>
     private void OpenWindow()
     {
+        // raylib would go on without its window and crash: a display it cannot reach ends the start here.
+        if (DisplayCheck.Problem() is { } noDisplay) throw new StartupFailure(noDisplay);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -15,6 +15,7 @@ internal static class BareStart
     {
         string full = Path.GetFullPath(file);
         if (OutputPath.CheckWritable(full) is { } failure) return failure;
+        if (Window.DisplayCheck.Problem() is { } noDisplay) return noDisplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(RaylibHost.WindowWidth, RaylibHost.WindowHeight, RaylibHost.Title);
         Raylib.BeginDrawing();

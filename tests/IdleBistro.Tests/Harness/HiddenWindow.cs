@@ -1,3 +1,4 @@
+using IdleBistro.Desktop.Window;
 using IdleBistro.Engine.Rendering;
 using Raylib_cs;
 
@@ -13,6 +14,8 @@ public sealed class HiddenWindow : IDisposable
 
     public HiddenWindow(int width, int height, string title)
     {
+        // A display that cannot be opened fails the test here; raylib itself would crash the test process.
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
