@@ -22,14 +22,16 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     private const int Frames = 600;
     private const float SettleSeconds = 90f;
 
-    // Still open, measured with the autopilot and the ads off: about 110 KB in the first window of 600 frames after
-    // the settle, of which the ledger's second window names about 23 KB: the tweens' after-update pass (7.5 KB), the
-    // player's tweens (4.3 KB), invokes and coroutines (2.8 KB), the ad stand-ins' frame start (1.9 KB), the
-    // customers' invokes (1.6 KB), the dishes' and piles' tweens (1.4 and 1.2 KB), the ad manager's coroutine
-    // (0.9 KB), and physics registration, the wheel's yo-yo tween, seating, native ads and the end of the frame
-    // (under 0.6 KB each). The rest of the first window is new dish and pile copies at new peaks.
+    // Still open, measured with the autopilot and the ads off in windows of 600 frames after the settle, until the
+    // bot restarts the restaurant at 240 s of play: 112 to 117 KB in the first, then 4.5 to 84 KB a window, not falling
+    // with time. The floor itself is
+    // bounded: 20 to 28 cash piles and 21 to 29 dishes in each window. Most of a heavy window is the dishes' tweens
+    // as they fly onto a stack (within the tween manager's pass), then physics registration, the player's note
+    // trigger and tweens; smaller sites are the ad stand-ins' frame start, invokes and coroutines, the customers'
+    // invokes, the piles' tweens and the ad manager's coroutine (each 1 to 3 KB), and the wheel's yo-yo tween,
+    // seating, native ads and the end of the frame (under 0.4 KB each).
     private const string PlayAllocates =
-        "tweens, invokes and coroutines of play, ad stand-ins, and new dish and pile copies at new peaks";
+        "the dishes' and the player's tweens, physics registration, the note trigger, invokes, coroutines and ad stand-ins";
 
     /// <summary>
     /// The autopilot plays with the ads off: with no video stand-ins to wait through it keeps serving and
