@@ -90,13 +90,21 @@ public sealed class DecorationShopper
         if (_going && _target is { } plan && plan.statue.roomNo == shop.roomNo)
         {
             if (shop.tabNO != (int)plan.kind) return shop.tab_buttons[(int)plan.kind];
-            var item = shop.tabScrollView[shop.tabNO].GetComponentsInChildren<RoomViewItem>().FirstOrDefault(i => i.ItemIndex == plan.index);
+            var item = ItemAt(shop.tabScrollView[shop.tabNO], plan.index);
             if (RoomViewItem.IsInUse(plan.kind, shop.roomNo, plan.index)) decorationsBought++;
             else if (item?.buyButtonObj is { activeSelf: true } buy && item.MoneyCost <= GameManager.collectedMoney) return buy.GetComponent<Button>();
             else if (item?.UseButtonObj is { activeSelf: true } use) return use.GetComponent<Button>();
             Postpone();
         }
         return shop._panel.transform.Find("Card/Close")?.GetComponent<Button>();
+    }
+
+    // A plain search rather than a lambda: a lambda over the plan would make its closure on every call, open shop or not.
+    private static RoomViewItem? ItemAt(GameObject list, int index)
+    {
+        foreach (var item in list.GetComponentsInChildren<RoomViewItem>())
+            if (item.ItemIndex == index) return item;
+        return null;
     }
 
     private void Postpone()

@@ -12,7 +12,9 @@ namespace IdleBistro.Tests.Soak;
 
 /// <summary>
 /// The bought-out Harbour Grill, the largest city, once it has settled: customers at every table, waiters at
-/// work, with or without the autopilot. A steady frame makes no garbage, so a long session never pauses to collect.
+/// work. A steady frame makes no garbage, so a long session never pauses to collect. Only the played floor can be
+/// steady: left without a player, cash piles accumulate by the game's rules (nobody collects them, and each pile
+/// left is a new copy), so the no-player floor is covered by the waiting-floor test below instead.
 /// </summary>
 public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
 {
@@ -20,26 +22,26 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     private const int Frames = 600;
     private const float SettleSeconds = 90f;
 
-    // Still open, measured in windows of 600 frames after the settle: 50 to 220 KB a window, not falling with time.
-    // The floor is not steady: cash piles pile up in both rows (with the autopilot from 34 to over 300 in sixty
-    // windows, as it spends most frames waiting for video ads; without a player, even with the waiter-cashier
-    // boost running, from 32 to 119 in thirty), and each pile left is a new copy. New dish copies are made when
-    // more dishes are out at once than ever before (up to 155 KB a window, with a long tail of new peaks). Smaller
-    // sites remain: physics registration of new copies, the waiters' note triggers, the UI event system's frame
-    // start, the ad stand-ins and their coroutines (each 1 to 20 KB in some windows), the money label's text and
-    // the stored text of each money write (2 to 3 KB), and the waiters' and piles' tweens, the delivery trigger,
-    // the seating and the end of the frame (under 3 KB each).
+    // Still open, measured with the autopilot and the ads off in windows of 600 frames after the settle, until the
+    // bot restarts the restaurant at 240 s of play: 112 to 117 KB in the first, then 4.5 to 84 KB a window, not
+    // falling with time. The floor itself is bounded: 20 to 28 cash piles and 21 to 29 dishes in each window. Most of
+    // a heavy window is the dishes' tweens as they fly onto a stack (within the tween manager's pass), then physics
+    // registration, the player's note trigger and tweens; smaller sites are the ad stand-ins' frame start, invokes
+    // and coroutines, the customers' invokes, the piles' tweens and the ad manager's coroutine (each 1 to 3 KB), and
+    // the wheel's yo-yo tween, seating, native ads and the end of the frame (under 0.4 KB each).
     private const string PlayAllocates =
-        "cash piles accumulate without bound, new dish copies at new peaks, UI events, ad stand-ins and each money change's texts";
+        "the dishes' and the player's tweens, physics registration, the note trigger, invokes, coroutines and ad stand-ins";
 
-    [Theory(Skip = PlayAllocates)]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Six_hundred_steady_frames_of_the_full_harbour_grill_allocate_nothing(bool autopilot)
+    /// <summary>
+    /// The autopilot plays with the ads off: with no video stand-ins to wait through it keeps serving and
+    /// collecting, so the notes are picked up and the piles stay few, as with a player at the table.
+    /// </summary>
+    [Fact(Skip = PlayAllocates)]
+    public void Six_hundred_steady_frames_of_the_full_harbour_grill_allocate_nothing()
     {
-        using var game = Open();
+        using var game = Open(adsOff: true);
         KeepTheNextCityClosed();
-        if (autopilot) BotRunner.Attach(game.host.World);
+        BotRunner.Attach(game.host.World);
         game.RunFor(SettleSeconds);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
