@@ -1,3 +1,4 @@
+using IdleBistro.Desktop.Window;
 using System.Diagnostics;
 using System.Text;
 
@@ -20,6 +21,9 @@ internal sealed class ProgramProcess : IDisposable
 
     public static ProgramProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
+        // The test process stays connected to the display, so the X server never resets between two programs'
+        // windows (a window opened during a reset cannot reach the display).
+        _ = DisplayCheck.Problem();
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "IdleBistro.Desktop.dll"));
         foreach (string arg in args) start.ArgumentList.Add(arg);

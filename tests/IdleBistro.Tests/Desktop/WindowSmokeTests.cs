@@ -1,3 +1,4 @@
+using IdleBistro.Desktop.Window;
 using System.Diagnostics;
 using Raylib_cs;
 
@@ -110,6 +111,7 @@ public class WindowSmokeTests
 
     private static (int exitCode, string output) RunDesktop(params string[] args)
     {
+        _ = DisplayCheck.Problem(); // stays connected, so the X server never resets between the programs' windows
         string dll = Path.Combine(AppContext.BaseDirectory, "IdleBistro.Desktop.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
