@@ -32,15 +32,14 @@ public class PlayerManager : Behaviour
     public bool canAnimate = true;
 
     // Cached once: each landing passes these and a reused flight record instead of a new closure.
-    private readonly Action<Flight<float>> _noteArrived;
+    private readonly NoteFlights _notes;
     private readonly Action<Flight<int>> _coinArrived;
     private readonly Action _counterSettled;
-    private readonly Flights<float> _noteFlights = new();
     private readonly Flights<int> _coinFlights = new();
 
     public PlayerManager()
     {
-        _noteArrived = NoteArrived;
+        _notes = new NoteFlights(PayNote);
         _coinArrived = CoinArrived;
         _counterSettled = CounterSettled;
     }
@@ -111,25 +110,11 @@ public class PlayerManager : Behaviour
         }
     }
 
-    private void CollectNote(GameObject note)
-    {
-        CashBatch? pile = note.GetComponentInParent<CashBatch>();
-        float valueBase = pile != null ? pile.vipAdditionMoney : 1f;
-        note.tag = Tags.Untagged;
-        AudioManager.PlaySound("MoneyCollect");
-        note.transform.DOKill();
-        note.transform.PlayMove(transform.position, cashCollectAnimDuration).OnComplete(_noteArrived, _noteFlights.Take(note, valueBase));
-    }
+    private void CollectNote(GameObject note) => _notes.Collect(note, transform.position, cashCollectAnimDuration);
 
-    /// <summary>A collected note reached the character: it goes, and the HUD coin flies with its value.</summary>
-    private void NoteArrived(Flight<float> flight)
-    {
-        GameObject note = flight.item;
-        float valueBase = flight.value;
-        _noteFlights.Land(flight);
-        Destroy(note);
+    /// <summary>A collected note reached the character: the HUD coin flies with its value.</summary>
+    private void PayNote(float valueBase) =>
         OnShowCollectMoneyAnimation(NoteValue(valueBase, UserDataManager._PlayerLevel, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
-    }
 
     /// <summary>The money a collected note brings: its base, plus 2 up to level 9 or 1 from level 10, plus the extra-money upgrade.</summary>
     public static int NoteValue(float valueBase, int playerLevel, float extraMoney) =>

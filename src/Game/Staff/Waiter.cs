@@ -47,14 +47,13 @@ public class Waiter : Behaviour, IFoodWaiter
     // Cached once: a retry or a note's landing passes these instead of a new delegate or closure each time.
     private readonly Action _findAvailableTable;
     private readonly Action _findTable;
-    private readonly Action<Flight<float>> _noteArrived;
-    private readonly Flights<float> _noteFlights = new();
+    private readonly NoteFlights _notes;
 
     public Waiter()
     {
         _findAvailableTable = FindAvailableTable;
         _findTable = FindTable;
-        _noteArrived = NoteArrived;
+        _notes = new NoteFlights(PayNote);
     }
 
     Food? IFoodWaiter.collectedFood
@@ -215,23 +214,11 @@ public class Waiter : Behaviour, IFoodWaiter
     /// <summary>What a note collected by a waiter brings: twice its pile's base plus the extra-money upgrade.</summary>
     public static int NoteValue(float valueBase, float extraMoney) => (int)(valueBase * 2f + extraMoney);
 
-    private void CollectNote(GameObject note)
-    {
-        CashBatch? pile = note.GetComponentInParent<CashBatch>();
-        float valueBase = pile != null ? pile.vipAdditionMoney : 1f;
-        note.tag = Tags.Untagged;
-        AudioManager.PlaySound("MoneyCollect");
-        note.transform.DOKill();
-        note.transform.PlayMove(transform.position, NoteFlightDuration).OnComplete(_noteArrived, _noteFlights.Take(note, valueBase));
-    }
+    private void CollectNote(GameObject note) => _notes.Collect(note, transform.position, NoteFlightDuration);
 
-    /// <summary>A collected note reached the waiter: it goes, and the HUD coin flies with its value.</summary>
-    private void NoteArrived(Flight<float> flight)
+    /// <summary>A collected note reached the waiter: the HUD coin flies with its value.</summary>
+    private void PayNote(float valueBase)
     {
-        GameObject note = flight.item;
-        float valueBase = flight.value;
-        _noteFlights.Land(flight);
-        Destroy(note);
         if (_playerManager != null) _playerManager.OnShowCollectMoneyAnimation(NoteValue(valueBase, UpgradeSkillPanel.onGetUpgradeSkillValue(UPGRADE_TYPE.EXTRA_MONEY, true)));
     }
 
