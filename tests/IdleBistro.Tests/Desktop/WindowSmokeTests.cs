@@ -1,5 +1,3 @@
-using IdleBistro.Desktop.Window;
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace IdleBistro.Tests.Desktop;
@@ -109,21 +107,5 @@ public class WindowSmokeTests
         }
     }
 
-    private static (int exitCode, string output) RunDesktop(params string[] args)
-    {
-        _ = DisplayCheck.Problem(); // stays connected, so the X server never resets between the programs' windows
-        string dll = Path.Combine(AppContext.BaseDirectory, "IdleBistro.Desktop.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the desktop program did not finish within two minutes");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int exitCode, string output) RunDesktop(params string[] args) => ProgramProcess.Run(args);
 }
