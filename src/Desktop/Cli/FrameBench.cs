@@ -7,7 +7,7 @@ namespace IdleBistro.Desktop.Cli;
 
 /// <summary>What the renderers did and the tick allocated in the plain frames: medians, with the mean where spikes matter.</summary>
 internal sealed record FrameWork(double MeshDraws, double Triangles, double BatchesDrawn, double BatchRebuilds, double BatchRebuildsMean,
-    double GlyphQuads, double AllocatedMedian, double AllocatedMean);
+    double GlyphQuads, double AllocatedMedian, double AllocatedMean, double DrawModeSwitches = 0);
 
 /// <summary>The split of a frame with a GPU finish after each part (medians, ms), or null without a GPU finish.</summary>
 internal sealed record FrameSplit(double Tick, double SceneSubmit, double SceneRaster, double HudSubmit, double HudRaster, double End, double Cpu);
@@ -35,8 +35,8 @@ internal sealed record FrameBenchResult(int Frames, double BareMedianMs, double 
             lines.Add("bench: no GPU finish found (no OpenGL library to call glFinish in); the frame is not split");
         if (Work is { } w)
         {
-            lines.Add(string.Format(c, "bench: per frame (medians): {0:0} mesh draws, {1:0} triangles, {2:0} static batches drawn, {3:0} batch rebuilds (mean {4:0.00}), {5:0} glyph quads",
-                w.MeshDraws, w.Triangles, w.BatchesDrawn, w.BatchRebuilds, w.BatchRebuildsMean, w.GlyphQuads));
+            lines.Add(string.Format(c, "bench: per frame (medians): {0:0} mesh draws, {1:0} triangles, {2:0} static batches drawn, {3:0} batch rebuilds (mean {4:0.00}), {5:0} glyph quads, {6:0} 2D drawing-mode changes",
+                w.MeshDraws, w.Triangles, w.BatchesDrawn, w.BatchRebuilds, w.BatchRebuildsMean, w.GlyphQuads, w.DrawModeSwitches));
             lines.Add(string.Format(c, "bench: allocated per frame: median {0:0} B, mean {1:0} B", w.AllocatedMedian, w.AllocatedMean));
         }
         return string.Join(Environment.NewLine, lines);
@@ -103,7 +103,7 @@ internal static class FrameBench
     private sealed class WorkRecord(int frames)
     {
         private readonly double[] _draws = new double[frames], _triangles = new double[frames], _batches = new double[frames],
-            _rebuilds = new double[frames], _glyphs = new double[frames], _bytes = new double[frames];
+            _rebuilds = new double[frames], _glyphs = new double[frames], _bytes = new double[frames], _modes = new double[frames];
 
         public void Note(int frame, long allocated)
         {
@@ -112,11 +112,12 @@ internal static class FrameBench
             _batches[frame] = RenderStats.batchesDrawn;
             _rebuilds[frame] = RenderStats.batchRebuilds;
             _glyphs[frame] = RenderStats.glyphQuads;
+            _modes[frame] = RenderStats.drawModeSwitches;
             _bytes[frame] = allocated;
         }
 
         public FrameWork Result() => new(Median(_draws), Median(_triangles), Median(_batches), Median(_rebuilds), _rebuilds.Average(),
-            Median(_glyphs), Median(_bytes), _bytes.Average());
+            Median(_glyphs), Median(_bytes), _bytes.Average(), Median(_modes));
 
         private static double Median(double[] values)
         {

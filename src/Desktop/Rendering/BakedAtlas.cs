@@ -87,12 +87,13 @@ internal sealed class BakedAtlas : IDisposable
     private bool _loaded;
     private int _frame, _generation, _lastRefill = int.MinValue / 2;
     private int _shelfX, _shelfY, _shelfHeight;
-    private bool _premultiplied;
+    private readonly HudDrawModes _modes;
 
-    public BakedAtlas(Sizer size, Painter paint)
+    public BakedAtlas(Sizer size, Painter paint, HudDrawModes modes)
     {
         _size = size;
         _paint = paint;
+        _modes = modes;
     }
 
     /// <summary>Pieces drawn from the atlas since it was made (for tests and the frame profile).</summary>
@@ -103,9 +104,10 @@ internal sealed class BakedAtlas : IDisposable
 
     /// <summary>
     /// Draws the piece from the atlas at the place its key gives when it is baked, and returns false when it is not:
-    /// the caller then draws it directly.
+    /// the caller then draws it directly. The whole pixels of <paramref name="hole"/> (on screen, inside the piece) are
+    /// left out: the caller fills them itself, more cheaply than from the texture.
     /// </summary>
-    public bool TryDraw(in BakeKey key)
+    public bool TryDraw(in BakeKey key, Rectangle hole = default)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool known);
         if (!known)
@@ -118,10 +120,22 @@ internal sealed class BakedAtlas : IDisposable
         if (entry.baked && entry.generation == _generation)
         {
             var s = entry.slot;
-            var source = new Rectangle(s.X, Size - s.Y - s.Height, s.Width, -s.Height);
-            var dest = new Rectangle(key.whole.X - entry.offset.X, key.whole.Y - entry.offset.Y, s.Width, s.Height);
+            var at = key.whole - entry.offset;
             BeginPremultiplied();
-            Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Color.White);
+            // The hole in the piece's own pixels, clamped to it; the piece is drawn as the bands around it.
+            float left = Math.Clamp(hole.X - at.X, 0f, s.Width), right = Math.Clamp(hole.X + hole.Width - at.X, left, s.Width);
+            float top = Math.Clamp(hole.Y - at.Y, 0f, s.Height), bottom = Math.Clamp(hole.Y + hole.Height - at.Y, top, s.Height);
+            if (right <= left || bottom <= top)
+            {
+                DrawPart(s, at, 0f, 0f, s.Width, s.Height);
+            }
+            else
+            {
+                DrawPart(s, at, 0f, 0f, s.Width, top);
+                DrawPart(s, at, 0f, bottom, s.Width, s.Height - bottom);
+                DrawPart(s, at, 0f, top, left, bottom - top);
+                DrawPart(s, at, right, top, s.Width - right, bottom - top);
+            }
             bakedDraws++;
             return true;
         }
@@ -133,26 +147,25 @@ internal sealed class BakedAtlas : IDisposable
         return false;
     }
 
+    /// <summary>A part of a slot, in the slot's own pixels, at the same place on screen as in the whole piece drawn at <paramref name="at"/>.</summary>
+    private void DrawPart(Rectangle slot, Vector2 at, float x, float y, float w, float h)
+    {
+        if (w <= 0f || h <= 0f) return;
+        // The texture's rows are upside down: the part's top row is the one furthest from the texture's start.
+        var source = new Rectangle(slot.X + x, Size - slot.Y - y - h, w, -h);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(at.X + x, at.Y + y, w, h), Vector2.Zero, 0f, Color.White);
+    }
+
     /// <summary>
     /// Blending for premultiplied colour, as the atlas's pieces need; plain shapes drawn with premultiplied colours
     /// (<see cref="Premultiplied"/>) look the same under it, so they need not switch back and forth.
     /// </summary>
-    public void BeginPremultiplied()
-    {
-        if (_premultiplied) return;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _premultiplied = true;
-    }
+    public void BeginPremultiplied() => _modes.Use(HudMode.Premultiplied);
 
     public static Color Premultiplied(Color c) => new((byte)((c.R * c.A + 127) / 255), (byte)((c.G * c.A + 127) / 255), (byte)((c.B * c.A + 127) / 255), c.A);
 
     /// <summary>Back to plain alpha blending after pieces were drawn from the atlas; cheap when none were.</summary>
-    public void EndDraws()
-    {
-        if (!_premultiplied) return;
-        Raylib.EndBlendMode();
-        _premultiplied = false;
-    }
+    public void EndDraws() => _modes.Use(HudMode.Alpha);
 
     /// <summary>Bakes what was asked for again since the last call and forgets what has not been asked for; call between frames.</summary>
     public void Bake()

@@ -19,14 +19,19 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
     private const float RotationEpsilonDegrees = 0.01f;
 
     private readonly List<UiDrawItem> _items = new();
+
+    /// <summary>Opaque faces large enough to hide what is drawn under them: the item that draws each and its whole pixels.</summary>
+    private readonly List<(int index, Rectangle face)> _covers = new();
     private readonly List<(TextRun run, float size, Vector2 extent)> _line = new();
 
     public void Draw()
     {
         UiRoot.Collect(_items);
         int height = Raylib.GetScreenHeight();
-        foreach (var item in _items)
+        FindCovers(height);
+        for (int index = 0; index < _items.Count; index++)
         {
+            var item = _items[index];
             var quad = item.quad;
             // The UI model counts y up from the bottom; raylib counts down from the top.
             var centre = new Vector2(quad.center.X, height - quad.center.Y);
@@ -48,15 +53,82 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
             }
             switch (item.graphic)
             {
-                case Image image: DrawImage(image, r, item); break;
-                case Label label: DrawLabel(label, r, item); break;
+                // What lies wholly under a later opaque face would be painted over: it is left out.
+                case Image image when rotated || !Covered(index, HudShapes.Inset(r, -HiddenMargin)): DrawImage(image, r, item, index); break;
+                case Label label: DrawLabel(label, r, item, rotated ? -1 : index); break;
             }
             if (rotated) Rlgl.PopMatrix();
         }
         text.EndDraws();
     }
 
-    private void DrawImage(Image image, Rectangle r, UiDrawItem item)
+    /// <summary>
+    /// Pixels around a graphic's rectangle its drawing may reach (pictograms' round caps, outlines) and that must be
+    /// under a later opaque face too before it is left out.
+    /// </summary>
+    private const float HiddenMargin = 4f;
+
+    /// <summary>Notes the opaque faces of upright, whole, opaque panels (rounded or plain) large enough to count.</summary>
+    private void FindCovers(int height)
+    {
+        _covers.Clear();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.graphic is not Image image || MathF.Abs(item.quad.rotation) > RotationEpsilonDegrees) continue;
+            if (image.material is not null || image.isPartiallyFilled || image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360) continue;
+            var sprite = image.sprite;
+            if ((sprite is { } s ? s.color * item.color : item.color).ToRaylib().A != 255) continue;
+            var shape = sprite?.shape ?? SpriteShape.Rectangle;
+            if (shape is not (SpriteShape.Rectangle or SpriteShape.RoundedRectangle)) continue;
+            var q = item.quad;
+            var r = new Rectangle(q.center.X - q.width / 2f, height - q.center.Y - q.height / 2f, q.width, q.height);
+            float radius = shape == SpriteShape.RoundedRectangle ? sprite!.cornerRadius * item.unitScale : 0f;
+            var face = HudShapes.OpaqueFace(r, radius, Border(image, item, out _));
+            if (face.Width * face.Height >= HudDrawModes.FlatFillPixels) _covers.Add((i, face));
+        }
+    }
+
+    /// <summary>Whether the rectangle lies wholly inside the face of an item drawn after the one at <paramref name="index"/>.</summary>
+    private bool Covered(int index, Rectangle r)
+    {
+        for (int i = 0; i < _covers.Count; i++)
+        {
+            var (at, f) = _covers[i];
+            if (at > index && r.X >= f.X && r.Y >= f.Y && r.X + r.Width <= f.X + f.Width && r.Y + r.Height <= f.Y + f.Height) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The face drawn after the item at <paramref name="index"/> that hides most of the rectangle, or an empty one.</summary>
+    private Rectangle LargestCover(int index, Rectangle r)
+    {
+        Rectangle best = default;
+        float most = 0f;
+        for (int i = 0; i < _covers.Count; i++)
+        {
+            var (at, f) = _covers[i];
+            if (at <= index) continue;
+            float w = MathF.Min(r.X + r.Width, f.X + f.Width) - MathF.Max(r.X, f.X), h = MathF.Min(r.Y + r.Height, f.Y + f.Height) - MathF.Max(r.Y, f.Y);
+            if (w > 0f && h > 0f && w * h > most)
+            {
+                most = w * h;
+                best = f;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The border an image is drawn with, in pixels, and its colour: none without a visible accent.</summary>
+    private static float Border(Image image, UiDrawItem item, out Color accent)
+    {
+        var sprite = image.sprite;
+        // The border and details keep the colour the sprite describes: only the disabled tint and fades reach them, not the image's own colour.
+        accent = sprite is null ? default : (sprite.accent * TintBeyond(image.color, item.color)).ToRaylib();
+        return sprite is null || accent.A == 0 ? 0f : sprite.borderWidth * item.unitScale;
+    }
+
+    private void DrawImage(Image image, Rectangle r, UiDrawItem item, int index)
     {
         var sprite = image.sprite;
         var tint = item.color;
@@ -82,9 +154,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
             DrawPicture(textures.Get(picture), fill, shown, color);
             return;
         }
-        // The border and details keep the colour the sprite describes: only the disabled tint and fades reach them, not the image's own colour.
-        var accent = sprite is null ? default : (sprite.accent * TintBeyond(image.color, tint)).ToRaylib();
-        float border = sprite is null || accent.A == 0 ? 0f : sprite.borderWidth * item.unitScale;
+        float border = Border(image, item, out var accent);
         switch (sprite?.shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.RoundedRectangle:
@@ -106,8 +176,9 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
                 text.DrawIcon(sprite!.icon, shown, color, accent);
                 break;
             default:
-                if (border > 0f) text.DrawRectangle(shown, accent);
-                text.DrawRectangle(HudShapes.Inset(shown, border), color);
+                if (border > 0f) text.DrawRectangle(shown, accent, LargestCover(index, shown));
+                var face = HudShapes.Inset(shown, border);
+                text.DrawRectangle(face, color, LargestCover(index, face));
                 break;
         }
     }
@@ -160,7 +231,8 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         }
     }
 
-    private void DrawLabel(Label label, Rectangle r, UiDrawItem item)
+    /// <summary>A label's runs in a line; <paramref name="index"/> is the item's place in the list, or -1 when it is drawn rotated.</summary>
+    private void DrawLabel(Label label, Rectangle r, UiDrawItem item, int index)
     {
         var runs = label.runs;
         if (runs.Count == 0) return;
@@ -177,6 +249,8 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         int column = (int)label.alignment % 3, row = (int)label.alignment / 3;
         float x = r.X + column * (r.Width - width) / 2f;
         float y = r.Y + row * (r.Height - lineHeight) / 2f;
+        float reach = label.outlineWidth * item.unitScale + HiddenMargin;
+        if (index >= 0 && Covered(index, new Rectangle(x - reach, y - reach, width + 2f * reach, lineHeight + 2f * reach))) return;
         var outline = (label.outlineColor with { a = label.outlineColor.a * item.color.a }).ToRaylib();
         foreach (var (run, size, extent) in _line)
         {

@@ -26,6 +26,30 @@ internal static class HudShapes
         Ellipse(Inset(shown, border), color);
     }
 
+    /// <summary>
+    /// The whole pixels a rounded panel's face surely covers: the larger of the band across it between its rounded
+    /// corners and the band down it between them, a pixel in from every edge (empty when there is none). Drawn in the
+    /// face's colour, they look exactly as the panel does there.
+    /// </summary>
+    public static Rectangle OpaqueFace(Rectangle shown, float radius, float border)
+    {
+        var face = Inset(shown, border);
+        float shorter = MathF.Min(face.Width, face.Height);
+        if (shorter <= 0f) return default;
+        // The corner radius raylib draws for the face (see Rounded).
+        float corner = Math.Clamp(2f * (radius - border) / MathF.Max(1f, shorter), 0f, 1f) * shorter / 2f;
+        var across = WholeInside(face.X, face.Y + corner, face.X + face.Width, face.Y + face.Height - corner);
+        var down = WholeInside(face.X + corner, face.Y, face.X + face.Width - corner, face.Y + face.Height);
+        return across.Width * across.Height >= down.Width * down.Height ? across : down;
+    }
+
+    /// <summary>The whole pixels inside the bounds, a pixel in from each of them.</summary>
+    private static Rectangle WholeInside(float left, float top, float right, float bottom)
+    {
+        float x0 = MathF.Ceiling(left) + 1f, x1 = MathF.Floor(right) - 1f, y0 = MathF.Ceiling(top) + 1f, y1 = MathF.Floor(bottom) - 1f;
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : default;
+    }
+
     public static Rectangle Inset(Rectangle r, float by) =>
         by <= 0f ? r : new Rectangle(r.X + by, r.Y + by, MathF.Max(0f, r.Width - 2f * by), MathF.Max(0f, r.Height - 2f * by));
 

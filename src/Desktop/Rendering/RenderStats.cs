@@ -2,7 +2,7 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// What the renderers did in the current frame: mesh draws and their triangles, static batches drawn and
-/// rebuilt, quads of text (a glyph's fill or outline, or a baked text). The renderers bump the counters; the host clears them when a frame begins,
+/// rebuilt, quads of text (a glyph's fill or outline, or a baked text), changes of the 2D drawing mode. The renderers bump the counters; the host clears them when a frame begins,
 /// and the frame bench reads them when it ends.
 /// </summary>
 internal static class RenderStats
@@ -13,6 +13,9 @@ internal static class RenderStats
     public static int batchRebuilds;
     public static int glyphQuads;
 
+    /// <summary>Changes of the 2D drawing mode (shader or blending), each a flush of raylib's batch.</summary>
+    public static int drawModeSwitches;
+
     public static void BeginFrame()
     {
         meshDraws = 0;
@@ -20,6 +23,7 @@ internal static class RenderStats
         batchesDrawn = 0;
         batchRebuilds = 0;
         glyphQuads = 0;
+        drawModeSwitches = 0;
     }
 
     /// <summary>One mesh submitted for drawing.</summary>

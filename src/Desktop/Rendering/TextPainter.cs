@@ -17,6 +17,7 @@ internal sealed class TextPainter : IDisposable
     private readonly float[] _advances = new float[0x2800];
     private readonly int[] _glyphs = new int[0x2800];
     private readonly BakedAtlas _atlas;
+    private readonly HudDrawModes _modes = new();
     private readonly GlyphOutlines _outlines;
     private readonly bool _ownsFont;
     private float _fallbackAdvance;
@@ -34,7 +35,7 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Takes the font <paramref name="load"/> prepared: its atlas is uploaded on this, the window's, thread.</summary>
     public TextPainter(FontLoad load)
     {
-        _atlas = new BakedAtlas(PieceSize, PaintPiece);
+        _atlas = new BakedAtlas(PieceSize, PaintPiece, _modes);
         using (load)
         {
             font = load.Finish(out string name, out _ownsFont);
@@ -98,11 +99,22 @@ internal sealed class TextPainter : IDisposable
         HudIcons.Draw(icon, r, main, detail);
     }
 
-    /// <summary>A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same way before.</summary>
+    /// <summary>
+    /// A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same
+    /// way before. A large opaque panel's face is filled flat and unblended, and only the rest comes from the atlas.
+    /// </summary>
     public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
     {
         var key = new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y));
-        if (_atlas.TryDraw(key)) return;
+        var face = kind == PieceKind.Rounded && color.A == 255
+            ? HudShapes.OpaqueFace(new Rectangle(key.whole + key.fraction, r.Width, r.Height), radius, border)
+            : default;
+        if (face.Width * face.Height < HudDrawModes.FlatFillPixels) face = default;
+        if (_atlas.TryDraw(key, face))
+        {
+            _modes.Fill(face, color);
+            return;
+        }
         _atlas.EndDraws();
         PaintShape(key, r);
     }
@@ -110,12 +122,11 @@ internal sealed class TextPainter : IDisposable
     /// <summary>Back to plain alpha blending after baked pieces; call before drawing anything else.</summary>
     public void EndDraws() => _atlas.EndDraws();
 
-    /// <summary>A plain rectangle drawn in the same blending as the baked pieces, so a run of both stays one batch.</summary>
-    public void DrawRectangle(Rectangle r, Color color)
-    {
-        _atlas.BeginPremultiplied();
-        Raylib.DrawRectangleRec(r, BakedAtlas.Premultiplied(color));
-    }
+    /// <summary>
+    /// A plain rectangle drawn in the same blending as the baked pieces, so a run of small ones and pieces stays one
+    /// batch (a large one is filled flat, see <see cref="HudDrawModes.Fill"/>), without the whole pixels of <paramref name="hole"/>.
+    /// </summary>
+    public void DrawRectangle(Rectangle r, Color color, Rectangle hole = default) => _modes.Fill(r, BakedAtlas.Premultiplied(color), hole);
 
     /// <summary>Bakes the texts and pictograms drawn the same way on two frames; call once a frame, outside drawing.</summary>
     public void BakePending()
@@ -127,6 +138,8 @@ internal sealed class TextPainter : IDisposable
     internal BakedAtlas atlas => _atlas;
 
     internal GlyphOutlines outlines => _outlines;
+
+    internal HudDrawModes modes => _modes;
 
     private void DrawDirect(string text, Vector2 topLeft, float size, Color color, Color outline, float thickness)
     {
@@ -252,6 +265,7 @@ internal sealed class TextPainter : IDisposable
     {
         _atlas.Dispose();
         _outlines.Dispose();
+        _modes.Dispose();
         if (_ownsFont) Raylib.UnloadFont(font);
     }
 }
