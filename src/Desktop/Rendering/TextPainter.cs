@@ -100,23 +100,63 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>
-    /// A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same
-    /// way before. A large opaque panel's face is filled flat and unblended, and only the rest comes from the atlas.
+    /// Panels larger than this many pixels are not baked when their face can be filled flat: they would crowd the
+    /// atlas, which then empties and refills and draws everything directly.
     /// </summary>
-    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
+    private const float LargestBakedPanel = BakedAtlas.Size * BakedAtlas.Size / 8f;
+
+    /// <summary>
+    /// A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same
+    /// way before. A large opaque panel's face is filled flat and unblended, and only the rest is drawn from the atlas
+    /// (or, for a very large upright one, directly, band by band around the face).
+    /// </summary>
+    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent, bool upright = true)
     {
+        bool opaque = kind == PieceKind.Rounded && color.A == 255;
+        if (opaque && upright && r.Width * r.Height > LargestBakedPanel)
+        {
+            var exact = HudShapes.OpaqueFace(r, radius, border);
+            if (exact.Width * exact.Height >= HudDrawModes.FlatFillPixels)
+            {
+                DrawAround(exact, r, radius, border, color, accent);
+                _modes.Fill(exact, color);
+                return;
+            }
+        }
         var key = new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y));
-        var face = kind == PieceKind.Rounded && color.A == 255
-            ? HudShapes.OpaqueFace(new Rectangle(key.whole + key.fraction, r.Width, r.Height), radius, border)
-            : default;
+        var face = opaque ? HudShapes.OpaqueFace(new Rectangle(key.whole + key.fraction, r.Width, r.Height), radius, border) : default;
         if (face.Width * face.Height < HudDrawModes.FlatFillPixels) face = default;
         if (_atlas.TryDraw(key, face))
         {
             _modes.Fill(face, color);
             return;
         }
-        _atlas.EndDraws();
-        PaintShape(key, r);
+        // Drawn directly in premultiplied colours, so it stays in the baked pieces' blending.
+        _atlas.BeginPremultiplied();
+        PaintShape(kind, "", r, radius, border, BakedAtlas.Premultiplied(color), BakedAtlas.Premultiplied(accent));
+    }
+
+    /// <summary>A panel without its face: drawn whole once for each band around the face, the scissor keeping to the band.</summary>
+    private void DrawAround(Rectangle face, Rectangle r, float radius, float border, Color color, Color accent)
+    {
+        _atlas.BeginPremultiplied();
+        color = BakedAtlas.Premultiplied(color);
+        accent = BakedAtlas.Premultiplied(accent);
+        int left = (int)MathF.Floor(r.X) - 1, top = (int)MathF.Floor(r.Y) - 1;
+        int right = (int)MathF.Ceiling(r.X + r.Width) + 1, bottom = (int)MathF.Ceiling(r.Y + r.Height) + 1;
+        int x0 = (int)face.X, y0 = (int)face.Y, x1 = x0 + (int)face.Width, y1 = y0 + (int)face.Height;
+        PanelBand(left, top, right - left, y0 - top, r, radius, border, color, accent);
+        PanelBand(left, y1, right - left, bottom - y1, r, radius, border, color, accent);
+        PanelBand(left, y0, x0 - left, y1 - y0, r, radius, border, color, accent);
+        PanelBand(x1, y0, right - x1, y1 - y0, r, radius, border, color, accent);
+    }
+
+    private void PanelBand(int x, int y, int w, int h, Rectangle r, float radius, float border, Color color, Color accent)
+    {
+        if (w <= 0 || h <= 0) return;
+        _modes.Clip(x, y, w, h);
+        HudShapes.Panel(r, radius, border, color, accent);
+        _modes.Unclip();
     }
 
     /// <summary>Back to plain alpha blending after baked pieces; call before drawing anything else.</summary>
@@ -220,17 +260,17 @@ internal sealed class TextPainter : IDisposable
     private void PaintPiece(in BakeKey key, Vector2 topLeft)
     {
         if (key.kind == PieceKind.Text) DrawDirect(key.name, topLeft, key.width, key.main, key.detail, key.border);
-        else PaintShape(key, new Rectangle(topLeft.X, topLeft.Y, key.width, key.height));
+        else PaintShape(key.kind, key.name, new Rectangle(topLeft.X, topLeft.Y, key.width, key.height), key.radius, key.border, key.main, key.detail);
     }
 
-    private static void PaintShape(in BakeKey key, Rectangle r)
+    private static void PaintShape(PieceKind kind, string name, Rectangle r, float radius, float border, Color main, Color detail)
     {
-        switch (key.kind)
+        switch (kind)
         {
-            case PieceKind.Icon: HudIcons.Draw(key.name.Length == 0 ? null : key.name, r, key.main, key.detail); break;
-            case PieceKind.Rounded: HudShapes.Panel(r, key.radius, key.border, key.main, key.detail); break;
-            case PieceKind.Circle: HudShapes.Badge(r, key.border, key.main, key.detail); break;
-            case PieceKind.Coin: HudShapes.Coin(r, key.main, key.detail); break;
+            case PieceKind.Icon: HudIcons.Draw(name.Length == 0 ? null : name, r, main, detail); break;
+            case PieceKind.Rounded: HudShapes.Panel(r, radius, border, main, detail); break;
+            case PieceKind.Circle: HudShapes.Badge(r, border, main, detail); break;
+            case PieceKind.Coin: HudShapes.Coin(r, main, detail); break;
         }
     }
 

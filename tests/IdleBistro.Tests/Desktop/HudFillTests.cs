@@ -19,20 +19,28 @@ public class HudFillTests
     private const int Width = 750, Height = 1134;
     private static readonly Color Backdrop = new(90, 140, 200, 255);
 
-    /// <summary>
-    /// Mode changes of a steady, baked popup frame: into the atlas (the pill), the dim, the card's bands, its face, the
-    /// badge, the button's face, and back.
-    /// </summary>
-    private const int SteadyPopupSwitches = 7;
+    /// <summary>A card too large for the atlas: its border is drawn directly, in four clipped bands around its face.</summary>
+    private static readonly Vector2 LargeCard = new(446f, 460f);
 
+    /// <summary>
+    /// Drawing-mode changes of a steady popup frame with the large card: into the atlas (the pill), the dim, the card's
+    /// four bands (in and out of each clip), its face, the badge, and back.
+    /// </summary>
+    private const int LargeCardSwitches = 14;
+
+    /// <summary>
+    /// The large card is drawn directly, band by band; a smaller one comes from the atlas around its flat face, with
+    /// the mode changes: the pill, the dim, the card's bands, its face, the badge, and back.
+    /// </summary>
     [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
-    [InlineData(0f)]
-    [InlineData(0.25f)]
-    [InlineData(10.75f)]
-    public void A_popup_over_its_dim_looks_as_drawn_plainly_both_directly_and_from_the_atlas(float shift)
+    [InlineData(0f, 446f, 460f, 4, LargeCardSwitches)]
+    [InlineData(10.75f, 446f, 460f, 4, LargeCardSwitches)]
+    [InlineData(0.25f, 300f, 260f, 5, 6)]
+    [InlineData(0.5f, 340f, 300f, 5, 6)]
+    public void A_popup_over_its_dim_looks_as_drawn_plainly_both_directly_and_from_the_atlas(float shift, float cardWidth, float cardHeight, int fromAtlas, int switches)
     {
         using var world = TestWorld.WithScreen(Width, Height);
-        Popup(world, shift);
+        Popup(world, shift, new Vector2(cardWidth, cardHeight));
         world.Frame();
         var items = new List<UiDrawItem>();
         UiRoot.Collect(items);
@@ -52,10 +60,10 @@ public class HudFillTests
             RenderStats.BeginFrame();
             var baked = Render(text, hud.Draw);
 
-            // The pill, card, badge, gear and button come from the atlas; the circle and the counter under the card are not drawn.
-            Assert.Equal(5, text.atlas.bakedDraws - drawn);
+            // The pill, badge, gear, button and a card that fits come from the atlas; the circle and the counter under the card are not drawn.
+            Assert.Equal(fromAtlas, text.atlas.bakedDraws - drawn);
             Assert.Equal(0, RenderStats.glyphQuads);
-            Assert.Equal(SteadyPopupSwitches, RenderStats.drawModeSwitches);
+            Assert.Equal(switches, RenderStats.drawModeSwitches);
             AssertAlike(plain, direct, 1, "drawn directly");
             AssertAlike(plain, baked, 6, "drawn from the atlas");
         }
@@ -65,7 +73,7 @@ public class HudFillTests
     public void Steady_popup_frames_allocate_nothing_and_keep_their_mode_changes()
     {
         using var world = TestWorld.WithScreen(Width, Height);
-        Popup(world, 0f);
+        Popup(world, 0f, LargeCard);
         world.Frame();
         using (new HiddenWindow(Width, Height, "hud fills"))
         {
@@ -86,7 +94,7 @@ public class HudFillTests
             for (int i = 0; i < 60; i++) Frame();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Raylib.UnloadRenderTexture(target);
-            Assert.Equal(60 * SteadyPopupSwitches, text.modes.switches - switches);
+            Assert.Equal(60 * LargeCardSwitches, text.modes.switches - switches);
             Assert.Equal(0, allocated);
         }
     }
@@ -149,18 +157,18 @@ public class HudFillTests
     /// A translucent pill outside the popup; a badge and a counter wholly under the card, drawn before the dim; the dim;
     /// the bordered card and, on it, a badge, a pictogram and a small button.
     /// </summary>
-    private static void Popup(TestWorld world, float shift)
+    private static void Popup(TestWorld world, float shift, Vector2 cardSize)
     {
         world.Image("Pill", new Vector2(-250.25f, 480.5f), new Vector2(180f, 56f)).sprite = Sprite.RoundedRect("pill", 28f, new EngineColor(0.1f, 0.08f, 0.12f, 0.55f));
         world.Image("Behind", new Vector2(shift, -20f), new Vector2(80f)).sprite = Sprite.Circle("behind", new EngineColor(0.9f, 0.2f, 0.2f, 1f));
         var counter = world.Rect("Counter", new Vector2(shift, 40f), new Vector2(160f, 50f)).gameObject.AddComponent<Label>();
         counter.text = "12345";
         world.Image("Dim", Vector2.Zero, new Vector2(Width, Height)).color = new EngineColor(0f, 0f, 0f, 0.6f);
-        var card = world.Image("Card", new Vector2(shift, -20f + shift), new Vector2(446f, 460f));
+        var card = world.Image("Card", new Vector2(shift, -20f + shift), cardSize);
         card.sprite = Sprite.RoundedRect("card", 30f, new EngineColor(1f, 0.957f, 0.875f, 1f)) with { accent = new EngineColor(0.35f, 0.27f, 0.21f, 1f), borderWidth = 6f };
-        world.Image("Badge", new Vector2(-100f, 80f), new Vector2(115f), card.transform).sprite = Sprite.Circle("badge", new EngineColor(1f, 0.6f, 0.18f, 1f));
-        world.Image("Gear", new Vector2(100f, 80f), new Vector2(72f), card.transform).sprite = Sprite.Icon("gear", new EngineColor(0.17f, 0.7f, 0.64f, 1f));
-        world.Image("Button", new Vector2(0f, -140f), new Vector2(302f, 77f), card.transform).sprite = Sprite.RoundedRect("button", 20f, new EngineColor(0.24f, 0.75f, 0.31f, 1f));
+        world.Image("Badge", new Vector2(-80f, 50f), new Vector2(90f), card.transform).sprite = Sprite.Circle("badge", new EngineColor(1f, 0.6f, 0.18f, 1f));
+        world.Image("Gear", new Vector2(80f, 50f), new Vector2(72f), card.transform).sprite = Sprite.Icon("gear", new EngineColor(0.17f, 0.7f, 0.64f, 1f));
+        world.Image("Button", new Vector2(0f, -70f), new Vector2(240f, 77f), card.transform).sprite = Sprite.RoundedRect("button", 20f, new EngineColor(0.24f, 0.75f, 0.31f, 1f));
     }
 
     /// <summary>The items as the HUD drew them before it filled anything flat: each shape whole, in order, in plain alpha blending.</summary>
