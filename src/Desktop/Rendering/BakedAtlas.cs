@@ -109,6 +109,54 @@ internal sealed class BakedAtlas : IDisposable
     /// </summary>
     public bool TryDraw(in BakeKey key, Rectangle hole = default)
     {
+        if (!Find(key, out var s, out var at, out _)) return false;
+        // The hole in the piece's own pixels, clamped to it; the piece is drawn as the bands around it.
+        float left = Math.Clamp(hole.X - at.X, 0f, s.Width), right = Math.Clamp(hole.X + hole.Width - at.X, left, s.Width);
+        float top = Math.Clamp(hole.Y - at.Y, 0f, s.Height), bottom = Math.Clamp(hole.Y + hole.Height - at.Y, top, s.Height);
+        if (right <= left || bottom <= top)
+        {
+            DrawPart(s, at, 0f, 0f, s.Width, s.Height);
+        }
+        else
+        {
+            DrawPart(s, at, 0f, 0f, s.Width, top);
+            DrawPart(s, at, 0f, bottom, s.Width, s.Height - bottom);
+            DrawPart(s, at, 0f, top, left, bottom - top);
+            DrawPart(s, at, right, top, s.Width - right, bottom - top);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a baked piece grown by whole pixels, as the same shape made larger looks: its corners (<paramref name="corner"/>
+    /// pixels of the shape and its margin) as they are, its edges stretched along (they are the same all along, so the
+    /// stretch changes no pixel), and none of its middle, which is returned for the caller to fill. False when not baked.
+    /// </summary>
+    public bool TryDrawGrown(in BakeKey key, float corner, Vector2 grow, out Rectangle middle)
+    {
+        middle = default;
+        if (!Find(key, out var s, out var at, out var offset)) return false;
+        float k = corner + offset.X, w = s.Width, h = s.Height, cw = w - 2f * k, ch = h - 2f * k;
+        DrawPart(s, at, 0f, 0f, k, k);
+        DrawPart(s, at, w - k, 0f, k, k, grow.X, 0f);
+        DrawPart(s, at, 0f, h - k, k, k, 0f, grow.Y);
+        DrawPart(s, at, w - k, h - k, k, k, grow.X, grow.Y);
+        DrawStretched(s, at, k, 0f, cw, k, cw + grow.X, k);
+        DrawStretched(s, at, k, h - k, cw, k, cw + grow.X, k, 0f, grow.Y);
+        DrawStretched(s, at, 0f, k, k, ch, k, ch + grow.Y);
+        DrawStretched(s, at, w - k, k, k, ch, k, ch + grow.Y, grow.X);
+        middle = new Rectangle(at.X + k, at.Y + k, cw + grow.X, ch + grow.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Notes that the piece was asked for (queueing it to be baked the second time), and gives its slot and the place
+    /// on screen of the slot's top-left and of the piece's drawing origin inside the slot when it is baked.
+    /// </summary>
+    private bool Find(in BakeKey key, out Rectangle slot, out Vector2 at, out Vector2 offset)
+    {
+        slot = default;
+        at = offset = default;
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool known);
         if (!known)
         {
@@ -119,23 +167,10 @@ internal sealed class BakedAtlas : IDisposable
         entry.lastSeen = _frame;
         if (entry.baked && entry.generation == _generation)
         {
-            var s = entry.slot;
-            var at = key.whole - entry.offset;
+            slot = entry.slot;
+            offset = entry.offset;
+            at = key.whole - entry.offset;
             BeginPremultiplied();
-            // The hole in the piece's own pixels, clamped to it; the piece is drawn as the bands around it.
-            float left = Math.Clamp(hole.X - at.X, 0f, s.Width), right = Math.Clamp(hole.X + hole.Width - at.X, left, s.Width);
-            float top = Math.Clamp(hole.Y - at.Y, 0f, s.Height), bottom = Math.Clamp(hole.Y + hole.Height - at.Y, top, s.Height);
-            if (right <= left || bottom <= top)
-            {
-                DrawPart(s, at, 0f, 0f, s.Width, s.Height);
-            }
-            else
-            {
-                DrawPart(s, at, 0f, 0f, s.Width, top);
-                DrawPart(s, at, 0f, bottom, s.Width, s.Height - bottom);
-                DrawPart(s, at, 0f, top, left, bottom - top);
-                DrawPart(s, at, right, top, s.Width - right, bottom - top);
-            }
             bakedDraws++;
             return true;
         }
@@ -147,13 +182,20 @@ internal sealed class BakedAtlas : IDisposable
         return false;
     }
 
-    /// <summary>A part of a slot, in the slot's own pixels, at the same place on screen as in the whole piece drawn at <paramref name="at"/>.</summary>
-    private void DrawPart(Rectangle slot, Vector2 at, float x, float y, float w, float h)
+    /// <summary>
+    /// A part of a slot, in the slot's own pixels, at the same place on screen as in the whole piece drawn at
+    /// <paramref name="at"/>, moved by <paramref name="dx"/>, <paramref name="dy"/>.
+    /// </summary>
+    private void DrawPart(Rectangle slot, Vector2 at, float x, float y, float w, float h, float dx = 0f, float dy = 0f) =>
+        DrawStretched(slot, at, x, y, w, h, w, h, dx, dy);
+
+    /// <summary>A part of a slot drawn <paramref name="toW"/> by <paramref name="toH"/> pixels large.</summary>
+    private void DrawStretched(Rectangle slot, Vector2 at, float x, float y, float w, float h, float toW, float toH, float dx = 0f, float dy = 0f)
     {
         if (w <= 0f || h <= 0f) return;
         // The texture's rows are upside down: the part's top row is the one furthest from the texture's start.
         var source = new Rectangle(slot.X + x, Size - slot.Y - y - h, w, -h);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(at.X + x, at.Y + y, w, h), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(at.X + x + dx, at.Y + y + dy, toW, toH), Vector2.Zero, 0f, Color.White);
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ internal sealed class HudDrawModes : IDisposable
 
     public HudMode mode { get; private set; } = HudMode.Alpha;
 
-    /// <summary>Mode changes and clips since the state was made (for tests; the frame profile counts them in <see cref="RenderStats"/>).</summary>
+    /// <summary>Mode changes since the state was made (for tests; the frame profile counts them in <see cref="RenderStats"/>).</summary>
     public int switches { get; private set; }
 
     public void Use(HudMode next)
@@ -58,19 +58,6 @@ internal sealed class HudDrawModes : IDisposable
         else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (next == HudMode.FlatOpaque) Rlgl.DisableColorBlend();
         mode = next;
-        Counted();
-    }
-
-    /// <summary>Keeps what follows inside the rectangle (screen pixels), until <see cref="Unclip"/>; a flush, counted as a change.</summary>
-    public void Clip(int x, int y, int w, int h)
-    {
-        Raylib.BeginScissorMode(x, y, w, h);
-        Counted();
-    }
-
-    public void Unclip()
-    {
-        Raylib.EndScissorMode();
         Counted();
     }
 

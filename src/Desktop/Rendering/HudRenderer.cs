@@ -158,7 +158,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         switch (sprite?.shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.RoundedRectangle:
-                text.DrawShape(PieceKind.Rounded, shown, sprite!.cornerRadius * item.unitScale, border, color, accent, MathF.Abs(item.quad.rotation) <= RotationEpsilonDegrees);
+                text.DrawShape(PieceKind.Rounded, shown, sprite!.cornerRadius * item.unitScale, border, color, accent);
                 break;
             case SpriteShape.Circle:
                 text.DrawShape(PieceKind.Circle, shown, 0f, border, color, accent);

@@ -13,7 +13,7 @@ internal static class RenderStats
     public static int batchRebuilds;
     public static int glyphQuads;
 
-    /// <summary>Changes of the 2D drawing mode (shader, blending or scissor), each a flush of raylib's batch.</summary>
+    /// <summary>Changes of the 2D drawing mode (shader or blending), each a flush of raylib's batch.</summary>
     public static int drawModeSwitches;
 
     public static void BeginFrame()

@@ -100,29 +100,22 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>
-    /// Panels larger than this many pixels are not baked when their face can be filled flat: they would crowd the
-    /// atlas, which then empties and refills and draws everything directly.
+    /// Opaque panels larger than this many pixels are baked small and drawn grown (see <see cref="DrawGrown"/>): baked
+    /// whole they would crowd the atlas, which then empties and refills and draws everything directly.
     /// </summary>
-    private const float LargestBakedPanel = BakedAtlas.Size * BakedAtlas.Size / 8f;
+    private const float LargestBakedPanel = BakedAtlas.Size * BakedAtlas.Size / 16f;
+
+    /// <summary>Straight edge baked between the corners of a panel baked small, so stretching it never samples a corner.</summary>
+    private const int GrownEdge = 8;
 
     /// <summary>
     /// A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same
-    /// way before. A large opaque panel's face is filled flat and unblended, and only the rest is drawn from the atlas
-    /// (or, for a very large upright one, directly, band by band around the face).
+    /// way before. A large opaque panel's face is filled flat and unblended, and only the rest comes from the atlas.
     /// </summary>
-    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent, bool upright = true)
+    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
     {
         bool opaque = kind == PieceKind.Rounded && color.A == 255;
-        if (opaque && upright && r.Width * r.Height > LargestBakedPanel)
-        {
-            var exact = HudShapes.OpaqueFace(r, radius, border);
-            if (exact.Width * exact.Height >= HudDrawModes.FlatFillPixels)
-            {
-                DrawAround(exact, r, radius, border, color, accent);
-                _modes.Fill(exact, color);
-                return;
-            }
-        }
+        if (opaque && r.Width * r.Height > LargestBakedPanel && DrawGrown(r, radius, border, color, accent)) return;
         var key = new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y));
         var face = opaque ? HudShapes.OpaqueFace(new Rectangle(key.whole + key.fraction, r.Width, r.Height), radius, border) : default;
         if (face.Width * face.Height < HudDrawModes.FlatFillPixels) face = default;
@@ -131,32 +124,35 @@ internal sealed class TextPainter : IDisposable
             _modes.Fill(face, color);
             return;
         }
-        // Drawn directly in premultiplied colours, so it stays in the baked pieces' blending.
+        DrawShapeDirectly(kind, r, radius, border, color, accent);
+    }
+
+    /// <summary>
+    /// A large opaque panel from the same panel baked small (its corners, a short straight edge between them, and the
+    /// same fraction of a pixel in its size, so its right and bottom edges fall as the large one's): corners as they
+    /// are, edges stretched, the middle filled flat. False when the panel is too round to be made smaller.
+    /// </summary>
+    private bool DrawGrown(Rectangle r, float radius, float border, Color color, Color accent)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        // The corner radius raylib draws (see HudShapes), which the small panel keeps.
+        float round = Math.Clamp(2f * radius / MathF.Max(1f, shorter), 0f, 1f) * shorter / 2f;
+        int corner = (int)MathF.Ceiling(MathF.Max(round, border)) + 2;
+        float small = 2f * corner + GrownEdge;
+        var size = new Vector2(small + r.Width - MathF.Floor(r.Width), small + r.Height - MathF.Floor(r.Height));
+        var grow = new Vector2(MathF.Round(r.Width - size.X), MathF.Round(r.Height - size.Y));
+        if (grow.X < 0f || grow.Y < 0f) return false;
+        var key = new BakeKey(PieceKind.Rounded, "", size.X, size.Y, round, border, color, accent, new Vector2(r.X, r.Y));
+        if (_atlas.TryDrawGrown(key, corner, grow, out var middle)) _modes.Fill(middle, color);
+        else DrawShapeDirectly(PieceKind.Rounded, r, radius, border, color, accent);
+        return true;
+    }
+
+    /// <summary>A shape drawn directly in premultiplied colours, so it stays in the baked pieces' blending.</summary>
+    private void DrawShapeDirectly(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
+    {
         _atlas.BeginPremultiplied();
         PaintShape(kind, "", r, radius, border, BakedAtlas.Premultiplied(color), BakedAtlas.Premultiplied(accent));
-    }
-
-    /// <summary>A panel without its face: drawn whole once for each band around the face, the scissor keeping to the band.</summary>
-    private void DrawAround(Rectangle face, Rectangle r, float radius, float border, Color color, Color accent)
-    {
-        _atlas.BeginPremultiplied();
-        color = BakedAtlas.Premultiplied(color);
-        accent = BakedAtlas.Premultiplied(accent);
-        int left = (int)MathF.Floor(r.X) - 1, top = (int)MathF.Floor(r.Y) - 1;
-        int right = (int)MathF.Ceiling(r.X + r.Width) + 1, bottom = (int)MathF.Ceiling(r.Y + r.Height) + 1;
-        int x0 = (int)face.X, y0 = (int)face.Y, x1 = x0 + (int)face.Width, y1 = y0 + (int)face.Height;
-        PanelBand(left, top, right - left, y0 - top, r, radius, border, color, accent);
-        PanelBand(left, y1, right - left, bottom - y1, r, radius, border, color, accent);
-        PanelBand(left, y0, x0 - left, y1 - y0, r, radius, border, color, accent);
-        PanelBand(x1, y0, right - x1, y1 - y0, r, radius, border, color, accent);
-    }
-
-    private void PanelBand(int x, int y, int w, int h, Rectangle r, float radius, float border, Color color, Color accent)
-    {
-        if (w <= 0 || h <= 0) return;
-        _modes.Clip(x, y, w, h);
-        HudShapes.Panel(r, radius, border, color, accent);
-        _modes.Unclip();
     }
 
     /// <summary>Back to plain alpha blending after baked pieces; call before drawing anything else.</summary>

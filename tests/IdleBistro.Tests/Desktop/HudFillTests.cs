@@ -19,25 +19,27 @@ public class HudFillTests
     private const int Width = 750, Height = 1134;
     private static readonly Color Backdrop = new(90, 140, 200, 255);
 
-    /// <summary>A card too large for the atlas: its border is drawn directly, in four clipped bands around its face.</summary>
+    /// <summary>A card too large to bake whole: it is baked small and drawn grown.</summary>
     private static readonly Vector2 LargeCard = new(446f, 460f);
 
     /// <summary>
-    /// Drawing-mode changes of a steady popup frame with the large card: into the atlas (the pill), the dim, the card's
-    /// four bands (in and out of each clip), its face, the badge, and back.
+    /// Drawing-mode changes of a steady popup frame: into the atlas (the pill), the dim, the card's edges, its face, the
+    /// badge, and back.
     /// </summary>
-    private const int LargeCardSwitches = 14;
+    private const int SteadyPopupSwitches = 6;
 
     /// <summary>
-    /// The large card is drawn directly, band by band; a smaller one comes from the atlas around its flat face, with
-    /// the mode changes: the pill, the dim, the card's bands, its face, the badge, and back.
+    /// A large card is drawn grown from a small one; a smaller card comes from the atlas around its flat face. Every
+    /// card's corner sits on a quarter pixel (the atlas's places), its size a fraction of a pixel or none.
     /// </summary>
     [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
-    [InlineData(0f, 446f, 460f, 4, LargeCardSwitches)]
-    [InlineData(10.75f, 446f, 460f, 4, LargeCardSwitches)]
-    [InlineData(0.25f, 300f, 260f, 5, 6)]
-    [InlineData(0.5f, 340f, 300f, 5, 6)]
-    public void A_popup_over_its_dim_looks_as_drawn_plainly_both_directly_and_from_the_atlas(float shift, float cardWidth, float cardHeight, int fromAtlas, int switches)
+    [InlineData(0f, 446f, 460f)]
+    [InlineData(10.75f, 446.5f, 460.5f)]
+    [InlineData(0.4f, 446.3f, 460.7f)]
+    [InlineData(0.5f, 600.5f, 281f)]
+    [InlineData(0.25f, 300f, 260f)]
+    [InlineData(0.5f, 340f, 300f)]
+    public void A_popup_over_its_dim_looks_as_drawn_plainly_both_directly_and_from_the_atlas(float shift, float cardWidth, float cardHeight)
     {
         using var world = TestWorld.WithScreen(Width, Height);
         Popup(world, shift, new Vector2(cardWidth, cardHeight));
@@ -60,10 +62,10 @@ public class HudFillTests
             RenderStats.BeginFrame();
             var baked = Render(text, hud.Draw);
 
-            // The pill, badge, gear, button and a card that fits come from the atlas; the circle and the counter under the card are not drawn.
-            Assert.Equal(fromAtlas, text.atlas.bakedDraws - drawn);
+            // The pill, card, badge, gear and button come from the atlas; the circle and the counter under the card are not drawn.
+            Assert.Equal(5, text.atlas.bakedDraws - drawn);
             Assert.Equal(0, RenderStats.glyphQuads);
-            Assert.Equal(switches, RenderStats.drawModeSwitches);
+            Assert.Equal(SteadyPopupSwitches, RenderStats.drawModeSwitches);
             AssertAlike(plain, direct, 1, "drawn directly");
             AssertAlike(plain, baked, 6, "drawn from the atlas");
         }
@@ -94,7 +96,7 @@ public class HudFillTests
             for (int i = 0; i < 60; i++) Frame();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Raylib.UnloadRenderTexture(target);
-            Assert.Equal(60 * LargeCardSwitches, text.modes.switches - switches);
+            Assert.Equal(60 * SteadyPopupSwitches, text.modes.switches - switches);
             Assert.Equal(0, allocated);
         }
     }
@@ -166,9 +168,11 @@ public class HudFillTests
         world.Image("Dim", Vector2.Zero, new Vector2(Width, Height)).color = new EngineColor(0f, 0f, 0f, 0.6f);
         var card = world.Image("Card", new Vector2(shift, -20f + shift), cardSize);
         card.sprite = Sprite.RoundedRect("card", 30f, new EngineColor(1f, 0.957f, 0.875f, 1f)) with { accent = new EngineColor(0.35f, 0.27f, 0.21f, 1f), borderWidth = 6f };
-        world.Image("Badge", new Vector2(-80f, 50f), new Vector2(90f), card.transform).sprite = Sprite.Circle("badge", new EngineColor(1f, 0.6f, 0.18f, 1f));
-        world.Image("Gear", new Vector2(80f, 50f), new Vector2(72f), card.transform).sprite = Sprite.Icon("gear", new EngineColor(0.17f, 0.7f, 0.64f, 1f));
-        world.Image("Button", new Vector2(0f, -70f), new Vector2(240f, 77f), card.transform).sprite = Sprite.RoundedRect("button", 20f, new EngineColor(0.24f, 0.75f, 0.31f, 1f));
+        // The card's children sit on quarter pixels too, whatever the card's own place.
+        float n = MathF.Round(shift * 4f) / 4f - shift;
+        world.Image("Badge", new Vector2(-80f + n, 50f + n), new Vector2(90f), card.transform).sprite = Sprite.Circle("badge", new EngineColor(1f, 0.6f, 0.18f, 1f));
+        world.Image("Gear", new Vector2(80f + n, 50f + n), new Vector2(72f), card.transform).sprite = Sprite.Icon("gear", new EngineColor(0.17f, 0.7f, 0.64f, 1f));
+        world.Image("Button", new Vector2(n, -70f + n), new Vector2(240f, 77f), card.transform).sprite = Sprite.RoundedRect("button", 20f, new EngineColor(0.24f, 0.75f, 0.31f, 1f));
     }
 
     /// <summary>The items as the HUD drew them before it filled anything flat: each shape whole, in order, in plain alpha blending.</summary>
