@@ -104,26 +104,12 @@ internal sealed class BakedAtlas : IDisposable
 
     /// <summary>
     /// Draws the piece from the atlas at the place its key gives when it is baked, and returns false when it is not:
-    /// the caller then draws it directly. The whole pixels of <paramref name="hole"/> (on screen, inside the piece) are
-    /// left out: the caller fills them itself, more cheaply than from the texture.
+    /// the caller then draws it directly.
     /// </summary>
-    public bool TryDraw(in BakeKey key, Rectangle hole = default)
+    public bool TryDraw(in BakeKey key)
     {
         if (!Find(key, out var s, out var at, out _)) return false;
-        // The hole in the piece's own pixels, clamped to it; the piece is drawn as the bands around it.
-        float left = Math.Clamp(hole.X - at.X, 0f, s.Width), right = Math.Clamp(hole.X + hole.Width - at.X, left, s.Width);
-        float top = Math.Clamp(hole.Y - at.Y, 0f, s.Height), bottom = Math.Clamp(hole.Y + hole.Height - at.Y, top, s.Height);
-        if (right <= left || bottom <= top)
-        {
-            DrawPart(s, at, 0f, 0f, s.Width, s.Height);
-        }
-        else
-        {
-            DrawPart(s, at, 0f, 0f, s.Width, top);
-            DrawPart(s, at, 0f, bottom, s.Width, s.Height - bottom);
-            DrawPart(s, at, 0f, top, left, bottom - top);
-            DrawPart(s, at, right, top, s.Width - right, bottom - top);
-        }
+        DrawPart(s, at, 0f, 0f, s.Width, s.Height);
         return true;
     }
 

@@ -28,7 +28,7 @@ internal enum HudMode : byte
 internal sealed class HudDrawModes : IDisposable
 {
     /// <summary>Fills smaller than this many pixels stay in the current mode: a change costs more than it saves.</summary>
-    public const float FlatFillPixels = 16_000f;
+    public const float FlatFillPixels = 60_000f;
 
     private const string FlatFragment = """
         #version 330

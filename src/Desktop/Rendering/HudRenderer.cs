@@ -68,6 +68,9 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
     /// </summary>
     private const float HiddenMargin = 4f;
 
+    /// <summary>Opaque faces smaller than this many pixels are not looked for: little hides under them.</summary>
+    private const float CoverPixels = 16_000f;
+
     /// <summary>Notes the opaque faces of upright, whole, opaque panels (rounded or plain) large enough to count.</summary>
     private void FindCovers(int height)
     {
@@ -85,7 +88,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
             var r = new Rectangle(q.center.X - q.width / 2f, height - q.center.Y - q.height / 2f, q.width, q.height);
             float radius = shape == SpriteShape.RoundedRectangle ? sprite!.cornerRadius * item.unitScale : 0f;
             var face = HudShapes.OpaqueFace(r, radius, Border(image, item, out _));
-            if (face.Width * face.Height >= HudDrawModes.FlatFillPixels) _covers.Add((i, face));
+            if (face.Width * face.Height >= CoverPixels) _covers.Add((i, face));
         }
     }
 
@@ -137,12 +140,11 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         if (color.A == 0 && (sprite is null || sprite.accent.a <= 0f || sprite.borderWidth <= 0f)) return;
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {
-            text.EndDraws();
             image.GetRadialFill(out float start, out float sweep);
             float radius = MathF.Min(r.Width, r.Height) * 0.5f;
             // Raylib's angles run clockwise on screen, so a counter-clockwise (y-up) angle is negated.
             float a0 = -start, a1 = -(start + sweep);
-            Raylib.DrawCircleSector(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), radius, MathF.Min(a0, a1), MathF.Max(a0, a1), 48, color);
+            text.DrawSector(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), radius, MathF.Min(a0, a1), MathF.Max(a0, a1), color);
             return;
         }
         var fill = image.GetLinearFillRegion();

@@ -100,8 +100,9 @@ internal sealed class TextPainter : IDisposable
     }
 
     /// <summary>
-    /// Opaque panels larger than this many pixels are baked small and drawn grown (see <see cref="DrawGrown"/>): baked
-    /// whole they would crowd the atlas, which then empties and refills and draws everything directly.
+    /// Opaque panels of this many pixels or more are baked small and drawn grown (see <see cref="DrawGrown"/>): their
+    /// middle is filled flat and unblended, and baked whole they would crowd the atlas, which then empties and refills
+    /// and draws everything directly.
     /// </summary>
     private const float LargestBakedPanel = BakedAtlas.Size * BakedAtlas.Size / 16f;
 
@@ -110,21 +111,20 @@ internal sealed class TextPainter : IDisposable
 
     /// <summary>
     /// A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same
-    /// way before. A large opaque panel's face is filled flat and unblended, and only the rest comes from the atlas.
+    /// way before; a large opaque panel from a small one, grown.
     /// </summary>
     public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
     {
-        bool opaque = kind == PieceKind.Rounded && color.A == 255;
-        if (opaque && r.Width * r.Height > LargestBakedPanel && DrawGrown(r, radius, border, color, accent)) return;
-        var key = new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y));
-        var face = opaque ? HudShapes.OpaqueFace(new Rectangle(key.whole + key.fraction, r.Width, r.Height), radius, border) : default;
-        if (face.Width * face.Height < HudDrawModes.FlatFillPixels) face = default;
-        if (_atlas.TryDraw(key, face))
-        {
-            _modes.Fill(face, color);
-            return;
-        }
+        if (kind == PieceKind.Rounded && color.A == 255 && r.Width * r.Height >= LargestBakedPanel && DrawGrown(r, radius, border, color, accent)) return;
+        if (_atlas.TryDraw(new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y)))) return;
         DrawShapeDirectly(kind, r, radius, border, color, accent);
+    }
+
+    /// <summary>A circle's slice (a radial fill), in the baked pieces' blending; angles in degrees, clockwise on screen.</summary>
+    public void DrawSector(Vector2 centre, float radius, float from, float to, Color color)
+    {
+        _atlas.BeginPremultiplied();
+        Raylib.DrawCircleSector(centre, radius, from, to, 48, BakedAtlas.Premultiplied(color));
     }
 
     /// <summary>

@@ -23,23 +23,24 @@ public class HudFillTests
     private static readonly Vector2 LargeCard = new(446f, 460f);
 
     /// <summary>
-    /// Drawing-mode changes of a steady popup frame: into the atlas (the pill), the dim, the card's edges, its face, the
-    /// badge, and back.
+    /// Drawing-mode changes of a steady popup frame with a large card: into the atlas (the pill), the dim, the card's
+    /// corners and edges, its middle, the badge, and back.
     /// </summary>
     private const int SteadyPopupSwitches = 6;
 
     /// <summary>
-    /// A large card is drawn grown from a small one; a smaller card comes from the atlas around its flat face. Every
-    /// card's corner sits on a quarter pixel (the atlas's places), its size a fraction of a pixel or none.
+    /// A large card is drawn grown from a small one, its middle flat; a smaller card comes whole from the atlas (the mode
+    /// changes: the pill, the dim, the card, and back). Every card's corner sits on a quarter pixel (the atlas's places),
+    /// its size a fraction of a pixel or none.
     /// </summary>
     [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
-    [InlineData(0f, 446f, 460f)]
-    [InlineData(10.75f, 446.5f, 460.5f)]
-    [InlineData(0.4f, 446.3f, 460.7f)]
-    [InlineData(0.5f, 600.5f, 281f)]
-    [InlineData(0.25f, 300f, 260f)]
-    [InlineData(0.5f, 340f, 300f)]
-    public void A_popup_over_its_dim_looks_as_drawn_plainly_both_directly_and_from_the_atlas(float shift, float cardWidth, float cardHeight)
+    [InlineData(0f, 446f, 460f, SteadyPopupSwitches)]
+    [InlineData(10.75f, 446.5f, 460.5f, SteadyPopupSwitches)]
+    [InlineData(0.4f, 446.3f, 460.7f, SteadyPopupSwitches)]
+    [InlineData(0.5f, 600.5f, 281f, SteadyPopupSwitches)]
+    [InlineData(0.5f, 340f, 300f, SteadyPopupSwitches)]
+    [InlineData(0.25f, 256f, 255f, 4)]
+    public void A_popup_over_its_dim_looks_as_drawn_plainly_both_directly_and_from_the_atlas(float shift, float cardWidth, float cardHeight, int switches)
     {
         using var world = TestWorld.WithScreen(Width, Height);
         Popup(world, shift, new Vector2(cardWidth, cardHeight));
@@ -65,7 +66,7 @@ public class HudFillTests
             // The pill, card, badge, gear and button come from the atlas; the circle and the counter under the card are not drawn.
             Assert.Equal(5, text.atlas.bakedDraws - drawn);
             Assert.Equal(0, RenderStats.glyphQuads);
-            Assert.Equal(SteadyPopupSwitches, RenderStats.drawModeSwitches);
+            Assert.Equal(switches, RenderStats.drawModeSwitches);
             AssertAlike(plain, direct, 1, "drawn directly");
             AssertAlike(plain, baked, 6, "drawn from the atlas");
         }
