@@ -23,14 +23,14 @@ public class HudFillTests
     private static readonly Vector2 LargeCard = new(446f, 460f);
 
     /// <summary>
-    /// Drawing-mode changes of a steady popup frame with a large card: into the atlas (the pill), the dim, the card's
-    /// corners and edges, its middle, the badge, and back.
+    /// Drawing-mode changes of a steady popup frame with a large card: into the premultiplied blending (the ring and the
+    /// pill), the dim, the card's corners and edges, its middle, the badge, and back.
     /// </summary>
     private const int SteadyPopupSwitches = 6;
 
     /// <summary>
     /// A large card is drawn grown from a small one, its middle flat; a smaller card comes whole from the atlas (the mode
-    /// changes: the pill, the dim, the card, and back). Every card's corner sits on a quarter pixel (the atlas's places),
+    /// changes: the ring and pill, the dim, the card, and back). Every card's corner sits on a quarter pixel (the atlas's places),
     /// its size a fraction of a pixel or none.
     /// </summary>
     [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
@@ -157,11 +157,15 @@ public class HudFillTests
     }
 
     /// <summary>
-    /// A translucent pill outside the popup; a badge and a counter wholly under the card, drawn before the dim; the dim;
+    /// A translucent radial fill and a translucent pill outside the popup; a badge and a counter wholly under the card, drawn before the dim; the dim;
     /// the bordered card and, on it, a badge, a pictogram and a small button.
     /// </summary>
     private static void Popup(TestWorld world, float shift, Vector2 cardSize)
     {
+        var ring = world.Image("Ring", new Vector2(-250f, -450f), new Vector2(120f));
+        ring.sprite = Sprite.Circle("ring", new EngineColor(1f, 1f, 1f, 0.8f));
+        ring.type = ImageType.Filled;
+        ring.fillAmount = 0.6f;
         world.Image("Pill", new Vector2(-250.25f, 480.5f), new Vector2(180f, 56f)).sprite = Sprite.RoundedRect("pill", 28f, new EngineColor(0.1f, 0.08f, 0.12f, 0.55f));
         world.Image("Behind", new Vector2(shift, -20f), new Vector2(80f)).sprite = Sprite.Circle("behind", new EngineColor(0.9f, 0.2f, 0.2f, 1f));
         var counter = world.Rect("Counter", new Vector2(shift, 40f), new Vector2(160f, 50f)).gameObject.AddComponent<Label>();
@@ -187,6 +191,13 @@ public class HudFillTests
             var sprite = image.sprite;
             var colour = (sprite is { } s ? s.color * item.color : item.color).ToRaylib();
             var accent = sprite is null ? default : sprite.accent.ToRaylib();
+            if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+            {
+                image.GetRadialFill(out float start, out float sweep);
+                float a0 = -start, a1 = -(start + sweep);
+                Raylib.DrawCircleSector(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), r.Width / 2f, MathF.Min(a0, a1), MathF.Max(a0, a1), 48, colour);
+                continue;
+            }
             float border = sprite is null || accent.A == 0 ? 0f : sprite.borderWidth;
             switch (sprite?.shape)
             {
