@@ -52,6 +52,8 @@ public abstract class Collider : Component
     internal readonly List<Behaviour> receivers = new();
     internal readonly List<int> receiverSlots = new();
     internal int receiversVersion = -1;
+    // The messages any of them takes (BehaviourKind.triggerMessages bits): a message none takes is not walked at all.
+    internal int receiverMessages;
 
     private int _shapeVersion;
     private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;
@@ -143,10 +145,11 @@ public abstract class Collider : Component
     /// <summary>Brings the cached shape, bounds and body up to date; true when something changed.</summary>
     internal bool Refresh()
     {
-        int tv = transform.version, epoch = Rigidbody.epoch;
+        // The body can change only when a body is made, comes, goes or is reused, or when some object gets a new parent.
+        int tv = transform.version, epoch = unchecked(Rigidbody.epoch + Transform.parentEpoch);
         if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch) return false;
         Rigidbody? body = _rigidbody;
-        if (tv != _cachedTransformVersion || epoch != _cachedBodyEpoch) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
+        if (epoch != _cachedBodyEpoch || (body is not null && body.isDestroyed)) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
         _cachedTransformVersion = tv;
         _cachedShapeVersion = _shapeVersion;
         _cachedBodyEpoch = epoch;
