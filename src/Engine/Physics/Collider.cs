@@ -32,9 +32,9 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal int visitMark;
 
-    // Static-hash placement (static colliders only).
-    internal bool indexed, indexedAsTrigger;
-    internal CellBox cells;
+    // Static-hash placement (static colliders only), and the cells a body holds in the hash of bodies.
+    internal bool indexed, indexedAsTrigger, placedAsBody;
+    internal CellBox cells, bodyCells;
 
     // What the physics world last saw of this collider: a difference marks it as changed for the contact search.
     internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
