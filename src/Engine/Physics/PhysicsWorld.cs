@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld : IFixedStepPass
     private readonly List<Collider> _found = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private List<Contact> _current = new(), _previous = new(), _merged = new();
-    // Contacts recorded by this step's searches; the kept ones arrive in key order already, these are merged in.
+    // Contacts that began in this step's searches; the ones met again arrive in key order already, these are merged in.
     private readonly List<Contact> _fresh = new();
     private readonly List<Collider> _changed = new();
     // Colliders whose transform, shape, flags or registration changed since the last sync, and the objects where a
@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         else
         {
             foreach (var contact in _previous)
-                if (contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending) Keep(contact);
+                if (contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending) MetAgain(contact);
             foreach (var c in _changed)
             {
                 if (c.world != this) continue;
@@ -237,12 +237,18 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         foreach (var c in _changed) c.changePending = false;
         _changed.Clear();
 
-        // Every contact held came from the last step's list, so the ones not met again are found there: those still
-        // held under their key (a pair that began afresh this step retired its old record already).
+        // Every contact held came from the last step's list: the ones met again go on in its order, the ones not met
+        // again that are still held under their key have parted (a pair that began afresh this step retired its old
+        // record already).
         _exits.Clear();
         foreach (var contact in _previous)
         {
-            if (contact.lastStep == _step || !_contacts.TryGetValue(contact.key, out var held) || !ReferenceEquals(held, contact)) continue;
+            if (contact.lastStep == _step)
+            {
+                _current.Add(contact);
+                continue;
+            }
+            if (!_contacts.TryGetValue(contact.key, out var held) || !ReferenceEquals(held, contact)) continue;
             _contacts.Remove(contact.key);
             _retired.Add(contact);
             if (contact.IsValid(this)) _exits.Add(contact);
@@ -293,8 +299,8 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         b.placedAsBody = false;
     }
 
-    // The kept contacts came from the last step's list in its order, so they are sorted: sorting only the fresh ones
-    // and merging gives the list a full sort would (keys are unique) at a fraction of the cost.
+    // The contacts met again came from the last step's list in its order, so they are sorted: sorting only the ones that
+    // began and merging gives the list a full sort would (keys are unique) at a fraction of the cost.
     private void MergeFresh()
     {
         if (_fresh.Count == 0) return;
@@ -351,11 +357,10 @@ public sealed partial class PhysicsWorld : IFixedStepPass
                 Record(body.id < zone.id ? body : zone, body.id < zone.id ? zone : body);
     }
 
-    private void Keep(Contact contact)
+    private void MetAgain(Contact contact)
     {
         contact.entered = false;
         contact.lastStep = _step;
-        _current.Add(contact);
     }
 
     // The cheap box test goes first: most candidates of a cell are not even near.
@@ -373,16 +378,14 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         long key = ((long)lo.id << 32) | (uint)hi.id;
         if (_contacts.TryGetValue(key, out var contact) && contact.genA == lo.generation && contact.genB == hi.generation)
         {
-            contact.entered = false;
+            MetAgain(contact);
+            return;
         }
-        else
-        {
-            if (contact is not null) _retired.Add(contact);
-            contact = _spareContacts.Count > 0 ? _spareContacts.Pop() : new Contact();
-            contact.Start(key, lo, hi);
-            _contacts[key] = contact;
-        }
+        if (contact is not null) _retired.Add(contact);
+        contact = _spareContacts.Count > 0 ? _spareContacts.Pop() : new Contact();
+        contact.Start(key, lo, hi);
         contact.lastStep = _step;
+        _contacts[key] = contact;
         _fresh.Add(contact);
     }
 
