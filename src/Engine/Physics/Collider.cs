@@ -146,10 +146,12 @@ public abstract class Collider : Component
     internal bool Refresh()
     {
         // The body can change only when a body is made, comes, goes or is reused, or when some object gets a new parent.
+        // A body that never came into play (on an object that was off) goes without a word: it is dropped here too.
         int tv = transform.version, epoch = unchecked(Rigidbody.epoch + Transform.parentEpoch);
-        if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch) return false;
         Rigidbody? body = _rigidbody;
-        if (epoch != _cachedBodyEpoch || (body is not null && body.isDestroyed)) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
+        bool bodyGone = body is not null && body.isDestroyed;
+        if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch && !bodyGone) return false;
+        if (epoch != _cachedBodyEpoch || bodyGone) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
         _cachedTransformVersion = tv;
         _cachedShapeVersion = _shapeVersion;
         _cachedBodyEpoch = epoch;
