@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld : IFixedStepPass
                 c.bodySlot = _bodyList.Count;
                 _bodyList.Add(c);
             }
+            Place(c);
         }
         else
         {
@@ -210,7 +211,6 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         _retired.Clear();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        foreach (var b in _bodyList) Place(b);
 
         if (searchEverything)
             foreach (var c in _live)
@@ -276,8 +276,8 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         Array.Clear(_sortItems, 0, n);
     }
 
-    // The hash of bodies holds every body in the cells of its bounds as the last sync left them; a body that stayed
-    // within its cells is not touched.
+    // The hash of bodies holds every body in the cells of its bounds as the last sync left them: a sync places each
+    // body it looks at, and a body that stayed within its cells is not touched.
     private void Place(Collider b)
     {
         if (!b.isBody)
