@@ -225,8 +225,6 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         }
         else
         {
-            foreach (var contact in _previous)
-                if (contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending) MetAgain(contact);
             foreach (var c in _changed)
             {
                 if (c.world != this) continue;
@@ -234,17 +232,16 @@ public sealed partial class PhysicsWorld : IFixedStepPass
                 else if (!c.isDynamic) SearchFromStatic(c);
             }
         }
-        foreach (var c in _changed) c.changePending = false;
-        _changed.Clear();
 
-        // Every contact held came from the last step's list: the ones met again go on in its order, the ones not met
-        // again that are still held under their key have parted (a pair that began afresh this step retired its old
-        // record already).
+        // Every contact held came from the last step's list: the ones met again (searched again, or of two colliders
+        // that did not change, which no search meets) go on in its order, the ones not met again that are still held
+        // under their key have parted (a pair that began afresh this step retired its old record already).
         _exits.Clear();
         foreach (var contact in _previous)
         {
-            if (contact.lastStep == _step)
+            if (contact.lastStep == _step || (!searchAllPairs && Unchanged(contact)))
             {
+                MetAgain(contact);
                 _current.Add(contact);
                 continue;
             }
@@ -253,9 +250,13 @@ public sealed partial class PhysicsWorld : IFixedStepPass
             _retired.Add(contact);
             if (contact.IsValid(this)) _exits.Add(contact);
         }
+        foreach (var c in _changed) c.changePending = false;
+        _changed.Clear();
         SortByKey(_exits);
         MergeFresh();
     }
+
+    private bool Unchanged(Contact contact) => contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending;
 
     private long[] _sortKeys = new long[64];
     private Contact[] _sortItems = new Contact[64];
