@@ -321,9 +321,12 @@ public sealed partial class PhysicsWorld : IFixedStepPass
         _found.Clear();
         body.visitMark = ++_mark;
         // Solids can touch only a trigger body; the candidates counted are all the cells held, before the box test.
-        candidatePairs += _staticTriggers.Query(body.syncedBounds, _mark, _found, overlapping: true);
-        if (body.isTrigger) candidatePairs += _staticSolids.Query(body.syncedBounds, _mark, _found, overlapping: true);
-        candidatePairs += _bodies.Query(body.syncedBounds, _mark, _found, overlapping: true);
+        // Every hash has the same cells: the ones the body holds in the hash of bodies, as the sync placed it.
+        Bounds area = body.syncedBounds;
+        CellBox box = body.placedAsBody ? body.bodyCells : _bodies.CellRange(area);
+        candidatePairs += _staticTriggers.Query(area, box, _mark, _found, overlapping: true);
+        if (body.isTrigger) candidatePairs += _staticSolids.Query(area, box, _mark, _found, overlapping: true);
+        candidatePairs += _bodies.Query(area, box, _mark, _found, overlapping: true);
         foreach (var other in _found)
         {
             bool otherFirst = other.isDynamic && other.id < body.id;
@@ -352,7 +355,9 @@ public sealed partial class PhysicsWorld : IFixedStepPass
     {
         _found.Clear();
         zone.visitMark = ++_mark;
-        candidatePairs += _bodies.Query(zone.syncedBounds, _mark, _found, overlapping: true);
+        Bounds area = zone.syncedBounds;
+        CellBox box = zone.indexed ? zone.cells : _bodies.CellRange(area);
+        candidatePairs += _bodies.Query(area, box, _mark, _found, overlapping: true);
         foreach (var body in _found)
             if (!body.changePending && Touching(body, zone))
                 Record(body.id < zone.id ? body : zone, body.id < zone.id ? zone : body);

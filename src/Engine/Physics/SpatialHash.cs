@@ -77,10 +77,13 @@ internal sealed class SpatialHash
     /// Appends each collider found in the cells that <paramref name="area"/> covers, once (marked with <paramref name="mark"/>);
     /// with <paramref name="overlapping"/>, only those whose cached bounds overlap the area. Returns how many it met.
     /// </summary>
-    public int Query(Bounds area, int mark, List<Collider> found, bool overlapping = false)
+    public int Query(Bounds area, int mark, List<Collider> found, bool overlapping = false) =>
+        Query(area, CellRange(area), mark, found, overlapping);
+
+    /// <summary>As above, for an area whose cells the caller already knows.</summary>
+    public int Query(Bounds area, CellBox box, int mark, List<Collider> found, bool overlapping)
     {
         int met = 0;
-        CellBox box = CellRange(area);
         for (int x = box.x0; x <= box.x1; x++)
         for (int y = box.y0; y <= box.y1; y++)
         for (int z = box.z0; z <= box.z1; z++)
