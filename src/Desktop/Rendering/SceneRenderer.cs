@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _text = text;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.shader;
+        _material.Shader = _lit.plain;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -211,9 +211,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _material.Maps[0].Color = color.ToRaylib();
         _material.Maps[0].Texture = texture is null ? _white : _textures.Get(texture);
-        _lit.SetUv(scale, offset);
-        _lit.SetUnlit(unlit);
-        _lit.SetTextured(texture is not null);
+        _material.Shader = texture is null ? _lit.Plain(unlit) : _lit.Textured(scale, offset, unlit);
         RenderStats.Mesh(part);
         Raylib.DrawMesh(part, _material, model);
     }
