@@ -63,8 +63,12 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Color(40, 40, 48, 255));
             return;
         }
-        Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
         var registry = world.Service<RenderRegistry>();
+        SetLight(registry.mainLight);
+        var renderers = registry.meshRenderers;
+        // The city's ground shows as the clear colour where nothing covers it, instead of being drawn under everything.
+        var ground = GroundBackdrop.Find(renderers, camera, camera.transform.position + camera.shakeOffset + nudge, LightFor(Vector3.UnitY), out var groundColor);
+        Raylib.ClearBackground(ground is null ? camera.backgroundColor.ToRaylib() : groundColor);
         var view = ToRaylibCamera(camera, nudge);
         var frustum = ViewFrustum.Of(camera);
 
@@ -72,18 +76,16 @@ internal sealed class SceneRenderer : IDisposable
         // is then fine enough that surfaces a centimetre apart never fight.
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
         _transparent.Clear();
         _batcher.View(camera, Screen.height);
         // Opaque surfaces overwrite what is behind them; blending them would read every pixel back for nothing.
         Rlgl.DisableColorBlend();
-        var renderers = registry.meshRenderers;
         int animatorsChanged = registry.animatorsChanged;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isVisible || r.mesh is null) continue;
+            if (!r.isVisible || r.mesh is null || ReferenceEquals(r, ground)) continue;
             bool transparent = IsTransparent(r);
             if (_batcher.Offer(r, frustum, animatorsChanged, transparent, out var animator) != StaticBatcher.Placement.DrawAlone) continue;
             if (transparent)
