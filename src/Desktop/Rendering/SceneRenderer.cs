@@ -208,14 +208,20 @@ internal sealed class SceneRenderer : IDisposable
         return world * animator.transform.worldToLocalMatrix * pose * root;
     }
 
-    private unsafe void DrawPart(Raylib_cs.Mesh part, Matrix4x4 model, EngineColor color, IdleBistro.Engine.Rendering.Texture? texture,
+    private void DrawPart(Raylib_cs.Mesh part, Matrix4x4 model, EngineColor color, IdleBistro.Engine.Rendering.Texture? texture,
         Vector2 scale, Vector2 offset, bool unlit)
     {
-        _material.Maps[0].Color = color.ToRaylib();
-        _material.Maps[0].Texture = texture is null ? _white : _textures.Get(texture);
+        Paint(ref _material, color.ToRaylib(), texture is null ? _white : _textures.Get(texture));
         _material.Shader = texture is null ? _lit.Plain(unlit) : _lit.Textured(scale, offset, unlit);
         RenderStats.Mesh(part);
         Raylib.DrawMesh(part, _material, model);
+    }
+
+    /// <summary>Sets the colour and texture raylib hands a material's shader as its diffuse map.</summary>
+    internal static unsafe void Paint(ref RMaterial material, Color color, Texture2D texture)
+    {
+        material.Maps[0].Color = color;
+        material.Maps[0].Texture = texture;
     }
 
     /// <summary>
