@@ -38,6 +38,15 @@ public sealed class Mesh
     /// <summary>For a rounded box, the steps each face rounds an edge in (its neighbour rounds the other half); zero for other shapes.</summary>
     public int roundingSteps { get; internal set; }
 
+    /// <summary>
+    /// For a turned shape, the widest angle one facet spans around its axis (or along its rounded profile), in radians:
+    /// how far its outline strays from the round it stands for, per unit of radius, is 1 - cos(half of it). Zero for other shapes.
+    /// </summary>
+    public float facetAngle { get; internal set; }
+
+    /// <summary>Whether the profile of a turned shape is rounded too (a sphere, a capsule), so a stretch along its axis widens its facets.</summary>
+    public bool roundProfile { get; internal set; }
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, params int[][] subMeshTriangles)
     {
         if (normals.Length != vertices.Length || uv.Length != vertices.Length)

@@ -50,7 +50,7 @@ public static class CharacterModels
             Part(model, "Collar", PrimitiveType.Cylinder, new Vector3(0f, 1.13f, 0f), new Vector3(0.36f, 0.03f, 0.32f), collar);
         if (look.glasses)
         {
-            Part(model, "Glasses", PrimitiveType.RoundedBox, new Vector3(0f, 1.42f, 0.2f), new Vector3(0.36f, 0.09f, 0.06f), P.Glasses);
+            Part(model, "Glasses", Shapes.UprightSlab, new Vector3(0f, 1.42f, 0.2f), new Vector3(0.36f, 0.09f, 0.06f), P.Glasses);
             Part(model, "Hair", PrimitiveType.Sphere, new Vector3(0f, 1.47f, -0.03f), new Vector3(0.48f, 0.32f, 0.46f), look.hair);
         }
         else
@@ -61,7 +61,7 @@ public static class CharacterModels
         if (look.cap)
         {
             Part(model, "Cap", PrimitiveType.Sphere, new Vector3(0f, 1.5f, -0.01f), new Vector3(0.5f, 0.3f, 0.5f), look.capColor);
-            Part(model, "Peak", PrimitiveType.RoundedBox, new Vector3(0f, 1.53f, 0.25f), new Vector3(0.36f, 0.04f, 0.26f), look.capColor);
+            Part(model, "Peak", Shapes.FlatSlab, new Vector3(0f, 1.53f, 0.25f), new Vector3(0.36f, 0.04f, 0.26f), look.capColor);
         }
         else if (!look.glasses)
         {

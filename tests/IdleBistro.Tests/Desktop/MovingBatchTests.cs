@@ -147,7 +147,7 @@ public class MovingBatchTests
             var a = Part(new GameObject("A"), PrimitiveType.Sphere, new Vector3(-0.5f, 0.3f, -3f), new Vector3(0.9f), Color.red);
             a.transform.parent!.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0f);
             Part(new GameObject("B"), PrimitiveType.Cube, new Vector3(0.5f, -0.4f, -2.8f), new Vector3(0.6f, 0.5f, -0.6f), new Color(0.2f, 0.5f, 0.9f));
-            Part(new GameObject("C"), PrimitiveType.Cylinder, new Vector3(0.45f, 0.45f, -3.2f), new Vector3(0.55f), new Color(0.9f, 0.8f, 0.2f));
+            Part(new GameObject("C"), PrimitiveType.Cylinder, new Vector3(0.45f, 0.45f, -3.2f), new Vector3(0.9f), new Color(0.9f, 0.8f, 0.2f));
         });
         rig.Draw();
         Assert.Equal(0, RenderStats.batchesDrawn);
