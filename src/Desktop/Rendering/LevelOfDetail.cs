@@ -51,7 +51,7 @@ internal sealed class LevelOfDetail
         var camera = Camera.main;
         if (mesh.coarser is null || camera is null) return mesh;
         ref int level = ref CollectionsMarshal.GetValueRefOrAddDefault(_levels, r, out _);
-        if (mesh.facetAngle > 0f)
+        if (mesh.facetStray > 0f)
         {
             level = NextTurned(level, TurnedScreenRadius(mesh, r.transform.localToWorldMatrix, camera, Screen.height), mesh);
         }
@@ -118,7 +118,7 @@ internal sealed class LevelOfDetail
     /// The radius on screen, in pixels, up to which a turned form strays at most <see cref="TurnedError"/> from the
     /// round it stands for, the margin above it included.
     /// </summary>
-    internal static float TurnedThreshold(Mesh form) => TurnedError / ((1f - MathF.Cos(form.facetAngle * 0.5f)) * (1f + Hysteresis));
+    internal static float TurnedThreshold(Mesh form) => TurnedError / (form.facetStray * (1f + Hysteresis));
 
     /// <summary>
     /// The radius on screen, in pixels, of a turned shape's widest ring placed by <paramref name="world"/>: its width

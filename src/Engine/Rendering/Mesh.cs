@@ -39,10 +39,11 @@ public sealed class Mesh
     public int roundingSteps { get; internal set; }
 
     /// <summary>
-    /// For a turned shape, the widest angle one facet spans around its axis (or along its rounded profile), in radians:
-    /// how far its outline strays from the round it stands for, per unit of radius, is 1 - cos(half of it). Zero for other shapes.
+    /// For a turned shape, how far the outline of its facets strays from the round it stands for, at most, per unit of
+    /// its widest radius (a facet spanning an angle a of a round strays by 1 - cos(a / 2) of that round's radius). Zero
+    /// for other shapes.
     /// </summary>
-    public float facetAngle { get; internal set; }
+    public float facetStray { get; internal set; }
 
     /// <summary>Whether the profile of a turned shape is rounded too (a sphere, a capsule), so a stretch along its axis widens its facets.</summary>
     public bool roundProfile { get; internal set; }

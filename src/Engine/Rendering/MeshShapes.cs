@@ -158,7 +158,7 @@ public static class MeshShapes
             profile[i] = new Vector2(radius * MathF.Sin(t), -radius * MathF.Cos(t));
         }
         var mesh = Lathe("Sphere", profile, sides);
-        (mesh.facetAngle, mesh.roundProfile) = (MathF.Max(2f * MathF.PI / sides, MathF.PI / rings), true);
+        (mesh.facetStray, mesh.roundProfile) = (Stray(MathF.Max(2f * MathF.PI / sides, MathF.PI / rings)), true);
         return rings > 4 && sides > FewestSides ? mesh.WithCoarser(() => Sphere(radius, rings - 2, CoarserSides(sides))) : mesh;
     }
 
@@ -166,7 +166,7 @@ public static class MeshShapes
     public static Mesh Capsule(float radius, float height, int capRings = 4, int sides = 16)
     {
         var mesh = Lathe("Capsule", CapsuleProfile(radius, height, capRings), sides);
-        (mesh.facetAngle, mesh.roundProfile) = (MathF.Max(2f * MathF.PI / sides, MathF.PI * 0.5f / capRings), true);
+        (mesh.facetStray, mesh.roundProfile) = (Stray(MathF.Max(2f * MathF.PI / sides, MathF.PI * 0.5f / capRings)), true);
         return capRings > 2 && sides > FewestSides ? mesh.WithCoarser(() => Capsule(radius, height, capRings - 1, CoarserSides(sides))) : mesh;
     }
 
@@ -197,7 +197,9 @@ public static class MeshShapes
             profile[i] = new Vector2(ringRadius + tubeRadius * MathF.Cos(t), tubeRadius * MathF.Sin(t));
         }
         var mesh = Lathe("Torus", profile, sides);
-        (mesh.facetAngle, mesh.roundProfile) = (MathF.Max(2f * MathF.PI / sides, 2f * MathF.PI / tubeSegments), true);
+        // The tube's facets stray from the tube, which is only a part of the ring's width.
+        float tube = tubeRadius / (ringRadius + tubeRadius) * Stray(2f * MathF.PI / tubeSegments);
+        (mesh.facetStray, mesh.roundProfile) = (MathF.Max(Stray(2f * MathF.PI / sides), tube), true);
         return tubeSegments > 4 && sides > FewestSides
             ? mesh.WithCoarser(() => Torus(ringRadius, tubeRadius, tubeSegments - 2, CoarserSides(sides)))
             : mesh;
@@ -247,9 +249,12 @@ public static class MeshShapes
             }
         }
         var mesh = b.ToMesh(name);
-        mesh.facetAngle = 2f * MathF.PI / sides;
+        mesh.facetStray = Stray(2f * MathF.PI / sides);
         return mesh;
     }
+
+    // How far a facet spanning this angle of a round strays from it, per unit of its radius.
+    private static float Stray(float angle) => 1f - MathF.Cos(angle * 0.5f);
 
     private static Vector2 ProfileNormal(IReadOnlyList<Vector2> p, int i)
     {

@@ -46,13 +46,27 @@ public class FigureDetailTests
         for (int level = 0; level < facets.Length; level++)
         {
             var form = full.Level(level);
-            Assert.Equal(2f * MathF.PI / facets[level], form.facetAngle, 4);
+            Assert.Equal(1f - MathF.Cos(MathF.PI / facets[level]), form.facetStray, 4);
             Assert.Equal(upTo[level], LevelOfDetail.TurnedThreshold(form), 0.01f);
             // Straying by the allowed pixel at that size, the margin above it included.
-            float stray = upTo[level] * (1f + LevelOfDetail.Hysteresis) * (1f - MathF.Cos(form.facetAngle * 0.5f));
+            float stray = upTo[level] * (1f + LevelOfDetail.Hysteresis) * form.facetStray;
             Assert.Equal(LevelOfDetail.TurnedError, stray, 0.002f);
         }
         Assert.Null(full.Level(facets.Length - 1).coarser);
+    }
+
+    [Theory]
+    // radius of the ring on screen, level drawn: a plate's rim is a ring whose tube is under a third of its width
+    [InlineData(30f, 0)]
+    [InlineData(14.6f, 1)] // a carried plate in the largest city
+    [InlineData(4f, 2)]
+    public void A_ring_is_measured_by_its_width_and_its_tube_by_the_tube(float pixels, int expected)
+    {
+        var ring = Mesh.Primitive(PrimitiveType.Torus);
+        // The tube's facets (8 round it) stray from the tube, 0.15 of the ring's 0.5: less than the 16 sides round the ring do.
+        float tube = 0.15f / 0.5f * (1f - MathF.Cos(MathF.PI / 8f));
+        Assert.Equal(MathF.Max(1f - MathF.Cos(MathF.PI / 16f), tube), ring.facetStray, 5);
+        Assert.Equal(expected, LevelOfDetail.NextTurned(0, pixels, ring));
     }
 
     [Theory]
