@@ -61,7 +61,7 @@ public static class CharacterModels
         if (look.cap)
         {
             Part(model, "Cap", PrimitiveType.Sphere, new Vector3(0f, 1.5f, -0.01f), new Vector3(0.5f, 0.3f, 0.5f), look.capColor);
-            Part(model, "Peak", Shapes.FlatSlab, new Vector3(0f, 1.53f, 0.25f), new Vector3(0.36f, 0.04f, 0.26f), look.capColor);
+            Part(model, "Peak", PrimitiveType.RoundedBox, new Vector3(0f, 1.53f, 0.25f), new Vector3(0.36f, 0.04f, 0.26f), look.capColor);
         }
         else if (!look.glasses)
         {

@@ -22,12 +22,9 @@ public static class Shapes
     public static readonly Mesh Eye = MeshShapes.Sphere(0.5f, 4, MeshShapes.FewestSides).WithCoarser(() => MeshShapes.Sphere(0.5f, 2, 4));
 
     /// <summary>
-    /// A thin flat part rounded at its corners (a cap's peak), scaled as a unit rounded box would be: the rounding across
-    /// its thickness would be under a pixel, so its faces meet its sides at a sharp edge.
+    /// A thin upright part rounded at its corners (an apron, a pair of glasses), thin along Z and scaled as a unit rounded
+    /// box would be: the rounding across its thickness would be under a pixel, so its faces meet its sides at a sharp edge.
     /// </summary>
-    public static readonly Mesh FlatSlab = MeshShapes.RoundedSlab(RoundedBoxRadius, 2, Vector3.UnitY);
-
-    /// <summary>The same standing upright, thin along Z (an apron, a pair of glasses).</summary>
     public static readonly Mesh UprightSlab = MeshShapes.RoundedSlab(RoundedBoxRadius, 2, Vector3.UnitZ);
 
     // The rounding of the unit rounded box these slabs stand in for.

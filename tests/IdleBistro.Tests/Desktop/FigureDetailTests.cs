@@ -191,8 +191,8 @@ public class FigureDetailTests
     }
 
     [Theory]
-    [InlineData(0f, 1f, 0f)] // a cap's peak
-    [InlineData(0f, 0f, 1f)] // an apron, a pair of glasses
+    [InlineData(0f, 1f, 0f)] // lying flat
+    [InlineData(0f, 0f, 1f)] // upright: an apron, a pair of glasses
     public void A_thin_part_keeps_the_rounded_outline_of_a_rounded_box_with_a_third_of_its_triangles(float x, float y, float z)
     {
         var thin = new Vector3(x, y, z);
