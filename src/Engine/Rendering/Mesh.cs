@@ -27,8 +27,8 @@ public sealed class Mesh
     public Vector3[] normals;
     public Vector2[] uv;
 
-    /// <summary>Set for the shared built-in shapes and their coarser forms.</summary>
-    public PrimitiveType? primitive { get; private set; }
+    /// <summary>Set for the shared built-in shapes, their coarser forms and other forms of them made by <see cref="MeshShapes"/> (a ball of any facets).</summary>
+    public PrimitiveType? primitive { get; internal set; }
 
     public int version { get; private set; }
 

@@ -158,7 +158,7 @@ public static class MeshShapes
             profile[i] = new Vector2(radius * MathF.Sin(t), -radius * MathF.Cos(t));
         }
         var mesh = Lathe("Sphere", profile, sides);
-        (mesh.facetStray, mesh.roundProfile) = (Stray(MathF.Max(2f * MathF.PI / sides, MathF.PI / rings)), true);
+        (mesh.facetStray, mesh.roundProfile, mesh.primitive) = (Stray(MathF.Max(2f * MathF.PI / sides, MathF.PI / rings)), true, PrimitiveType.Sphere);
         return rings > 4 && sides > FewestSides ? mesh.WithCoarser(() => Sphere(radius, rings - 2, CoarserSides(sides))) : mesh;
     }
 

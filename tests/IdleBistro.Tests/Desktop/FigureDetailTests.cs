@@ -72,9 +72,9 @@ public class FigureDetailTests
     [Theory]
     // look, triangles of the whole figure drawn close (in full), at the size of the largest city, and far off
     [InlineData("customer", 936, 600, 400)]
-    [InlineData("player", 1104, 644, 516)]     // a little larger than the others
-    [InlineData("waiter", 1212, 728, 512)]
-    [InlineData("vip waiter", 1284, 856, 576)] // hair under the cap, glasses for eyes
+    [InlineData("player", 1168, 708, 580)]     // a little larger than the others
+    [InlineData("waiter", 1276, 792, 576)]
+    [InlineData("vip waiter", 1348, 920, 640)] // hair under the cap, glasses for eyes
     public void A_figure_drops_triangles_as_it_gets_smaller(string look, int close, int city, int far)
     {
         using var scene = new TestWorld();
