@@ -66,6 +66,19 @@ public sealed class AdStandInTests : IDisposable
         Assert.True(MediationAds.IsRewardedAdReady(Unit));
     }
 
+    [Fact]
+    public void The_record_of_loads_keeps_only_the_latest_ones()
+    {
+        StartMediation();
+        for (int i = 0; i < 1100; i++) MediationAds.LoadRewardedAd($"unit-{i}");
+        host.RunFrames(1);
+
+        var loads = MediationAds.simulator.loadRequests;
+        Assert.Equal(1024, loads.Count);
+        Assert.Equal("unit-76", loads[0].unit);
+        Assert.Equal("unit-1099", loads[^1].unit);
+    }
+
     [Theory]
     [InlineData(true, "reward hidden")]
     [InlineData(false, "hidden")]
