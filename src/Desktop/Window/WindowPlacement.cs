@@ -59,7 +59,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         if (!File.Exists(file)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(file));
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(file), WindowPlacementJson.Default.WindowPlacement);
             if (placement is { Width: > 0, Height: > 0 }) return placement;
             throw new JsonException("no window size in it");
         }
@@ -78,7 +78,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         try
         {
             string temp = file + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(this));
+            File.WriteAllText(temp, JsonSerializer.Serialize(this, WindowPlacementJson.Default.WindowPlacement));
             File.Move(temp, file, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -87,3 +87,10 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         }
     }
 }
+
+/// <summary>
+/// The JSON form of <see cref="WindowPlacement"/>, generated when the program is built: the published program is
+/// trimmed and has no reflection-based JSON.
+/// </summary>
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class WindowPlacementJson : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using IdleBistro.Desktop.Window;
 using IdleBistro.Engine.Hosting;
 using IdleBistro.Tests.Storage;
 
@@ -112,6 +113,24 @@ public sealed class ProgramFaultTests : IDisposable
 
         Assert.True(game.WaitForExit() == 0, game.Output);
         Assert.True(File.GetLastWriteTimeUtc(save) > started);
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void In_the_window_the_remembered_place_is_read_at_the_start_and_written_at_the_end()
+    {
+        string dir = scratch.File("data");
+        Directory.CreateDirectory(dir);
+        string placement = Path.Combine(dir, WindowPlacement.FileName);
+        File.WriteAllText(placement, """{"X":0,"Y":0,"Width":320,"Height":480,"FullScreen":false}""");
+        using var game = ProgramProcess.Start(["--data-dir", dir]);
+        WaitUntil(() => File.Exists(Path.Combine(dir, "PlayerData.dat")), game);
+
+        game.Signal("TERM");
+
+        Assert.True(game.WaitForExit() == 0, game.Output);
+        Assert.DoesNotContain("cannot be", game.Output);
+        Assert.Equal(new WindowPlacement(0, 0, 320, 480, false), WindowPlacement.Load(dir, out bool unreadable));
+        Assert.False(unreadable);
     }
 
     [Fact]
