@@ -12,6 +12,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly SoundRegistry _registry;
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Sound> _playing = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _finished = [];
 
     private RaylibAudioBackend(SoundRegistry registry) => _registry = registry;
 
@@ -46,12 +47,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Restarts finished looping sounds and lets go of finished one-shots; called once a frame.</summary>
     public void Update()
     {
-        foreach (var (source, sound) in _playing.ToArray())
+        // Finished one-shots are stopped after the walk: the dictionary cannot change while it is enumerated,
+        // and a kept list instead of a copy of it keeps the frame free of garbage.
+        foreach (var (source, sound) in _playing)
         {
             if (Raylib.IsSoundPlaying(sound)) continue;
             if (source.loop && source) Raylib.PlaySound(sound); // a destroyed source converts to false
-            else Stop(source);
+            else _finished.Add(source);
         }
+        foreach (var source in _finished) Stop(source);
+        _finished.Clear();
     }
 
     private static void Apply(AudioSource source, Sound sound) => Raylib.SetSoundVolume(sound, source.mute ? 0f : Math.Clamp(source.volume, 0f, 1f));
