@@ -45,7 +45,10 @@ public abstract class Collider : Component
     // object put away and taken out again, neither re-hooks nor makes a new multicast delegate).
     internal bool syncPending;
     internal int bodySlot = -1;
-    private Action? _onTransformChanged;
+    // Made with the collider (a kept copy keeps it), so watching a transform allocates nothing.
+    private readonly Action _onTransformChanged;
+
+    protected Collider() => _onTransformChanged = MarkChanged;
     private bool _watching;
 
     // Behaviours of this object that take trigger messages, in component order, with their places in the list.
@@ -126,7 +129,6 @@ public abstract class Collider : Component
     {
         if (_watching) return;
         _watching = true;
-        _onTransformChanged ??= MarkChanged;
         transform.changed += _onTransformChanged;
     }
 

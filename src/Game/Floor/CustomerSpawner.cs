@@ -23,7 +23,19 @@ public class CustomerSpawner : Behaviour
     protected override void Start()
     {
         tablesCount = ActiveTables(transform.parent).Length;
+        Reserve(tablesCount);
         if (tablesCount > 0) InvokeRepeating(nameof(SpawnCustomer), SpawnRate, SpawnRate);
+    }
+
+    /// <summary>
+    /// Keeps copies ready for <paramref name="tables"/> tables: two customers and two cash piles per table, as one leaves
+    /// (still walking out, its pile still on the floor) while the next sits down.
+    /// </summary>
+    private void Reserve(int tables)
+    {
+        if (customerPrefab == null) return;
+        PrefabPool.Reserve(customerPrefab, 2 * tables);
+        if (customerPrefab.GetComponent<Customer>()?.moneyPrefab is { } pile) PrefabPool.Reserve(pile, 2 * tables);
     }
 
     /// <summary>Creates one customer now at the spawn point.</summary>

@@ -41,6 +41,8 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     {
         using var game = Open(adsOff: true);
         KeepTheNextCityClosed();
+        // The harness's log of every sound played is the test's record, not the game's: it grows by one entry a sound.
+        game.audio.keepsPlays = false;
         BotRunner.Attach(game.host.World);
         game.RunFor(SettleSeconds);
 
