@@ -52,8 +52,9 @@ public abstract class Collider : Component
     private bool _watching;
 
     // Behaviours of this object that take trigger messages, in component order, with their places in the list.
-    internal readonly List<Behaviour> receivers = new();
-    internal readonly List<int> receiverSlots = new();
+    // Room for an object's few trigger receivers from the start, so a reserved copy's first contact allocates nothing.
+    internal readonly List<Behaviour> receivers = new(4);
+    internal readonly List<int> receiverSlots = new(4);
     internal int receiversVersion = -1;
 
     private int _shapeVersion;

@@ -15,6 +15,10 @@ internal sealed class SpatialHash
     // Each axis is packed into 21 bits of the key; the clamp keeps cell numbers inside that range.
     private const float Reach = 1e6f;
 
+    // Room for a crowded cell (a busy counter, a table with its customer and dishes) from the start: a list handed
+    // from an emptied cell to a busier one then need not grow during play.
+    private const int CellCapacity = 32;
+
     private readonly Dictionary<long, List<Collider>> _cells = new(new CellKeyComparer());
     private readonly Stack<List<Collider>> _spare = new();
 
@@ -42,7 +46,7 @@ internal sealed class SpatialHash
             long key = Key(x, y, z);
             if (!_cells.TryGetValue(key, out var list))
             {
-                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>();
+                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(CellCapacity);
                 _cells[key] = list;
             }
             list.Add(c);
