@@ -22,15 +22,15 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     private const int Frames = 600;
     private const float SettleSeconds = 90f;
 
-    // Still open, measured with the autopilot and the ads off in windows of 600 frames after the settle, until the
-    // bot restarts the restaurant at 240 s of play: 112 to 117 KB in the first, then 4.5 to 84 KB a window, not
-    // falling with time. The floor itself is bounded: 20 to 28 cash piles and 21 to 29 dishes in each window. Most of
-    // a heavy window is the dishes' tweens as they fly onto a stack (within the tween manager's pass), then physics
-    // registration, the player's note trigger and tweens; smaller sites are the ad stand-ins' frame start, invokes
-    // and coroutines, the customers' invokes, the piles' tweens and the ad manager's coroutine (each 1 to 3 KB), and
-    // the wheel's yo-yo tween, seating, native ads and the end of the frame (under 0.4 KB each).
+    // Still open, measured with the autopilot and the ads off in windows of 600 frames after the settle: 4.6, 4.0 and
+    // 2.6 KB in the three windows from 90 s (a window in which the autopilot claims a task through its panel makes
+    // about 68 KB more). The pools' copies, the flights, the money and experience writes, the money label and the
+    // broad phase no longer allocate in play. What is left is timed work: about nine tenths of it the ad stand-ins'
+    // retries with the ads off (each delayed reload starts a coroutine, makes its closures, event arguments and a
+    // log line); the ledger puts the rest (a few hundred bytes) down to a customer's arrival and seating and the task
+    // tip's yo-yo tween.
     private const string PlayAllocates =
-        "the dishes' and the player's tweens, physics registration, the note trigger, invokes, coroutines and ad stand-ins";
+        "the ad stand-ins' timed retries (coroutines, closures, event arguments, log lines), a customer's path and seating, the task tip's yo-yo tween";
 
     /// <summary>
     /// The autopilot plays with the ads off: with no video stand-ins to wait through it keeps serving and
