@@ -71,6 +71,9 @@ public partial class ZADManager_ver1
         StartCoroutine(RequestInterstitial(InterstitialAfterCloseDelay));
     }
 
+    // Made once: the retry after a failed load passes it again.
+    private Action? _requestRewardBasedVideo;
+
     private void RequestRewardBasedVideo()
     {
         if (rewardAdVideo == null)
@@ -90,7 +93,7 @@ public partial class ZADManager_ver1
     private void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
         Debug.Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
-        StartCoroutine(DelayLoad(RewardedRetryDelay, RequestRewardBasedVideo));
+        StartDelayedCall(RewardedRetryDelay, _requestRewardBasedVideo ??= RequestRewardBasedVideo);
     }
 
     private void HandleRewardBasedVideoRewarded(object? sender, Reward reward) => StartCoroutine(StartReward());
