@@ -87,14 +87,16 @@ public partial class ZADManager_ver1
         else retryMaxLowInterAttempt = 0;
     }
 
+    private static readonly ErrorLines InterstitialFailedLines = new("OnInterstitialFailedEvent ");
+
     // The log names the unit by its setting: unit identifiers are configuration and stay out of the log.
     private void OnInterstitialFailedEvent(string adUnitId, AdError error)
     {
         bool high = adUnitId == maxHighInterstitalID;
         int failures = high ? ++retryMaxHighInterAttempt : ++retryMaxLowInterAttempt;
         LoadInterstitialLater(adUnitId, RetryDelay(failures));
-        Debug.LogError("OnInterstitialFailedEvent " + (high ? nameof(maxHighInterstitalID) : nameof(maxLowInterstitalID)));
-        Debug.LogError("OnInterstitialFailedEvent " + error.message);
+        Debug.LogError(high ? "OnInterstitialFailedEvent " + nameof(maxHighInterstitalID) : "OnInterstitialFailedEvent " + nameof(maxLowInterstitalID));
+        Debug.LogError(InterstitialFailedLines.For(error));
     }
 
     private void InterstitialFailedToDisplayEvent(string adUnitId, AdError error) =>
@@ -115,7 +117,7 @@ public partial class ZADManager_ver1
         bool high = adUnitId == maxHighRewardID;
         int failures = high ? ++retryMaxHighRewardAttempt : ++retryMaxLowRewardAttempt;
         LoadRewardedLater(adUnitId, RetryDelay(failures));
-        Debug.LogError("OnRewardedAdFailedEvent " + (high ? nameof(maxHighRewardID) : nameof(maxLowRewardID)));
+        Debug.LogError(high ? "OnRewardedAdFailedEvent " + nameof(maxHighRewardID) : "OnRewardedAdFailedEvent " + nameof(maxLowRewardID));
     }
 
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error) =>

@@ -71,8 +71,10 @@ public partial class ZADManager_ver1
         StartCoroutine(RequestInterstitial(InterstitialAfterCloseDelay));
     }
 
-    // Made once: the retry after a failed load passes it again.
+    // Made once: the retry after a failed load passes it again, with the one request every load sends.
     private Action? _requestRewardBasedVideo;
+    private readonly AdRequest _adRequest = new();
+    private static readonly ErrorLines RewardedFailedLines = new("HandleRewardBasedVideoFailedToLoad event received with message: ");
 
     private void RequestRewardBasedVideo()
     {
@@ -84,7 +86,7 @@ public partial class ZADManager_ver1
             rewardAdVideo.OnUserEarnedReward += HandleRewardBasedVideoRewarded;
             rewardAdVideo.OnAdClosed += HandleRewardBasedVideoClosed;
         }
-        rewardAdVideo.LoadAd(new AdRequest());
+        rewardAdVideo.LoadAd(_adRequest);
     }
 
     private void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
@@ -92,7 +94,7 @@ public partial class ZADManager_ver1
 
     private void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
-        Debug.Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+        Debug.Log(RewardedFailedLines.For(args.error));
         StartDelayedCall(RewardedRetryDelay, _requestRewardBasedVideo ??= RequestRewardBasedVideo);
     }
 
