@@ -20,6 +20,18 @@ public class CustomerSpawner : Behaviour
     /// <summary>The dishes customers here may order; each is the foodName of a dish on a counter.</summary>
     public string[] foodNames = [];
 
+    // Each order icon as a renderer's material list, made once: every seated customer shows one.
+    private Material[][] _orderIcons = [];
+
+    /// <summary>The order icon of dish <paramref name="k"/> as a one-material list, shared by every customer showing it.</summary>
+    public Material[] OrderIcon(int k)
+    {
+        if (_orderIcons.Length != orderedFoodSprites.Length) _orderIcons = new Material[orderedFoodSprites.Length][];
+        Material[]? icon = _orderIcons[k];
+        if (icon is null || !ReferenceEquals(icon[0], orderedFoodSprites[k])) _orderIcons[k] = icon = [orderedFoodSprites[k]];
+        return icon;
+    }
+
     protected override void Start()
     {
         tablesCount = ActiveTables(transform.parent).Length;

@@ -22,21 +22,14 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     private const int Frames = 600;
     private const float SettleSeconds = 90f;
 
-    // Still open, measured with the autopilot and the ads off in windows of 600 frames after the settle: 4.6, 4.0 and
-    // 2.6 KB in the three windows from 90 s (a window in which the autopilot claims a task through its panel makes
-    // about 68 KB more). The pools' copies, the flights, the money and experience writes, the money label and the
-    // broad phase no longer allocate in play. What is left is timed work: about nine tenths of it the ad stand-ins'
-    // retries with the ads off (each delayed reload starts a coroutine, makes its closures, event arguments and a
-    // log line); the ledger puts the rest (a few hundred bytes) down to a customer's arrival and seating and the task
-    // tip's yo-yo tween.
-    private const string PlayAllocates =
-        "the ad stand-ins' timed retries (coroutines, closures, event arguments, log lines), a customer's path and seating, the task tip's yo-yo tween";
-
     /// <summary>
     /// The autopilot plays with the ads off: with no video stand-ins to wait through it keeps serving and
-    /// collecting, so the notes are picked up and the piles stay few, as with a player at the table.
+    /// collecting, so the notes are picked up and the piles stay few, as with a player at the table. The ad units
+    /// still fail and are loaded again every few seconds, as the game retries them. The window is the ten seconds
+    /// after 90 s of play, well before the autopilot restarts the restaurant (at 240 s); every byte the thread
+    /// allocates in it counts.
     /// </summary>
-    [Fact(Skip = PlayAllocates)]
+    [Fact]
     public void Six_hundred_steady_frames_of_the_full_harbour_grill_allocate_nothing()
     {
         using var game = Open(adsOff: true);
