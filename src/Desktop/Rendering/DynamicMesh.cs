@@ -23,11 +23,23 @@ internal static class DynamicMesh
     public static void UploadVertices(RMesh mesh, int vertices) => UploadVertices(mesh, 0, vertices);
 
     /// <summary>Sends the positions, texture coordinates, normals and colours of <paramref name="count"/> vertices from <paramref name="first"/> on to the GPU.</summary>
-    public static unsafe void UploadVertices(RMesh mesh, int first, int count)
+    public static void UploadVertices(RMesh mesh, int first, int count)
+    {
+        UploadPose(mesh, first, count);
+        UploadLook(mesh, first, count);
+    }
+
+    /// <summary>Sends the positions and normals of <paramref name="count"/> vertices from <paramref name="first"/> on to the GPU.</summary>
+    public static unsafe void UploadPose(RMesh mesh, int first, int count)
     {
         Raylib.UpdateMeshBuffer(mesh, 0, (Vector3*)mesh.Vertices + first, count * sizeof(Vector3), first * sizeof(Vector3));
-        Raylib.UpdateMeshBuffer(mesh, 1, (Vector2*)mesh.TexCoords + first, count * sizeof(Vector2), first * sizeof(Vector2));
         Raylib.UpdateMeshBuffer(mesh, 2, (Vector3*)mesh.Normals + first, count * sizeof(Vector3), first * sizeof(Vector3));
+    }
+
+    /// <summary>Sends the texture coordinates and colours of <paramref name="count"/> vertices from <paramref name="first"/> on to the GPU.</summary>
+    public static unsafe void UploadLook(RMesh mesh, int first, int count)
+    {
+        Raylib.UpdateMeshBuffer(mesh, 1, (Vector2*)mesh.TexCoords + first, count * sizeof(Vector2), first * sizeof(Vector2));
         Raylib.UpdateMeshBuffer(mesh, 3, (Color*)mesh.Colors + first, count * sizeof(Color), first * sizeof(Color));
     }
 }

@@ -9,8 +9,10 @@ namespace IdleBistro.Desktop.Rendering;
 /// <summary>
 /// Picks the form of a renderer's mesh to draw by how large the part is on screen: the full shape where it is
 /// large, coarser forms where it is small or far. A rounded box is measured by its rounding rather than its whole
-/// size, since its facets show only along its rounded edges. Each renderer keeps its level until its size is clearly
-/// past a threshold, so a part near one does not flicker between forms as it moves.
+/// size, since its facets show only along its rounded edges; a turned shape (a ball, a capsule, a disc) by the radius
+/// of its widest ring, each form kept while its facets stray at most <see cref="TurnedError"/> from the round. Each
+/// renderer keeps its level until its size is clearly past a threshold, so a part near one does not flicker between
+/// forms as it moves.
 /// </summary>
 internal sealed class LevelOfDetail
 {
@@ -22,6 +24,12 @@ internal sealed class LevelOfDetail
 
     /// <summary>The most, in pixels, a rounded box's coarser form may stray from the true outline of its rounding.</summary>
     internal const float RoundingError = 0.75f;
+
+    /// <summary>
+    /// The most, in pixels, a moving turned shape's coarser form may stray from the round it stands for: the figures
+    /// that walk about are small and always in motion, so their outline may be a pixel off, no more.
+    /// </summary>
+    internal const float TurnedError = 1f;
 
     // The rounding radius on screen, in pixels, below which a rounded box is drawn with one step fewer, by the steps
     // it keeps: [1] for one step, [2] for two. The margin is taken inside, so the kept form stays within the error.
@@ -42,9 +50,16 @@ internal sealed class LevelOfDetail
         var mesh = r.mesh!;
         var camera = Camera.main;
         if (mesh.coarser is null || camera is null) return mesh;
-        float pixels = ScreenRadius(mesh, r.transform.localToWorldMatrix, camera, Screen.height);
         ref int level = ref CollectionsMarshal.GetValueRefOrAddDefault(_levels, r, out _);
-        level = Next(level, pixels, mesh.roundingSteps);
+        if (mesh.facetStray > 0f)
+        {
+            level = NextTurned(level, TurnedScreenRadius(mesh, r.transform.localToWorldMatrix, camera, Screen.height), mesh);
+        }
+        else
+        {
+            float pixels = ScreenRadius(mesh, r.transform.localToWorldMatrix, camera, Screen.height);
+            level = Next(level, pixels, mesh.roundingSteps);
+        }
         var picked = mesh.Level(level);
         if (++_picksSinceSweep > PicksPerSweep * (_levels.Count + 16)) Sweep();
         return picked;
@@ -87,12 +102,53 @@ internal sealed class LevelOfDetail
     internal static float StepError(int steps) => 1f - MathF.Cos(MathF.Atan(1f / steps) * 0.5f);
 
     /// <summary>
+    /// The level of a turned shape whose full form is <paramref name="full"/>, of <paramref name="pixels"/> radius on
+    /// screen, that was drawn at <paramref name="current"/>: the coarsest form whose facets stray at most
+    /// <see cref="TurnedError"/> from the round, with the same margin as the other thresholds.
+    /// </summary>
+    internal static int NextTurned(int current, float pixels, Mesh full)
+    {
+        int level = current;
+        while (full.Level(level).coarser is { } next && pixels < TurnedThreshold(next) * (1f - Hysteresis)) level++;
+        while (level > 0 && pixels > TurnedThreshold(full.Level(level)) * (1f + Hysteresis)) level--;
+        return level;
+    }
+
+    /// <summary>
+    /// The radius on screen, in pixels, up to which a turned form strays at most <see cref="TurnedError"/> from the
+    /// round it stands for, the margin above it included.
+    /// </summary>
+    internal static float TurnedThreshold(Mesh form) => TurnedError / (form.facetStray * (1f + Hysteresis));
+
+    /// <summary>
+    /// The radius on screen, in pixels, of a turned shape's widest ring placed by <paramref name="world"/>: its width
+    /// grown by the larger of its scales across its axis, or by its largest scale when its profile is rounded too.
+    /// </summary>
+    internal static float TurnedScreenRadius(Mesh mesh, in Matrix4x4 world, Camera camera, int screenHeight)
+    {
+        var (min, max) = mesh.bounds;
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        float scale = MathF.Max(sx, sz);
+        if (mesh.roundProfile) scale = MathF.Max(scale, sy);
+        float radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f * scale;
+        return OnScreen(Vector3.Transform((min + max) * 0.5f, world), radius, camera, screenHeight);
+    }
+
+    /// <summary>
     /// The size that picks the form, in pixels on screen: for a rounded box the radius of its rounding, for other
     /// shapes the sphere around its bounds, placed by <paramref name="world"/>.
     /// </summary>
     internal static float ScreenRadius(Mesh mesh, Matrix4x4 world, Camera camera, int screenHeight)
     {
         var (centre, radius) = DetailSphere(mesh, world);
+        return OnScreen(centre, radius, camera, screenHeight);
+    }
+
+    // A size at a place in the world, in pixels on screen.
+    private static float OnScreen(Vector3 centre, float radius, Camera camera, int screenHeight)
+    {
         var eye = camera.transform;
         float depth = Vector3.Dot(centre - eye.position, eye.forward);
         // Beside or behind the eye the part is drawn in full (or clipped anyway).

@@ -8,8 +8,9 @@ namespace IdleBistro.Desktop.Rendering;
 /// <summary>
 /// One dynamic GPU mesh refilled every frame with parts placed in raylib's world space. Its buffers only grow (with room
 /// to spare), so a steady frame writes into them without allocating. A part written at the same place in the buffers
-/// as last frame, with the same form, placement and colour, keeps what it wrote then: only the vertices and indices of
-/// parts that moved are transformed and sent to the GPU again.
+/// as last frame, with the same form, placement and colour, keeps what it wrote then: only the vertices of parts that
+/// moved are transformed and sent to the GPU again, and of those only the positions and normals where the part kept
+/// its form, place in the buffers and colour (its texture coordinates, colours and indices are as they were).
 /// </summary>
 internal sealed class MovingChunk : IDisposable
 {
@@ -19,10 +20,16 @@ internal sealed class MovingChunk : IDisposable
     /// <summary>What a part wrote where, to tell next frame whether it can stay as it is.</summary>
     private readonly record struct Written(Mesh mesh, int meshVersion, int[] triangles, Matrix4x4 world, Color color, int firstVertex, int firstIndex)
     {
-        // Field by field: the default comparison would box raylib's colour, which has no typed equality.
-        public bool Same(in Written o) => ReferenceEquals(mesh, o.mesh) && meshVersion == o.meshVersion && ReferenceEquals(triangles, o.triangles)
-            && world.Equals(o.world) && color.R == o.color.R && color.G == o.color.G && color.B == o.color.B && color.A == o.color.A
+        public bool Same(in Written o) => SameLayout(o) && SameColor(o) && world.Equals(o.world);
+
+        /// <summary>The same form written at the same place in the buffers: its texture coordinates are already there.</summary>
+        public bool SameLayout(in Written o) => ReferenceEquals(mesh, o.mesh) && meshVersion == o.meshVersion && ReferenceEquals(triangles, o.triangles)
             && firstVertex == o.firstVertex && firstIndex == o.firstIndex;
+
+        // Field by field: the default comparison would box raylib's colour, which has no typed equality.
+        public bool SameColor(in Written o) => color.R == o.color.R && color.G == o.color.G && color.B == o.color.B && color.A == o.color.A;
+
+        public bool mirrored => world.GetDeterminant() < 0f;
     }
 
     private RMesh _mesh;
@@ -30,8 +37,8 @@ internal sealed class MovingChunk : IDisposable
     private int _vertices, _indices;
     private readonly List<Written> _written = new();
     private int _parts;
-    // The vertex and index ranges written anew this frame, to be uploaded.
-    private int _dirtyVertexFrom, _dirtyVertexTo, _dirtyIndexFrom, _dirtyIndexTo;
+    // The ranges written anew this frame, to be uploaded: positions and normals, texture coordinates and colours, indices.
+    private Range _dirtyPose, _dirtyLook, _dirtyIndex;
 
     public RMesh mesh => _mesh;
 
@@ -51,7 +58,17 @@ internal sealed class MovingChunk : IDisposable
             _written.Clear();
         }
         _vertices = _indices = _parts = rewrittenVertices = 0;
-        (_dirtyVertexFrom, _dirtyVertexTo, _dirtyIndexFrom, _dirtyIndexTo) = (int.MaxValue, 0, int.MaxValue, 0);
+        _dirtyPose = _dirtyLook = _dirtyIndex = Range.None;
+    }
+
+    /// <summary>The span of a buffer written anew this frame, from its first to past its last element.</summary>
+    private readonly record struct Range(int from, int to)
+    {
+        public static readonly Range None = new(int.MaxValue, 0);
+
+        public Range With(int first, int count) => new(Math.Min(from, first), Math.Max(to, first + count));
+
+        public int count => to - from;
     }
 
     /// <summary>
@@ -68,6 +85,9 @@ internal sealed class MovingChunk : IDisposable
             _indices += triangles.Length;
             return;
         }
+        bool kept = slot < _written.Count && _written[slot].SameLayout(written);
+        bool keptLook = kept && _written[slot].SameColor(written);
+        bool keptIndices = kept && _written[slot].mirrored == written.mirrored;
         if (slot < _written.Count) _written[slot] = written;
         else _written.Add(written);
         var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -84,18 +104,25 @@ internal sealed class MovingChunk : IDisposable
             positions[i] = Vector3.Transform(sourcePositions[i], place);
             normals[i] = Vector3.TransformNormal(sourceNormals[i], normalPlace);
         }
-        source.uv.AsSpan().CopyTo(new Span<Vector2>((Vector2*)_mesh.TexCoords + first, count));
-        colors.Fill(color);
-        bool keep = world.GetDeterminant() < 0f;
-        var indices = new Span<ushort>(_mesh.Indices + _indices, triangles.Length);
-        for (int t = 0; t < triangles.Length; t += 3)
+        _dirtyPose = _dirtyPose.With(first, count);
+        if (!keptLook)
         {
-            indices[t] = (ushort)(first + triangles[t]);
-            indices[t + 1] = (ushort)(first + triangles[keep ? t + 1 : t + 2]);
-            indices[t + 2] = (ushort)(first + triangles[keep ? t + 2 : t + 1]);
+            source.uv.AsSpan().CopyTo(new Span<Vector2>((Vector2*)_mesh.TexCoords + first, count));
+            colors.Fill(color);
+            _dirtyLook = _dirtyLook.With(first, count);
         }
-        (_dirtyVertexFrom, _dirtyVertexTo) = (Math.Min(_dirtyVertexFrom, first), first + count);
-        (_dirtyIndexFrom, _dirtyIndexTo) = (Math.Min(_dirtyIndexFrom, _indices), _indices + triangles.Length);
+        if (!keptIndices)
+        {
+            bool keep = written.mirrored;
+            var indices = new Span<ushort>(_mesh.Indices + _indices, triangles.Length);
+            for (int t = 0; t < triangles.Length; t += 3)
+            {
+                indices[t] = (ushort)(first + triangles[t]);
+                indices[t + 1] = (ushort)(first + triangles[keep ? t + 1 : t + 2]);
+                indices[t + 2] = (ushort)(first + triangles[keep ? t + 2 : t + 1]);
+            }
+            _dirtyIndex = _dirtyIndex.With(_indices, triangles.Length);
+        }
         rewrittenVertices += count;
         _vertices += count;
         _indices += triangles.Length;
@@ -105,9 +132,10 @@ internal sealed class MovingChunk : IDisposable
     public unsafe void End()
     {
         if (_parts < _written.Count) _written.RemoveRange(_parts, _written.Count - _parts);
-        if (_dirtyVertexTo > _dirtyVertexFrom) DynamicMesh.UploadVertices(_mesh, _dirtyVertexFrom, _dirtyVertexTo - _dirtyVertexFrom);
-        if (_dirtyIndexTo > _dirtyIndexFrom)
-            Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices + _dirtyIndexFrom, (_dirtyIndexTo - _dirtyIndexFrom) * sizeof(ushort), _dirtyIndexFrom * sizeof(ushort));
+        if (_dirtyPose.count > 0) DynamicMesh.UploadPose(_mesh, _dirtyPose.from, _dirtyPose.count);
+        if (_dirtyLook.count > 0) DynamicMesh.UploadLook(_mesh, _dirtyLook.from, _dirtyLook.count);
+        if (_dirtyIndex.count > 0)
+            Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices + _dirtyIndex.from, _dirtyIndex.count * sizeof(ushort), _dirtyIndex.from * sizeof(ushort));
         _mesh.TriangleCount = _indices / 3;
     }
 

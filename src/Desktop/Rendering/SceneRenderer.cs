@@ -50,7 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _text = text;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.shader;
+        _material.Shader = _lit.plain;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -63,8 +63,12 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Color(40, 40, 48, 255));
             return;
         }
-        Raylib.ClearBackground(camera.backgroundColor.ToRaylib());
         var registry = world.Service<RenderRegistry>();
+        SetLight(registry.mainLight);
+        var renderers = registry.meshRenderers;
+        // The city's ground shows as the clear colour where nothing covers it, instead of being drawn under everything.
+        var ground = GroundBackdrop.Find(renderers, camera, camera.transform.position + camera.shakeOffset + nudge, LightFor(Vector3.UnitY), out var groundColor);
+        Raylib.ClearBackground(ground is null ? camera.backgroundColor.ToRaylib() : groundColor);
         var view = ToRaylibCamera(camera, nudge);
         var frustum = ViewFrustum.Of(camera);
 
@@ -72,18 +76,16 @@ internal sealed class SceneRenderer : IDisposable
         // is then fine enough that surfaces a centimetre apart never fight.
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        SetLight(registry.mainLight);
         Vector3 eye = camera.transform.position;
         _transparent.Clear();
         _batcher.View(camera, Screen.height);
         // Opaque surfaces overwrite what is behind them; blending them would read every pixel back for nothing.
         Rlgl.DisableColorBlend();
-        var renderers = registry.meshRenderers;
         int animatorsChanged = registry.animatorsChanged;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.isVisible || r.mesh is null) continue;
+            if (!r.isVisible || r.mesh is null || ReferenceEquals(r, ground)) continue;
             bool transparent = IsTransparent(r);
             if (_batcher.Offer(r, frustum, animatorsChanged, transparent, out var animator) != StaticBatcher.Placement.DrawAlone) continue;
             if (transparent)
@@ -206,16 +208,20 @@ internal sealed class SceneRenderer : IDisposable
         return world * animator.transform.worldToLocalMatrix * pose * root;
     }
 
-    private unsafe void DrawPart(Raylib_cs.Mesh part, Matrix4x4 model, EngineColor color, IdleBistro.Engine.Rendering.Texture? texture,
+    private void DrawPart(Raylib_cs.Mesh part, Matrix4x4 model, EngineColor color, IdleBistro.Engine.Rendering.Texture? texture,
         Vector2 scale, Vector2 offset, bool unlit)
     {
-        _material.Maps[0].Color = color.ToRaylib();
-        _material.Maps[0].Texture = texture is null ? _white : _textures.Get(texture);
-        _lit.SetUv(scale, offset);
-        _lit.SetUnlit(unlit);
-        _lit.SetTextured(texture is not null);
+        Paint(ref _material, color.ToRaylib(), texture is null ? _white : _textures.Get(texture));
+        _material.Shader = texture is null ? _lit.Plain(unlit) : _lit.Textured(scale, offset, unlit);
         RenderStats.Mesh(part);
         Raylib.DrawMesh(part, _material, model);
+    }
+
+    /// <summary>Sets the colour and texture raylib hands a material's shader as its diffuse map.</summary>
+    internal static unsafe void Paint(ref RMaterial material, Color color, Texture2D texture)
+    {
+        material.Maps[0].Color = color;
+        material.Maps[0].Texture = texture;
     }
 
     /// <summary>

@@ -13,9 +13,9 @@ public sealed class AdSimulator
     private readonly AdStandIns _host;
     private readonly Queue<bool> _fills = new();
     private readonly Dictionary<string, Queue<bool>> _unitFills = new();
-    // The latest loads asked for, oldest first: room for them is made at once, so a session of retries never grows it.
-    public const int KeptLoads = 512;
-    private readonly List<AdLoadRequest> _loads = new(KeptLoads);
+    // The most recent loads, oldest first: a long run keeps a bounded record, allocated once.
+    public const int LoadsKept = 1024;
+    private readonly List<AdLoadRequest> _loads = new(LoadsKept);
     private readonly Stack<PendingFill> _spareFills = new();
     private readonly List<ShownAd> _shown = new();
     private readonly List<AdView> _views = new();
@@ -39,7 +39,7 @@ public sealed class AdSimulator
 
     public bool adsOff => _host.settings.adsOff;
 
-    /// <summary>The last <see cref="KeptLoads"/> loads asked of this network, in order.</summary>
+    /// <summary>The last loads asked for (up to 1024), oldest first.</summary>
     public IReadOnlyList<AdLoadRequest> loadRequests => _loads;
 
     /// <summary>The banners and medium rectangles made on this network, in order.</summary>
@@ -84,7 +84,7 @@ public sealed class AdSimulator
 
     internal void RequestFill(string unit, AdFormat format, Action<bool> onResult)
     {
-        if (_loads.Count == KeptLoads) _loads.RemoveAt(0);
+        if (_loads.Count == LoadsKept) _loads.RemoveAt(0);
         _loads.Add(new AdLoadRequest(unit, format, AdPresenter.now));
         PendingFill fill = _spareFills.TryPop(out var spare) ? spare : new PendingFill(this);
         fill.unit = unit;

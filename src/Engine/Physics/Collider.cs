@@ -32,9 +32,9 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal int visitMark;
 
-    // Static-hash placement (static colliders only).
-    internal bool indexed, indexedAsTrigger;
-    internal CellBox cells;
+    // Static-hash placement (static colliders only), and the cells a body holds in the hash of bodies.
+    internal bool indexed, indexedAsTrigger, placedAsBody;
+    internal CellBox cells, bodyCells;
 
     // What the physics world last saw of this collider: a difference marks it as changed for the contact search.
     internal int refreshes, seenRefreshes = -1, seenGeneration = -1;
@@ -56,6 +56,8 @@ public abstract class Collider : Component
     internal readonly List<Behaviour> receivers = new(4);
     internal readonly List<int> receiverSlots = new(4);
     internal int receiversVersion = -1;
+    // The messages any of them takes (BehaviourKind.triggerMessages bits): a message none takes is not walked at all.
+    internal int receiverMessages;
 
     private int _shapeVersion;
     private int _cachedTransformVersion = -1, _cachedShapeVersion = -1, _cachedBodyEpoch = -1;
@@ -146,10 +148,13 @@ public abstract class Collider : Component
     /// <summary>Brings the cached shape, bounds and body up to date; true when something changed.</summary>
     internal bool Refresh()
     {
-        int tv = transform.version, epoch = Rigidbody.epoch;
-        if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch) return false;
+        // The body can change only when a body is made, comes, goes or is reused, or when some object gets a new parent.
+        // A body that never came into play (on an object that was off) goes without a word: it is dropped here too.
+        int tv = transform.version, epoch = unchecked(Rigidbody.epoch + Transform.parentEpoch);
         Rigidbody? body = _rigidbody;
-        if (tv != _cachedTransformVersion || epoch != _cachedBodyEpoch) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
+        bool bodyGone = body is not null && body.isDestroyed;
+        if (tv == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion && epoch == _cachedBodyEpoch && !bodyGone) return false;
+        if (epoch != _cachedBodyEpoch || bodyGone) _rigidbody = gameObject.GetComponentInParent<Rigidbody>();
         _cachedTransformVersion = tv;
         _cachedShapeVersion = _shapeVersion;
         _cachedBodyEpoch = epoch;

@@ -18,6 +18,7 @@ internal static class Geometry
         }
         Shape box = s.isBox ? s : t, capsule = s.isBox ? t : s;
         if (ApartInBoxSpace(capsule, box)) return false;
+        if (ClearlyTouching(capsule, box)) return true;
         ClosestSegmentBox(capsule, box, out var onSegment, out var onBox);
         return Vector3.DistanceSquared(onSegment, onBox) <= capsule.radius * capsule.radius;
     }
@@ -208,6 +209,23 @@ internal static class Geometry
         Vector3 gap = Vector3.Max(Vector3.Max(Vector3.Min(la, lb) - h, -h - Vector3.Max(la, lb)), Vector3.Zero);
         float reach = capsule.radius * 1.001f + 1e-4f;
         return gap.LengthSquared() > reach * reach;
+    }
+
+    /// <summary>
+    /// Whether a point of the segment (the one nearest the box's centre, an end or the middle) lies clearly within the
+    /// radius of the box. Any point of the segment is at least as far from the box as the nearest one, which the search
+    /// below finds to far better than the margin (the direct answer for a segment nearly along an axis to within its
+    /// length times 1e-5), so the search would call the pair touching too; the margin keeps rounding from ever
+    /// deciding a pair the search would call apart.
+    /// </summary>
+    private static bool ClearlyTouching(in Shape capsule, in Shape box)
+    {
+        float reach = capsule.radius * 0.999f - 1e-4f - Vector3.Distance(capsule.a, capsule.b) * 4e-5f;
+        if (reach <= 0f) return false;
+        Vector3 la = box.ToBoxLocal(capsule.a), lb = box.ToBoxLocal(capsule.b), h = box.half;
+        float within = reach * reach;
+        return DistanceToBoxSq(ClosestOnSegment(la, lb, Vector3.Zero), h) <= within || DistanceToBoxSq(la, h) <= within
+               || DistanceToBoxSq(lb, h) <= within || DistanceToBoxSq((la + lb) * 0.5f, h) <= within;
     }
 
     private static bool AlongOneAxis(Vector3 la, Vector3 lb, Vector3 h, out float t)

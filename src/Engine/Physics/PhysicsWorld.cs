@@ -9,7 +9,7 @@ namespace IdleBistro.Engine.Physics;
 /// apart, since two solids never raise a trigger event), the trigger
 /// pass run after every round of FixedUpdate, and the scene queries behind <see cref="Physics"/>.
 /// </summary>
-public sealed class PhysicsWorld : IFixedStepPass
+public sealed partial class PhysicsWorld : IFixedStepPass
 {
     /// <summary>Edge of a broad-phase cell in metres: a few times the size of a character.</summary>
     public const float CellSize = 3f;
@@ -22,7 +22,7 @@ public sealed class PhysicsWorld : IFixedStepPass
     private readonly List<Collider> _found = new();
     private readonly Dictionary<long, Contact> _contacts = new();
     private List<Contact> _current = new(), _previous = new(), _merged = new();
-    // Contacts recorded by this step's searches; the kept ones arrive in key order already, these are merged in.
+    // Contacts that began in this step's searches; the ones met again arrive in key order already, these are merged in.
     private readonly List<Contact> _fresh = new();
     private readonly List<Collider> _changed = new();
     // Colliders whose transform, shape, flags or registration changed since the last sync, and the objects where a
@@ -33,7 +33,6 @@ public sealed class PhysicsWorld : IFixedStepPass
     // Contact records of pairs that parted: reused from the next step on, once their exits went out.
     private readonly List<Contact> _retired = new();
     private readonly Stack<Contact> _spareContacts = new();
-    private readonly List<long> _stale = new();
     private int _nextId, _mark, _step;
 
     /// <summary>Live colliders (enabled, on active objects).</summary>
@@ -128,6 +127,7 @@ public sealed class PhysicsWorld : IFixedStepPass
                 c.bodySlot = _bodyList.Count;
                 _bodyList.Add(c);
             }
+            Place(c);
         }
         else
         {
@@ -138,6 +138,7 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private void DropBody(Collider c)
     {
+        Unplace(c);
         if (c.bodySlot < 0) return;
         int last = _bodyList.Count - 1;
         _bodyList[c.bodySlot] = _bodyList[last];
@@ -190,6 +191,9 @@ public sealed class PhysicsWorld : IFixedStepPass
     /// <summary>Searches from every collider each step, as if all had changed: the reference the tests hold the search to.</summary>
     internal bool searchEverything;
 
+    /// <summary>Tests every pair of live colliders each step, without the hashes or the changed lists: the plain model the tests hold the search to.</summary>
+    internal bool searchAllPairs;
+
     /// <summary>Pairs the broad phase handed to the exact test in the last step; it stays about linear in the bodies.</summary>
     internal int candidatePairs { get; private set; }
 
@@ -207,12 +211,6 @@ public sealed class PhysicsWorld : IFixedStepPass
         _retired.Clear();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
-        _bodies.Clear();
-        foreach (var b in _bodyList)
-        {
-            if (!b.isBody) continue;
-            _bodies.Insert(b, _bodies.CellRange(b.syncedBounds));
-        }
 
         if (searchEverything)
             foreach (var c in _live)
@@ -221,37 +219,93 @@ public sealed class PhysicsWorld : IFixedStepPass
                     c.changePending = true;
                     _changed.Add(c);
                 }
-        foreach (var contact in _previous)
-            if (contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending) Keep(contact);
-        foreach (var c in _changed)
+        if (searchAllPairs)
         {
-            if (c.world != this) continue;
-            if (c.isBody) SearchFromBody(c);
-            else if (!c.isDynamic) SearchFromStatic(c);
+            SearchAllPairs();
         }
-        foreach (var c in _changed) c.changePending = false;
-        _changed.Clear();
-
-        _exits.Clear();
-        _stale.Clear();
-        foreach (var (key, contact) in _contacts)
+        else
         {
-            if (contact.lastStep == _step) continue;
-            _stale.Add(key);
+            foreach (var c in _changed)
+            {
+                if (c.world != this) continue;
+                if (c.isBody) SearchFromBody(c);
+                else if (!c.isDynamic) SearchFromStatic(c);
+            }
+        }
+
+        // Every contact held came from the last step's list: the ones met again (searched again, or of two colliders
+        // that did not change, which no search meets) go on in its order, the ones not met again that are still held
+        // under their key have parted (a pair that began afresh this step retired its old record already).
+        _exits.Clear();
+        foreach (var contact in _previous)
+        {
+            if (contact.lastStep == _step || (!searchAllPairs && Unchanged(contact)))
+            {
+                MetAgain(contact);
+                _current.Add(contact);
+                continue;
+            }
+            if (!_contacts.TryGetValue(contact.key, out var held) || !ReferenceEquals(held, contact)) continue;
+            _contacts.Remove(contact.key);
             _retired.Add(contact);
             if (contact.IsValid(this)) _exits.Add(contact);
         }
-        foreach (var key in _stale) _contacts.Remove(key);
-        if (_exits.Count > 1) _exits.Sort(Contact.ByKey);
+        foreach (var c in _changed) c.changePending = false;
+        _changed.Clear();
+        SortByKey(_exits);
         MergeFresh();
     }
 
-    // The kept contacts came from the last step's list in its order, so they are sorted: sorting only the fresh ones
-    // and merging gives the list a full sort would (keys are unique) at a fraction of the cost.
+    private bool Unchanged(Contact contact) => contact.IsValid(this) && !contact.a.changePending && !contact.b.changePending;
+
+    private long[] _sortKeys = new long[64];
+    private Contact[] _sortItems = new Contact[64];
+
+    // Keys are unique, so sorting the keys with their contacts gives the order a sort by key would.
+    private void SortByKey(List<Contact> list)
+    {
+        int n = list.Count;
+        if (n < 2) return;
+        if (_sortKeys.Length < n)
+        {
+            _sortKeys = new long[Math.Max(n, _sortKeys.Length * 2)];
+            _sortItems = new Contact[_sortKeys.Length];
+        }
+        for (int i = 0; i < n; i++) (_sortKeys[i], _sortItems[i]) = (list[i].key, list[i]);
+        Array.Sort(_sortKeys, _sortItems, 0, n);
+        for (int i = 0; i < n; i++) list[i] = _sortItems[i];
+        Array.Clear(_sortItems, 0, n);
+    }
+
+    // The hash of bodies holds every body in the cells of its bounds as the last sync left them: a sync places each
+    // body it looks at, and a body that stayed within its cells is not touched.
+    private void Place(Collider b)
+    {
+        if (!b.isBody)
+        {
+            Unplace(b);
+            return;
+        }
+        CellBox box = _bodies.CellRange(b.syncedBounds);
+        if (b.placedAsBody && box == b.bodyCells) return;
+        Unplace(b);
+        _bodies.Insert(b, box);
+        (b.bodyCells, b.placedAsBody) = (box, true);
+    }
+
+    private void Unplace(Collider b)
+    {
+        if (!b.placedAsBody) return;
+        _bodies.Remove(b, b.bodyCells);
+        b.placedAsBody = false;
+    }
+
+    // The contacts met again came from the last step's list in its order, so they are sorted: sorting only the ones that
+    // began and merging gives the list a full sort would (keys are unique) at a fraction of the cost.
     private void MergeFresh()
     {
         if (_fresh.Count == 0) return;
-        if (_fresh.Count > 1) _fresh.Sort(Contact.ByKey);
+        SortByKey(_fresh);
         _merged.Clear();
         int i = 0, j = 0;
         while (i < _current.Count && j < _fresh.Count)
@@ -267,9 +321,12 @@ public sealed class PhysicsWorld : IFixedStepPass
         _found.Clear();
         body.visitMark = ++_mark;
         // Solids can touch only a trigger body; the candidates counted are all the cells held, before the box test.
-        candidatePairs += _staticTriggers.Query(body.syncedBounds, _mark, _found, overlapping: true);
-        if (body.isTrigger) candidatePairs += _staticSolids.Query(body.syncedBounds, _mark, _found, overlapping: true);
-        candidatePairs += _bodies.Query(body.syncedBounds, _mark, _found, overlapping: true);
+        // Every hash has the same cells: the ones the body holds in the hash of bodies, as the sync placed it.
+        Bounds area = body.syncedBounds;
+        CellBox box = body.placedAsBody ? body.bodyCells : _bodies.CellRange(area);
+        candidatePairs += _staticTriggers.Query(area, box, _mark, _found, overlapping: true);
+        if (body.isTrigger) candidatePairs += _staticSolids.Query(area, box, _mark, _found, overlapping: true);
+        candidatePairs += _bodies.Query(area, box, _mark, _found, overlapping: true);
         foreach (var other in _found)
         {
             bool otherFirst = other.isDynamic && other.id < body.id;
@@ -279,21 +336,37 @@ public sealed class PhysicsWorld : IFixedStepPass
         }
     }
 
+    // A pair can touch when one is a body and the other a body or a static; it is tested body first, of two bodies the
+    // lower id first, as the searches below test it.
+    private void SearchAllPairs()
+    {
+        for (int i = 0; i < _live.Count; i++)
+        for (int j = i + 1; j < _live.Count; j++)
+        {
+            Collider lo = _live[i], hi = _live[j];
+            if (lo.id > hi.id) (lo, hi) = (hi, lo);
+            bool touching = lo.isBody ? (hi.isBody || !hi.isDynamic) && Touching(lo, hi)
+                          : hi.isBody && !lo.isDynamic && Touching(hi, lo);
+            if (touching) Record(lo, hi);
+        }
+    }
+
     private void SearchFromStatic(Collider zone)
     {
         _found.Clear();
         zone.visitMark = ++_mark;
-        candidatePairs += _bodies.Query(zone.syncedBounds, _mark, _found, overlapping: true);
+        Bounds area = zone.syncedBounds;
+        CellBox box = zone.indexed ? zone.cells : _bodies.CellRange(area);
+        candidatePairs += _bodies.Query(area, box, _mark, _found, overlapping: true);
         foreach (var body in _found)
             if (!body.changePending && Touching(body, zone))
                 Record(body.id < zone.id ? body : zone, body.id < zone.id ? zone : body);
     }
 
-    private void Keep(Contact contact)
+    private void MetAgain(Contact contact)
     {
         contact.entered = false;
         contact.lastStep = _step;
-        _current.Add(contact);
     }
 
     // The cheap box test goes first: most candidates of a cell are not even near.
@@ -311,16 +384,14 @@ public sealed class PhysicsWorld : IFixedStepPass
         long key = ((long)lo.id << 32) | (uint)hi.id;
         if (_contacts.TryGetValue(key, out var contact) && contact.genA == lo.generation && contact.genB == hi.generation)
         {
-            contact.entered = false;
+            MetAgain(contact);
+            return;
         }
-        else
-        {
-            if (contact is not null) _retired.Add(contact);
-            contact = _spareContacts.Count > 0 ? _spareContacts.Pop() : new Contact();
-            contact.Start(key, lo, hi);
-            _contacts[key] = contact;
-        }
+        if (contact is not null) _retired.Add(contact);
+        contact = _spareContacts.Count > 0 ? _spareContacts.Pop() : new Contact();
+        contact.Start(key, lo, hi);
         contact.lastStep = _step;
+        _contacts[key] = contact;
         _fresh.Add(contact);
     }
 
@@ -341,8 +412,6 @@ public sealed class PhysicsWorld : IFixedStepPass
 
     private sealed class Contact
     {
-        public static readonly Comparison<Contact> ByKey = (x, y) => x.key.CompareTo(y.key);
-
         public long key;
         public Collider a = null!, b = null!;
         public int genA, genB;
@@ -357,89 +426,5 @@ public sealed class PhysicsWorld : IFixedStepPass
         /// <summary>Both colliders are still live in the registration this contact began with.</summary>
         public bool IsValid(PhysicsWorld world) =>
             a.world == world && b.world == world && a.generation == genA && b.generation == genB;
-    }
-
-    // ---- Queries ----------------------------------------------------------------------
-
-    internal bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        bool found = false;
-        int bestId = int.MaxValue;
-        Sync();
-        foreach (var c in _live)
-        {
-            if (!TryRay(c, ray, maxDistance, out var h)) continue;
-            if (found && (h.distance > hit.distance || (h.distance == hit.distance && c.id > bestId))) continue;
-            hit = h;
-            bestId = c.id;
-            found = true;
-        }
-        return found;
-    }
-
-    private static readonly Comparison<(RaycastHit hit, int id)> NearestFirst =
-        (x, y) => x.hit.distance != y.hit.distance ? x.hit.distance.CompareTo(y.hit.distance) : x.id.CompareTo(y.id);
-
-    private readonly List<(RaycastHit hit, int id)> _rayHits = new();
-
-    internal RaycastHit[] RaycastAll(Ray ray, float maxDistance)
-    {
-        Sync();
-        _rayHits.Clear();
-        foreach (var c in _live)
-            if (TryRay(c, ray, maxDistance, out var h)) _rayHits.Add((h, c.id));
-        _rayHits.Sort(NearestFirst);
-        var hits = new RaycastHit[_rayHits.Count];
-        for (int i = 0; i < hits.Length; i++) hits[i] = _rayHits[i].hit;
-        return hits;
-    }
-
-    private static bool TryRay(Collider c, Ray ray, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        if (!RayReaches(c.syncedBounds, ray, maxDistance)) return false;
-        if (!Geometry.Raycast(c.syncedShape, ray.origin, ray.direction, out float distance, out var normal) || distance > maxDistance) return false;
-        hit = new RaycastHit(c, ray.GetPoint(distance), normal, distance);
-        return true;
-    }
-
-    private static bool RayReaches(Bounds b, Ray ray, float maxDistance)
-    {
-        float enter = 0f, exit = maxDistance;
-        Vector3 min = b.min, max = b.max;
-        for (int i = 0; i < 3; i++)
-        {
-            float o = i == 0 ? ray.origin.X : i == 1 ? ray.origin.Y : ray.origin.Z;
-            float d = i == 0 ? ray.direction.X : i == 1 ? ray.direction.Y : ray.direction.Z;
-            float lo = i == 0 ? min.X : i == 1 ? min.Y : min.Z;
-            float hi = i == 0 ? max.X : i == 1 ? max.Y : max.Z;
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float t1 = (lo - o) / d, t2 = (hi - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            enter = MathF.Max(enter, t1);
-            exit = MathF.Min(exit, t2);
-            if (enter > exit) return false;
-        }
-        return true;
-    }
-
-    private static readonly Comparison<Collider> ById = (x, y) => x.id.CompareTo(y.id);
-    private readonly List<Collider> _overlaps = new();
-
-    internal Collider[] OverlapSphere(Vector3 position, float radius)
-    {
-        Sync();
-        var sphere = Shape.Capsule(position, position, radius);
-        Bounds area = sphere.bounds;
-        _overlaps.Clear();
-        foreach (var c in _live)
-            if (c.syncedBounds.Intersects(area) && Geometry.Overlaps(sphere, c.syncedShape)) _overlaps.Add(c);
-        _overlaps.Sort(ById);
-        return _overlaps.ToArray();
     }
 }

@@ -11,10 +11,18 @@ public sealed class Rigidbody : Component
     public bool isKinematic;
     public bool useGravity = true;
 
-    /// <summary>Bumped whenever a body appears or goes, so colliders look up their body again.</summary>
+    /// <summary>Bumped whenever a body is made, appears, goes or is reused, so colliders look up their body again.</summary>
     internal static int epoch;
 
     private PhysicsWorld? _physics;
+
+    public Rigidbody() => Interlocked.Increment(ref epoch);
+
+    internal override void ResetLifecycle()
+    {
+        base.ResetLifecycle();
+        Interlocked.Increment(ref epoch);
+    }
 
     internal override void EngineEnable()
     {
@@ -28,7 +36,7 @@ public sealed class Rigidbody : Component
     // Only the colliders at and below this object can have a new body now: the physics looks at those again.
     private void Changed()
     {
-        epoch++;
+        Interlocked.Increment(ref epoch);
         _physics?.BodyCameOrWent(transform);
     }
 }

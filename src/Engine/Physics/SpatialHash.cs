@@ -19,7 +19,11 @@ internal sealed class SpatialHash
     // from an emptied cell to a busier one then need not grow during play.
     private const int CellCapacity = 32;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new(new CellKeyComparer());
+    // The cells in use, in an open-addressed table (linear probing, at most half full): a slot is empty when its list
+    // is null. Lists of cells that emptied are kept for the next cell.
+    private long[] _keys = new long[64];
+    private List<Collider>?[] _lists = new List<Collider>?[64];
+    private int _used;
     private readonly Stack<List<Collider>> _spare = new();
 
     public SpatialHash(float cellSize) => this.cellSize = cellSize;
@@ -44,10 +48,12 @@ internal sealed class SpatialHash
         for (int z = box.z0; z <= box.z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var list))
+            int slot = Find(key);
+            List<Collider>? list = slot >= 0 ? _lists[slot] : null;
+            if (list is null)
             {
                 list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(CellCapacity);
-                _cells[key] = list;
+                Add(key, list);
             }
             list.Add(c);
         }
@@ -59,41 +65,36 @@ internal sealed class SpatialHash
         for (int y = box.y0; y <= box.y1; y++)
         for (int z = box.z0; z <= box.z1; z++)
         {
-            long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var list)) continue;
+            int slot = Find(Key(x, y, z));
+            if (slot < 0) continue;
+            var list = _lists[slot]!;
             list.Remove(c);
             if (list.Count == 0)
             {
-                _cells.Remove(key);
+                Vacate(slot);
                 _spare.Push(list);
             }
         }
-    }
-
-    public void Clear()
-    {
-        foreach (var list in _cells.Values)
-        {
-            list.Clear();
-            _spare.Push(list);
-        }
-        _cells.Clear();
     }
 
     /// <summary>
     /// Appends each collider found in the cells that <paramref name="area"/> covers, once (marked with <paramref name="mark"/>);
     /// with <paramref name="overlapping"/>, only those whose cached bounds overlap the area. Returns how many it met.
     /// </summary>
-    public int Query(Bounds area, int mark, List<Collider> found, bool overlapping = false)
+    public int Query(Bounds area, int mark, List<Collider> found, bool overlapping = false) =>
+        Query(area, CellRange(area), mark, found, overlapping);
+
+    /// <summary>As above, for an area whose cells the caller already knows.</summary>
+    public int Query(Bounds area, CellBox box, int mark, List<Collider> found, bool overlapping)
     {
         int met = 0;
-        CellBox box = CellRange(area);
         for (int x = box.x0; x <= box.x1; x++)
         for (int y = box.y0; y <= box.y1; y++)
         for (int z = box.z0; z <= box.z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
-            foreach (var c in CollectionsMarshal.AsSpan(list))
+            int slot = Find(Key(x, y, z));
+            if (slot < 0) continue;
+            foreach (var c in CollectionsMarshal.AsSpan(_lists[slot]))
             {
                 if (c.visitMark == mark) continue;
                 c.visitMark = mark;
@@ -104,10 +105,57 @@ internal sealed class SpatialHash
         return met;
     }
 
-    /// <summary>Spreads packed keys: the default hash of a long (high ^ low word) collides for small coordinates.</summary>
-    private sealed class CellKeyComparer : IEqualityComparer<long>
+    // Spreads packed keys: the plain hash of a long (high ^ low word) collides for small coordinates.
+    private static int Home(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+
+    /// <summary>The slot holding the cell, or -1.</summary>
+    private int Find(long key)
     {
-        public bool Equals(long a, long b) => a == b;
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+        int mask = _keys.Length - 1;
+        for (int i = Home(key, mask); ; i = (i + 1) & mask)
+        {
+            if (_lists[i] is null) return -1;
+            if (_keys[i] == key) return i;
+        }
+    }
+
+    private void Add(long key, List<Collider> list)
+    {
+        if ((_used + 1) * 2 > _keys.Length) Grow();
+        int mask = _keys.Length - 1;
+        int i = Home(key, mask);
+        while (_lists[i] is not null) i = (i + 1) & mask;
+        _keys[i] = key;
+        _lists[i] = list;
+        _used++;
+    }
+
+    private void Grow()
+    {
+        long[] keys = _keys;
+        List<Collider>?[] lists = _lists;
+        _keys = new long[keys.Length * 2];
+        _lists = new List<Collider>?[keys.Length * 2];
+        _used = 0;
+        for (int i = 0; i < keys.Length; i++)
+            if (lists[i] is { } list) Add(keys[i], list);
+    }
+
+    // Empties a slot and moves later cells of its run back, so every cell stays reachable from its home slot.
+    private void Vacate(int hole)
+    {
+        int mask = _keys.Length - 1;
+        _lists[hole] = null;
+        _used--;
+        for (int j = (hole + 1) & mask; _lists[j] is not null; j = (j + 1) & mask)
+        {
+            int home = Home(_keys[j], mask);
+            bool reachable = hole <= j ? hole < home && home <= j : hole < home || home <= j;
+            if (reachable) continue;
+            _keys[hole] = _keys[j];
+            _lists[hole] = _lists[j];
+            _lists[j] = null;
+            hole = j;
+        }
     }
 }

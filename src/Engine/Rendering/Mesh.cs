@@ -27,8 +27,8 @@ public sealed class Mesh
     public Vector3[] normals;
     public Vector2[] uv;
 
-    /// <summary>Set for the shared built-in shapes and their coarser forms.</summary>
-    public PrimitiveType? primitive { get; private set; }
+    /// <summary>Set for the shared built-in shapes, their coarser forms and other forms of them made by <see cref="MeshShapes"/> (a ball of any facets).</summary>
+    public PrimitiveType? primitive { get; internal set; }
 
     public int version { get; private set; }
 
@@ -37,6 +37,16 @@ public sealed class Mesh
 
     /// <summary>For a rounded box, the steps each face rounds an edge in (its neighbour rounds the other half); zero for other shapes.</summary>
     public int roundingSteps { get; internal set; }
+
+    /// <summary>
+    /// For a turned shape, how far the outline of its facets strays from the round it stands for, at most, per unit of
+    /// its widest radius (a facet spanning an angle a of a round strays by 1 - cos(a / 2) of that round's radius). Zero
+    /// for other shapes.
+    /// </summary>
+    public float facetStray { get; internal set; }
+
+    /// <summary>Whether the profile of a turned shape is rounded too (a sphere, a capsule), so a stretch along its axis widens its facets.</summary>
+    public bool roundProfile { get; internal set; }
 
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, params int[][] subMeshTriangles)
     {

@@ -26,6 +26,12 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool comesAndGoes;
 
+    /// <summary>
+    /// A level slab under everything in view (a city's wide ground): nothing is drawn below its top, so the desktop may
+    /// show it as the clear colour of the view instead of drawing it.
+    /// </summary>
+    public bool isGround;
+
     public bool enabled
     {
         get => _enabled;

@@ -75,6 +75,54 @@ public static class MeshShapes
         return mesh;
     }
 
+    /// <summary>
+    /// A unit box thin along <paramref name="thin"/> (a unit axis) whose edges across that axis are rounded with the
+    /// given radius in <paramref name="segments"/> steps a corner, and whose two flat faces meet the sides at a sharp
+    /// edge. Scaled thin, it looks as a rounded box of the same scale does, whose rounding across the thickness would be
+    /// under a pixel, with about a third of the triangles.
+    /// </summary>
+    public static Mesh RoundedSlab(float radius, int segments, Vector3 thin)
+    {
+        var (n, u, v) = Faces[Array.FindIndex(Faces, f => f.n == thin)];
+        float inner = 0.5f - radius;
+        int ring = 4 * (segments + 1);
+        var outline = new Vector2[ring];
+        for (int k = 0; k < 4; k++)
+        for (int j = 0; j <= segments; j++)
+        {
+            float a = MathF.PI * 0.5f * (k + j / (float)segments);
+            var corner = new Vector2(k is 0 or 3 ? inner : -inner, k < 2 ? inner : -inner);
+            outline[k * (segments + 1) + j] = corner + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        Vector3 At(Vector2 p, float side) => u * p.X + v * p.Y + n * side;
+        var b = new Builder();
+        foreach (float side in new[] { 0.5f, -0.5f })
+        {
+            int start = b.count;
+            foreach (var p in outline) b.Add(At(p, side), n * MathF.Sign(side), p + new Vector2(0.5f));
+            for (int i = 1; i + 1 < ring; i++)
+                if (side > 0f) b.Triangle(start, start + i, start + i + 1);
+                else b.Triangle(start, start + i + 1, start + i);
+        }
+        int sides = b.count;
+        for (int i = 0; i < ring; i++)
+        {
+            Vector2 p = outline[i];
+            Vector2 corner = Vector2.Clamp(p, new Vector2(-inner), new Vector2(inner));
+            Vector2 out2 = Vector2.Normalize(p - corner);
+            Vector3 normal = u * out2.X + v * out2.Y;
+            b.Add(At(p, -0.5f), normal, new Vector2(i / (float)ring, 0f));
+            b.Add(At(p, 0.5f), normal, new Vector2(i / (float)ring, 1f));
+        }
+        for (int i = 0; i < ring; i++)
+        {
+            int low = sides + 2 * i, next = sides + 2 * ((i + 1) % ring);
+            b.Triangle(low, next, low + 1);
+            b.Triangle(low + 1, next, next + 1);
+        }
+        return b.ToMesh("RoundedSlab");
+    }
+
     /// <summary>A square of the given size on the XZ plane facing up.</summary>
     public static Mesh Plane(float size)
     {
@@ -110,6 +158,7 @@ public static class MeshShapes
             profile[i] = new Vector2(radius * MathF.Sin(t), -radius * MathF.Cos(t));
         }
         var mesh = Lathe("Sphere", profile, sides);
+        (mesh.facetStray, mesh.roundProfile, mesh.primitive) = (Stray(MathF.Max(2f * MathF.PI / sides, MathF.PI / rings)), true, PrimitiveType.Sphere);
         return rings > 4 && sides > FewestSides ? mesh.WithCoarser(() => Sphere(radius, rings - 2, CoarserSides(sides))) : mesh;
     }
 
@@ -117,6 +166,7 @@ public static class MeshShapes
     public static Mesh Capsule(float radius, float height, int capRings = 4, int sides = 16)
     {
         var mesh = Lathe("Capsule", CapsuleProfile(radius, height, capRings), sides);
+        (mesh.facetStray, mesh.roundProfile) = (Stray(MathF.Max(2f * MathF.PI / sides, MathF.PI * 0.5f / capRings)), true);
         return capRings > 2 && sides > FewestSides ? mesh.WithCoarser(() => Capsule(radius, height, capRings - 1, CoarserSides(sides))) : mesh;
     }
 
@@ -147,6 +197,9 @@ public static class MeshShapes
             profile[i] = new Vector2(ringRadius + tubeRadius * MathF.Cos(t), tubeRadius * MathF.Sin(t));
         }
         var mesh = Lathe("Torus", profile, sides);
+        // The tube's facets stray from the tube, which is only a part of the ring's width.
+        float tube = tubeRadius / (ringRadius + tubeRadius) * Stray(2f * MathF.PI / tubeSegments);
+        (mesh.facetStray, mesh.roundProfile) = (MathF.Max(Stray(2f * MathF.PI / sides), tube), true);
         return tubeSegments > 4 && sides > FewestSides
             ? mesh.WithCoarser(() => Torus(ringRadius, tubeRadius, tubeSegments - 2, CoarserSides(sides)))
             : mesh;
@@ -195,8 +248,13 @@ public static class MeshShapes
                 if (!highOnAxis) b.Triangle(a + 1, a + ring, a + ring + 1);
             }
         }
-        return b.ToMesh(name);
+        var mesh = b.ToMesh(name);
+        mesh.facetStray = Stray(2f * MathF.PI / sides);
+        return mesh;
     }
+
+    // How far a facet spanning this angle of a round strays from it, per unit of its radius.
+    private static float Stray(float angle) => 1f - MathF.Cos(angle * 0.5f);
 
     private static Vector2 ProfileNormal(IReadOnlyList<Vector2> p, int i)
     {

@@ -141,17 +141,23 @@ internal sealed class BehaviourKind
 
     public bool hasUpdate, hasFixedUpdate, hasLateUpdate, hasTrigger, hasFocus, hasQuit;
 
+    /// <summary>The trigger messages the type takes, one bit each: enter 1, stay 2, exit 4.</summary>
+    public int triggerMessages;
+
     public static BehaviourKind Of(Type type)
     {
         lock (cache)
         {
             if (cache.TryGetValue(type, out var k)) return k;
+            int triggers = (Overrides(type, "OnTriggerEnter") ? 1 : 0) | (Overrides(type, "OnTriggerStay") ? 2 : 0) |
+                           (Overrides(type, "OnTriggerExit") ? 4 : 0);
             k = new BehaviourKind
             {
                 hasUpdate = Overrides(type, "Update"),
                 hasFixedUpdate = Overrides(type, "FixedUpdate"),
                 hasLateUpdate = Overrides(type, "LateUpdate"),
-                hasTrigger = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"),
+                hasTrigger = triggers != 0,
+                triggerMessages = triggers,
                 hasFocus = Overrides(type, "OnApplicationFocus"),
                 hasQuit = Overrides(type, "OnApplicationQuit"),
             };

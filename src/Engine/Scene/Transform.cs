@@ -30,6 +30,9 @@ public class Transform : Component, IEnumerable<Transform>
     /// </summary>
     public int version => unchecked(_ownVersion + (_parent?.version ?? 0));
 
+    /// <summary>Moves whenever any transform gets a new parent: lets caches of what lies above an object notice.</summary>
+    internal static int parentEpoch;
+
     /// <summary>Told on every change of this transform or an ancestor, as <see cref="version"/> moves.</summary>
     internal event Action? changed
     {
@@ -198,6 +201,7 @@ public class Transform : Component, IEnumerable<Transform>
             for (Transform? t = _parent; t is not null; t = t._parent) t._listenersBelow -= _listenersBelow;
         }
         _parent = newParent;
+        Interlocked.Increment(ref parentEpoch);
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -312,6 +316,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         int oldVersion = version;
         _parent = null;
+        Interlocked.Increment(ref parentEpoch);
         children.Clear();
         _ownVersion = oldVersion;
         _listenersBelow = _ownListeners;

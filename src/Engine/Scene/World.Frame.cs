@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using IdleBistro.Engine.Diagnostics;
 
 namespace IdleBistro.Engine.Scene;
@@ -33,7 +34,7 @@ public sealed partial class World
             clock.inFixedStep = true;
             try
             {
-                RunLoop(_fixedUpdaters, static b => b.CallFixedUpdate(), FramePhase.FixedUpdate);
+                RunLoop(_fixedUpdaters, FramePhase.FixedUpdate);
                 for (int i = 0; i < _fixedPasses.Count; i++)
                 {
                     long before = AllocationLedger.Now(ledger);
@@ -48,7 +49,7 @@ public sealed partial class World
             RunStarts();
         }
 
-        RunLoop(_updaters, static b => b.CallUpdate(), FramePhase.Update);
+        RunLoop(_updaters, FramePhase.Update);
         long scheduled = AllocationLedger.Now(ledger);
         scheduler.Run(clock.frameTime, clock.unscaledTime, clock.frameCount);
         ledger?.Add(typeof(Scheduling.Scheduler), FramePhase.InvokesAndCoroutines, scheduled);
@@ -58,7 +59,7 @@ public sealed partial class World
             _afterUpdatePasses[i].AfterUpdate(dt, deltaTime);
             ledger?.Add(_afterUpdatePasses[i].GetType(), FramePhase.AfterUpdatePass, before);
         }
-        RunLoop(_lateUpdaters, static b => b.CallLateUpdate(), FramePhase.LateUpdate);
+        RunLoop(_lateUpdaters, FramePhase.LateUpdate);
     }
 
     /// <summary>Ends the frame after rendering: due destroys, then a requested scene load.</summary>
@@ -115,16 +116,25 @@ public sealed partial class World
         }
     }
 
-    private void RunLoop(List<Behaviour> list, Action<Behaviour> call, FramePhase phase)
+    // Walks a copy of the list, so behaviours that come or go during the loop wait for the next one. The lists hold
+    // only behaviours whose type has the method, so every call does something.
+    private void RunLoop(List<Behaviour> list, FramePhase phase)
     {
         AllocationLedger? ledger = allocationLedger;
         _loopBuffer.Clear();
         _loopBuffer.AddRange(list);
-        foreach (var b in _loopBuffer)
+        ReadOnlySpan<Behaviour> behaviours = CollectionsMarshal.AsSpan(_loopBuffer);
+        for (int i = 0; i < behaviours.Length; i++)
         {
+            Behaviour b = behaviours[i];
             if (!b.started || !b.isActiveAndEnabled) continue;
             long before = AllocationLedger.Now(ledger);
-            try { call(b); }
+            try
+            {
+                if (phase == FramePhase.Update) b.CallUpdate();
+                else if (phase == FramePhase.FixedUpdate) b.CallFixedUpdate();
+                else b.CallLateUpdate();
+            }
             catch (Exception e) { Report(b, e); }
             ledger?.Add(b.GetType(), phase, before);
         }

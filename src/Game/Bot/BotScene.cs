@@ -42,7 +42,7 @@ internal sealed class BotScene(World world)
         foreach (var box in boxes)
         {
             // A note is an object tagged as money whose first box is switched on once it has landed.
-            if (!box.CompareTag(Tags.Money) || !ReferenceEquals(box.gameObject.GetComponent<BoxCollider>(), box) || !box.enabled) continue;
+            if (!box.enabled || !box.CompareTag(Tags.Money) || !ReferenceEquals(box.gameObject.GetComponent<BoxCollider>(), box)) continue;
             Vector3 p = box.transform.position;
             notes.Add(new Vector3(p.X, 0f, p.Z));
         }

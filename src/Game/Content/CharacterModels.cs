@@ -50,7 +50,7 @@ public static class CharacterModels
             Part(model, "Collar", PrimitiveType.Cylinder, new Vector3(0f, 1.13f, 0f), new Vector3(0.36f, 0.03f, 0.32f), collar);
         if (look.glasses)
         {
-            Part(model, "Glasses", PrimitiveType.RoundedBox, new Vector3(0f, 1.42f, 0.2f), new Vector3(0.36f, 0.09f, 0.06f), P.Glasses);
+            Part(model, "Glasses", Shapes.UprightSlab, new Vector3(0f, 1.42f, 0.2f), new Vector3(0.36f, 0.09f, 0.06f), P.Glasses);
             Part(model, "Hair", PrimitiveType.Sphere, new Vector3(0f, 1.47f, -0.03f), new Vector3(0.48f, 0.32f, 0.46f), look.hair);
         }
         else

@@ -69,6 +69,7 @@ public static class RoomShell
         var ground = Part(Node(null, $"Ground {layout.number}", Vector3.Zero), "Ground", PrimitiveType.Cube, new Vector3(across, -0.16f, 6f),
             new Vector3(70f, 0.1f, 70f), layout.look.ground);
         ground.enabled = false;
+        ground.isGround = true;
         return ground;
     }
 

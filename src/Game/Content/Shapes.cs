@@ -15,8 +15,20 @@ public static class Shapes
     /// <summary>A bank note, large enough to read beside a table at play distance.</summary>
     public static readonly Mesh Note = MeshShapes.RoundedBox(new Vector3(0.74f, 0.08f, 0.4f), 0.03f, 1);
 
-    /// <summary>An eye: a few pixels on screen at any distance the game is seen from, so a coarse sphere.</summary>
-    public static readonly Mesh Eye = Mesh.Primitive(PrimitiveType.Sphere).Level(2);
+    /// <summary>
+    /// An eye: a few pixels on screen at any distance the game is seen from, so a coarse sphere, and where it is smallest
+    /// a double pyramid (eight triangles), which covers the same pixels there.
+    /// </summary>
+    public static readonly Mesh Eye = MeshShapes.Sphere(0.5f, 4, MeshShapes.FewestSides).WithCoarser(() => MeshShapes.Sphere(0.5f, 2, 4));
+
+    /// <summary>
+    /// A thin upright part rounded at its corners (an apron, a pair of glasses), thin along Z and scaled as a unit rounded
+    /// box would be: the rounding across its thickness would be under a pixel, so its faces meet its sides at a sharp edge.
+    /// </summary>
+    public static readonly Mesh UprightSlab = MeshShapes.RoundedSlab(RoundedBoxRadius, 2, Vector3.UnitZ);
+
+    // The rounding of the unit rounded box these slabs stand in for.
+    private const float RoundedBoxRadius = 0.15f;
 
     public static readonly Mesh Pad = MeshShapes.RoundedBox(new Vector3(1f, 1f, 1f), 0.12f, 2);
 

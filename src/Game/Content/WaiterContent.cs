@@ -64,7 +64,7 @@ public static class WaiterContent
         root.tag = Tags.Player;
         var look = new CharacterLook(WaiterBody, P.Skins[1], P.Hair[0], P.Trousers) { cap = true, capColor = vip ? P.GoldDark : CapColors[0], glasses = vip };
         Transform model = CharacterModels.Build(root.transform, "Model", look);
-        Part(model, "Apron", PrimitiveType.RoundedBox, new Vector3(0f, 0.6f, 0.22f), new Vector3(0.44f, 0.52f, 0.06f), apron);
+        Part(model, "Apron", Shapes.UprightSlab, new Vector3(0f, 0.6f, 0.22f), new Vector3(0.44f, 0.52f, 0.06f), apron);
         Part(model, "Apron Strap", PrimitiveType.Cylinder, new Vector3(0f, 0.86f, 0f), new Vector3(0.58f, 0.04f, 0.48f), apron);
         var animator = model.gameObject.AddComponent<Animator>();
         Node(root.transform, "Back", FloorContent.BackAnchor);

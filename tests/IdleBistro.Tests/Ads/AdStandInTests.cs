@@ -58,14 +58,14 @@ public sealed class AdStandInTests : IDisposable
         MediationAds.InitializeSdk();
         host.RunFrames(1);
         MediationAds.LoadRewardedAd(Unit);
-        host.RunFrames(AdSimulator.KeptLoads + 8);
+        host.RunFrames(AdSimulator.LoadsKept + 8);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         var loads = game.mediation.loadRequests;
-        Assert.Equal(AdSimulator.KeptLoads, loads.Count);
+        Assert.Equal(AdSimulator.LoadsKept, loads.Count);
         Assert.All(loads, load => Assert.Equal(Unit, load.unit));
         for (int i = 1; i < loads.Count; i++) Assert.True(loads[i].time > loads[i - 1].time);
         Assert.Same(AdFailedToLoadEventArgs.Of(AdError.AdsOff), AdFailedToLoadEventArgs.Of(AdError.AdsOff));
@@ -90,6 +90,19 @@ public sealed class AdStandInTests : IDisposable
 
         Assert.Equal(["loaded " + Unit], heard);
         Assert.True(MediationAds.IsRewardedAdReady(Unit));
+    }
+
+    [Fact]
+    public void The_record_of_loads_keeps_only_the_latest_ones()
+    {
+        StartMediation();
+        for (int i = 0; i < 1100; i++) MediationAds.LoadRewardedAd($"unit-{i}");
+        host.RunFrames(1);
+
+        var loads = MediationAds.simulator.loadRequests;
+        Assert.Equal(1024, loads.Count);
+        Assert.Equal("unit-76", loads[0].unit);
+        Assert.Equal("unit-1099", loads[^1].unit);
     }
 
     [Theory]

@@ -32,7 +32,10 @@ public sealed class ModelDetailTests
         var parts = model.GetComponentsInChildren<MeshRenderer>();
 
         MeshRenderer[] Named(string name) => parts.Where(p => p.gameObject.name == name).ToArray();
-        Assert.All(Named("Eye"), e => Assert.Null(e.mesh!.coarser));
+        // Eyes are built as coarse as the coarsest ball, and go coarser only to their eight-triangle form where they are smallest.
+        int coarsestBall = Mesh.Primitive(PrimitiveType.Sphere).Level(2).triangleCount;
+        Assert.All(Named("Eye"), e => Assert.InRange(e.mesh!.triangleCount, 1, coarsestBall));
+        Assert.All(Named("Eye"), e => Assert.Equal(8, e.mesh!.coarser!.triangleCount));
         Assert.All(Named("Hand"), h => Assert.Null(h.mesh!.coarser));
         Assert.Same(Mesh.Primitive(PrimitiveType.Capsule), Named("Body").Single().mesh);
         // Every part is still the shape it was made as, in whatever form.

@@ -79,9 +79,9 @@ public class LevelOfDetailTests
         var part = Part(Vector3.Zero, 1f);
         var sphere = part.mesh!;
         var detail = new LevelOfDetail();
-        float tanHalf = MathF.Tan(cam.verticalFieldOfView * MathF.PI / 360f);
-        // The distance at which the part is exactly at the first threshold.
-        float atThreshold = MathF.Sqrt(3f) * 0.5f * Screen.height / (2f * LevelOfDetail.Thresholds[0] * tanHalf);
+        // The distance at which the part is exactly at the first threshold: a ball is measured by its radius, its
+        // forms by how far their facets stray from the round.
+        float atThreshold = 0.5f * LevelOfDetail.PixelScale(cam, Screen.height) / LevelOfDetail.TurnedThreshold(sphere.Level(1));
 
         Mesh At(float distance)
         {

@@ -147,7 +147,7 @@ public class MovingBatchTests
             var a = Part(new GameObject("A"), PrimitiveType.Sphere, new Vector3(-0.5f, 0.3f, -3f), new Vector3(0.9f), Color.red);
             a.transform.parent!.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0f);
             Part(new GameObject("B"), PrimitiveType.Cube, new Vector3(0.5f, -0.4f, -2.8f), new Vector3(0.6f, 0.5f, -0.6f), new Color(0.2f, 0.5f, 0.9f));
-            Part(new GameObject("C"), PrimitiveType.Cylinder, new Vector3(0.45f, 0.45f, -3.2f), new Vector3(0.55f), new Color(0.9f, 0.8f, 0.2f));
+            Part(new GameObject("C"), PrimitiveType.Cylinder, new Vector3(0.45f, 0.45f, -3.2f), new Vector3(0.9f), new Color(0.9f, 0.8f, 0.2f));
         });
         rig.Draw();
         Assert.Equal(0, RenderStats.batchesDrawn);
@@ -167,12 +167,14 @@ public class MovingBatchTests
         Assert.True(off <= Size / 2, $"{off} pixels differ by more than 3 levels (worst {worst})");
     }
 
-    public enum Change { Moved, Hidden, Destroyed }
+    public enum Change { Moved, Hidden, Destroyed, MovedRecoloured, MovedMirrored }
 
     [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     [InlineData(Change.Moved)]
     [InlineData(Change.Hidden)]
     [InlineData(Change.Destroyed)]
+    [InlineData(Change.MovedRecoloured)] // written where it was, in a new colour
+    [InlineData(Change.MovedMirrored)]   // written where it was, its triangles wound the other way
     public void A_figure_shows_where_it_is_this_frame_and_not_at_all_once_hidden_or_destroyed(Change change)
     {
         GameObject? figure = null;
@@ -186,12 +188,26 @@ public class MovingBatchTests
             case Change.Moved: figure!.transform.position = new Vector3(-1.8f, -0.3f, 0f); break;
             case Change.Hidden: figure!.SetActive(false); break;
             case Change.Destroyed: EngineObject.Destroy(figure); break;
+            case Change.MovedRecoloured:
+                figure!.transform.position = new Vector3(-1.8f, -0.3f, 0f);
+                foreach (var r in figure.GetComponentsInChildren<MeshRenderer>()) r.sharedMaterial!.color = new Color(0.2f, 0.5f, 0.9f);
+                break;
+            case Change.MovedMirrored:
+                figure!.transform.position = new Vector3(-1.8f, -0.3f, 0f);
+                figure.transform.localScale = new Vector3(-1f, 1f, 1f);
+                break;
         }
         rig.world.Frame();
         rig.Draw();
 
         var (after, afterAcross) = rig.Red();
-        if (change == Change.Moved) Assert.True(after > 50 && afterAcross < 0.35f, $"{after} red pixels around {afterAcross} across after the walk left");
+        if (change is Change.Moved or Change.MovedMirrored)
+        {
+            Assert.True(after > 50 && afterAcross < 0.35f, $"{after} red pixels around {afterAcross} across after the walk left");
+            // Mirrored, it still shows its faces turned to the eye, not the ones turned away.
+            Assert.InRange(after, count * 4 / 5, count * 5 / 4);
+        }
+        else if (change == Change.MovedRecoloured) Assert.Equal(0, after);
         else
         {
             Assert.Equal(0, after);
