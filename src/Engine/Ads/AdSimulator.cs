@@ -14,7 +14,7 @@ public sealed class AdSimulator
     private readonly Queue<bool> _fills = new();
     private readonly Dictionary<string, Queue<bool>> _unitFills = new();
     // The most recent loads, oldest first: a long run keeps a bounded record, allocated once.
-    private const int LoadsKept = 1024;
+    public const int LoadsKept = 1024;
     private readonly List<AdLoadRequest> _loads = new(LoadsKept);
     private readonly Stack<PendingFill> _spareFills = new();
     private readonly List<ShownAd> _shown = new();

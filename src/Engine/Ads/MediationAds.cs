@@ -128,10 +128,13 @@ internal sealed partial class MediationAdsState
         /// <summary>A unit's load callbacks, made once: they name the unit to the handlers set at the time they run.</summary>
         public (Action loaded, Action<AdError> failed) LoadCalls(string unit)
         {
-            if (!_loadCalls.TryGetValue(unit, out var calls))
-                _loadCalls[unit] = calls = (() => loaded?.Invoke(unit), error => loadFailed?.Invoke(unit, error));
+            if (!_loadCalls.TryGetValue(unit, out var calls)) _loadCalls[unit] = calls = MakeLoadCalls(unit);
             return calls;
         }
+
+        // Apart, so that a load finding its calls made does not make the closure that captures the unit.
+        private (Action loaded, Action<AdError> failed) MakeLoadCalls(string unit) =>
+            (() => loaded?.Invoke(unit), error => loadFailed?.Invoke(unit, error));
     }
 
     public string? sdkKey;

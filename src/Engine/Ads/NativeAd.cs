@@ -78,13 +78,20 @@ public sealed class AdLoader(string adUnitId, NativeAdType type)
     public event EventHandler<NativeAdEventArgs>? OnNativeAdLoaded;
     public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
 
+    // The network asked last and the fill's outcome, made once: a load retried every few seconds makes no closure.
+    private AdSimulator? _network;
+    private Action<bool>? _filled;
+
     public void LoadAd(AdRequest request)
     {
-        AdSimulator network = NetworkAds.simulator;
-        network.RequestFill(adUnitId, AdFormat.Native, filled =>
-        {
-            if (filled) OnNativeAdLoaded?.Invoke(this, new NativeAdEventArgs(new NativeAd(network.TakeNativeContent())));
-            else OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(network.adsOff ? AdError.AdsOff : AdError.NoFill));
-        });
+        _network = NetworkAds.simulator;
+        _network.RequestFill(adUnitId, AdFormat.Native, _filled ??= Filled);
+    }
+
+    private void Filled(bool filled)
+    {
+        AdSimulator network = _network!;
+        if (filled) OnNativeAdLoaded?.Invoke(this, new NativeAdEventArgs(new NativeAd(network.TakeNativeContent())));
+        else OnAdFailedToLoad?.Invoke(this, AdFailedToLoadEventArgs.Of(network.adsOff ? AdError.AdsOff : AdError.NoFill));
     }
 }

@@ -20,8 +20,20 @@ public sealed class AdRequest;
 
 public sealed class AdFailedToLoadEventArgs(AdError error) : EventArgs
 {
+    private static readonly Dictionary<AdError, AdFailedToLoadEventArgs> Made = new(ReferenceEqualityComparer.Instance);
+
     public AdError error { get; } = error;
     public string Message => error.message;
+
+    /// <summary>The arguments of a failure with <paramref name="error"/>, made once per error: a load that fails every few seconds makes none.</summary>
+    public static AdFailedToLoadEventArgs Of(AdError error)
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue(error, out var args)) Made.Add(error, args = new AdFailedToLoadEventArgs(error));
+            return args;
+        }
+    }
 }
 
 /// <summary>The reward a rewarded ad earned.</summary>

@@ -10,7 +10,13 @@ public abstract class NetworkFullScreenAd
     {
         this.adUnitId = adUnitId;
         _slot = new AdSlot(NetworkAds.simulator, format, adUnitId);
+        _loaded = () => OnAdLoaded?.Invoke(this, EventArgs.Empty);
+        _loadFailed = error => OnAdFailedToLoad?.Invoke(this, AdFailedToLoadEventArgs.Of(error));
     }
+
+    // The load's outcomes, made once: a load retried every few seconds makes no delegates.
+    private readonly Action _loaded;
+    private readonly Action<AdError> _loadFailed;
 
     public string adUnitId { get; }
 
@@ -22,9 +28,7 @@ public abstract class NetworkFullScreenAd
     public void LoadAd(AdRequest request)
     {
         if (_destroyed) return;
-        _slot.Load(
-            () => OnAdLoaded?.Invoke(this, EventArgs.Empty),
-            error => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(error)));
+        _slot.Load(_loaded, _loadFailed);
     }
 
     public bool IsLoaded() => !_destroyed && _slot.isLoaded;

@@ -20,9 +20,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public int stopCount { get; private set; }
 
+    /// <summary>Whether each play is added to <see cref="plays"/> (by default); off, a long run's log does not grow, and only what plays now is kept.</summary>
+    public bool keepsPlays { get; set; } = true;
+
     public void Play(AudioSource source, AudioClip clip)
     {
-        _plays.Add(new AudioPlayRecord(Time.time, SourceName(source), clip.name, source.mute));
+        if (keepsPlays) _plays.Add(new AudioPlayRecord(Time.time, SourceName(source), clip.name, source.mute));
         _playing[source] = clip;
     }
 

@@ -13,7 +13,7 @@ public static class Debug
     public const string PreviousLogFileName = "game.log.1";
 
     private static readonly object Gate = new();
-    private static readonly Queue<LogEntry> RecentEntries = new();
+    private static readonly Queue<LogEntry> RecentEntries = new(EntryCapacity);
     private static StreamWriter? logFile;
     private static string? logPath;
     private static bool logFailed;
@@ -104,22 +104,55 @@ public static class Debug
     private static void Write(LogLevel level, object? message)
     {
         var text = message?.ToString() ?? "Null";
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {text}";
-        lock (Gate)
+        // "2026-01-31 12:00:00.000 [ERROR] text", made in a rented buffer, so a line repeated all session (a retried
+        // ad load) makes no new string; it is still written whole.
+        char[] buffer = System.Buffers.ArrayPool<char>.Shared.Rent(HeadLength + text.Length);
+        try
         {
-            if (RecentEntries.Count == EntryCapacity) RecentEntries.Dequeue();
-            RecentEntries.Enqueue(new LogEntry(level, text));
-            if (level == LogLevel.Error) errorCount++;
-            WriteConsole(level == LogLevel.Error ? Console.Error : Console.Out, line);
-            if (logFile is null) return;
-            try
+            ReadOnlySpan<char> line = Line(buffer, level, text);
+            lock (Gate)
             {
-                logFile.WriteLine(line);
+                if (RecentEntries.Count == EntryCapacity) RecentEntries.Dequeue();
+                RecentEntries.Enqueue(new LogEntry(level, text));
+                if (level == LogLevel.Error) errorCount++;
+                WriteConsole(level == LogLevel.Error ? Console.Error : Console.Out, line);
+                WriteFileLocked(line);
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
-            {
-                DropLogFileLocked(exception);
-            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(buffer);
+        }
+    }
+
+    // Room for the stamp, the level in brackets and the spaces around it: "2026-01-31 12:00:00.000 [ERROR] ".
+    private const int HeadLength = 64;
+
+    private static ReadOnlySpan<char> Line(char[] buffer, LogLevel level, string text)
+    {
+        Span<char> line = buffer;
+        DateTime.Now.TryFormat(line, out int length, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.CurrentCulture);
+        line[length++] = ' ';
+        line[length++] = '[';
+        string name = LevelName(level);
+        name.AsSpan().CopyTo(line[length..]);
+        length += name.Length;
+        line[length++] = ']';
+        line[length++] = ' ';
+        text.AsSpan().CopyTo(line[length..]);
+        return line[..(length + text.Length)];
+    }
+
+    private static void WriteFileLocked(ReadOnlySpan<char> line)
+    {
+        if (logFile is null) return;
+        try
+        {
+            logFile.WriteLine(line);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            DropLogFileLocked(exception);
         }
     }
 
@@ -141,7 +174,7 @@ public static class Debug
         WriteConsole(Console.Error, $"The log file {logPath} cannot be written ({exception.Message}); the log goes to the console only");
     }
 
-    private static void WriteConsole(TextWriter console, string line)
+    private static void WriteConsole(TextWriter console, ReadOnlySpan<char> line)
     {
         try
         {

@@ -30,9 +30,11 @@ public sealed class NavMeshAgent : Behaviour
     public bool isStopped;
     public ObstacleAvoidanceType obstacleAvoidanceType = ObstacleAvoidanceType.HighQualityObstacleAvoidance;
 
-    private List<Vector3> _corners = new();
-    private List<Vector3> _candidate = new();
-    private readonly List<float> _lengthAfter = new();
+    // Room for a long path from the start, so a kept agent's first walk does not grow its lists.
+    private const int PathRoom = 16;
+    private List<Vector3> _corners = new(PathRoom);
+    private List<Vector3> _candidate = new(PathRoom);
+    private readonly List<float> _lengthAfter = new(PathRoom);
     private int _next;
     private bool _hasPath;
     private float _remaining;

@@ -45,12 +45,16 @@ public abstract class Collider : Component
     // object put away and taken out again, neither re-hooks nor makes a new multicast delegate).
     internal bool syncPending;
     internal int bodySlot = -1;
-    private Action? _onTransformChanged;
+    // Made with the collider (a kept copy keeps it), so watching a transform allocates nothing.
+    private readonly Action _onTransformChanged;
+
+    protected Collider() => _onTransformChanged = MarkChanged;
     private bool _watching;
 
     // Behaviours of this object that take trigger messages, in component order, with their places in the list.
-    internal readonly List<Behaviour> receivers = new();
-    internal readonly List<int> receiverSlots = new();
+    // Room for an object's few trigger receivers from the start, so a reserved copy's first contact allocates nothing.
+    internal readonly List<Behaviour> receivers = new(4);
+    internal readonly List<int> receiverSlots = new(4);
     internal int receiversVersion = -1;
     // The messages any of them takes (BehaviourKind.triggerMessages bits): a message none takes is not walked at all.
     internal int receiverMessages;
@@ -128,7 +132,6 @@ public abstract class Collider : Component
     {
         if (_watching) return;
         _watching = true;
-        _onTransformChanged ??= MarkChanged;
         transform.changed += _onTransformChanged;
     }
 

@@ -15,6 +15,10 @@ internal sealed class SpatialHash
     // Each axis is packed into 21 bits of the key; the clamp keeps cell numbers inside that range.
     private const float Reach = 1e6f;
 
+    // Room for a crowded cell (a busy counter, a table with its customer and dishes) from the start: a list handed
+    // from an emptied cell to a busier one then need not grow during play.
+    private const int CellCapacity = 32;
+
     // The cells in use, in an open-addressed table (linear probing, at most half full): a slot is empty when its list
     // is null. Lists of cells that emptied are kept for the next cell.
     private long[] _keys = new long[64];
@@ -48,7 +52,7 @@ internal sealed class SpatialHash
             List<Collider>? list = slot >= 0 ? _lists[slot] : null;
             if (list is null)
             {
-                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>();
+                list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(CellCapacity);
                 Add(key, list);
             }
             list.Add(c);

@@ -25,8 +25,9 @@ internal sealed class RegisteredList<T> where T : class
     public void Add(T item)
     {
         if (!_members.Add(item)) return;
-        // One that left and comes back goes to the end, as a fresh member does.
-        if (_left.Contains(item)) Compact();
+        // One that left and comes back goes to the end, as a fresh member does. A full list drops those that left
+        // before it grows, so a scene nobody draws (where the list is never read) does not grow it for ever.
+        if (_left.Count > 0 && (_items.Count == _items.Capacity || _left.Contains(item))) Compact();
         _items.Add(item);
     }
 

@@ -97,12 +97,30 @@ public abstract class Behaviour : Component
     // Coroutines: they stop when the object is deactivated or destroyed.
     public Coroutine? StartCoroutine(IEnumerator routine)
     {
-        if (!gameObject.activeInHierarchy || isDestroyed)
-        {
-            Diagnostics.Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!");
-            return null;
-        }
-        return Scheduler.StartCoroutine(this, routine);
+        return CanStartCoroutine() ? Scheduler.StartCoroutine(this, routine) : null;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="arg"/> after <paramref name="seconds"/>, as a coroutine that
+    /// waits and then calls would (stopped with the others, stepped in the same places), without a handle; its
+    /// coroutine is reused afterwards, so a call repeated all session (a retry) allocates nothing.
+    /// </summary>
+    public void StartDelayedCall(float seconds, Action<string> call, string arg)
+    {
+        if (CanStartCoroutine()) Scheduler.StartDelayedCall(this, seconds, call, arg, null);
+    }
+
+    /// <summary>As the other, for a call without an argument.</summary>
+    public void StartDelayedCall(float seconds, Action call)
+    {
+        if (CanStartCoroutine()) Scheduler.StartDelayedCall(this, seconds, null, null, call);
+    }
+
+    private bool CanStartCoroutine()
+    {
+        if (gameObject.activeInHierarchy && !isDestroyed) return true;
+        Diagnostics.Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+        return false;
     }
 
     public void StopCoroutine(Coroutine? routine)

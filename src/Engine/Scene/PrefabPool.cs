@@ -37,6 +37,36 @@ public sealed class PrefabPool : ISceneUnloadListener
     public static T Spawn<T>(T prefab, Transform? parent) where T : EngineObject =>
         World.Require().Service<PrefabPool>().Take(prefab, parent, null, null);
 
+    /// <summary>
+    /// Makes copies of <paramref name="prefab"/> ahead of need, until the pool holds <paramref name="count"/> of it alive
+    /// or kept, so that a busy scene's spawns find a kept copy instead of cloning in the middle of play. A reserved copy
+    /// never joins the scene: it is put together and set aside at once, before anything in it wakes, so none of its
+    /// callbacks runs and nothing it would do happens until a spawn brings it back (from the next frame on), exactly
+    /// as a kept copy comes back.
+    /// </summary>
+    public static void Reserve<T>(T prefab, int count) where T : EngineObject =>
+        World.Require().Service<PrefabPool>().Fill(prefab, count);
+
+    private void Fill<T>(T prefab, int count) where T : EngineObject
+    {
+        if (prefab is null || prefab.isDestroyed) throw new ArgumentException("The object to reserve is null or destroyed");
+        GameObject source = prefab as GameObject ?? ((Component)(object)prefab).gameObject;
+        int have = 0;
+        foreach (var copy in _all)
+            if (ReferenceEquals(copy.prefab, source)) have++;
+        if (have >= count) return;
+        World world = World.Require();
+        world.BeginDefer();
+        try
+        {
+            for (; have < count; have++) world.DestroyNow(MakeCopy(source, null, null, null));
+        }
+        finally
+        {
+            world.EndDefer();
+        }
+    }
+
     private T Take<T>(T prefab, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
         if (prefab is null || prefab.isDestroyed) throw new ArgumentException("The object to spawn is null or destroyed");

@@ -29,6 +29,9 @@ internal sealed class Scheduler
 
     // Finished invoke entries, handed out again by the next Invoke.
     private readonly Stack<InvokeEntry> _spareInvokes = new();
+
+    // Finished delayed calls, each with its own step, handed out again by the next one.
+    private readonly Stack<Coroutine> _spareDelayed = new();
     private long _order;
     private int _frame;
 
@@ -77,6 +80,27 @@ internal sealed class Scheduler
         co.lastStepFrame = _frame;
         Step(co);
         return co;
+    }
+
+    /// <summary>
+    /// As StartCoroutine of a routine that waits <paramref name="seconds"/> and then calls <paramref name="call"/> with
+    /// <paramref name="arg"/>, stepped in the same places; nobody gets a handle, so once it has run (or was stopped)
+    /// its coroutine and step are reused by the next delayed call.
+    /// </summary>
+    public void StartDelayedCall(Behaviour owner, float seconds, Action<string>? callWith, string? arg, Action? call)
+    {
+        if (!_spareDelayed.TryPop(out var co)) co = new Coroutine(owner, new DelayedCall());
+        ((DelayedCall)co.root).Set(seconds, callWith, arg, call);
+        co.owner = owner;
+        co.stack.Clear();
+        co.stack.Push(co.root);
+        co.resumeAt = 0;
+        co.waitingOn = null;
+        co.isDone = false;
+        co.delayedCall = true;
+        _coroutines.Add(co);
+        co.lastStepFrame = _frame;
+        Step(co);
     }
 
     public void StopCoroutine(Coroutine co) => Finish(co);
@@ -162,7 +186,22 @@ internal sealed class Scheduler
             Step(co);
         }
         _coroutineBuffer.Clear();
-        _coroutines.RemoveAll(c => c.isDone);
+        int kept = 0;
+        for (int i = 0; i < _coroutines.Count; i++)
+        {
+            Coroutine co = _coroutines[i];
+            if (!co.isDone) _coroutines[kept++] = co;
+            else if (co.delayedCall) RecycleDelayed(co);
+        }
+        _coroutines.RemoveRange(kept, _coroutines.Count - kept);
+    }
+
+    private void RecycleDelayed(Coroutine co)
+    {
+        ((DelayedCall)co.root).Set(0f, null, null, null);
+        co.owner = null!;
+        co.waitingOn = null;
+        _spareDelayed.Push(co);
     }
 
     private static bool Ready(Coroutine co, double now, double unscaledNow)

@@ -49,13 +49,16 @@ public sealed class WaitWhile(Func<bool> predicate) : CustomYieldInstruction
 /// <summary>A running routine; yield it from another routine to wait until it ends.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Scene.Behaviour owner;
+    internal Scene.Behaviour owner;
     internal readonly Stack<System.Collections.IEnumerator> stack = new();
-    internal readonly System.Collections.IEnumerator root;
+    internal System.Collections.IEnumerator root;
     internal double resumeAt;
     internal bool realtime;
     internal object? waitingOn;
     internal int lastStepFrame = -1;
+
+    // Started by a delayed call: nobody holds it, and the scheduler reuses it once it is done.
+    internal bool delayedCall;
 
     internal Coroutine(Scene.Behaviour owner, System.Collections.IEnumerator routine)
     {

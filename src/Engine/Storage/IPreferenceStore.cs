@@ -20,6 +20,9 @@ public interface IPreferenceStore : IDisposable
 
     void SetString(string key, string value);
 
+    /// <summary>Stores text given as characters; by default as a new string.</summary>
+    void SetString(string key, ReadOnlySpan<char> value) => SetString(key, value.ToString());
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

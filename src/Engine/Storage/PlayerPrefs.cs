@@ -30,6 +30,9 @@ public static class PlayerPrefs
 
     public static void SetString(string key, string value) => store.SetString(key, value);
 
+    /// <summary>Stores text given as characters: a store that keeps its text in its own buffers makes nothing new for a value written again and again.</summary>
+    public static void SetString(string key, ReadOnlySpan<char> value) => store.SetString(key, value);
+
     public static string GetString(string key, string defaultValue = "") =>
         store.TryGetString(key, out var value) ? value : defaultValue;
 

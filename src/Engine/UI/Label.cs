@@ -1,3 +1,4 @@
+using System.Globalization;
 using IdleBistro.Engine.Scene;
 
 namespace IdleBistro.Engine.UI;
@@ -43,10 +44,36 @@ public sealed class Label : Graphic
     private float _runsSize;
     private bool _runsRich;
 
+    // A whole number shown by SetNumber whose text is not made yet.
+    [SerializeField] private int _number;
+    [SerializeField] private bool _numberPending;
+
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_numberPending)
+            {
+                _numberPending = false;
+                _text = _number.ToString(CultureInfo.InvariantCulture);
+            }
+            return _text;
+        }
+        set
+        {
+            _numberPending = false;
+            _text = value ?? "";
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number. Its text is made when the label is next read (to be drawn), so a counter that changes
+    /// several times between two reads, or in a scene nobody draws, makes one text or none.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        _number = value;
+        _numberPending = true;
     }
 
     /// <summary>The styled runs to draw, parsed once per text.</summary>
@@ -54,7 +81,8 @@ public sealed class Label : Graphic
     {
         get
         {
-            if (_runs is null || !ReferenceEquals(_runsText, _text) || _runsSize != fontSize || _runsRich != richText)
+            string current = text;
+            if (_runs is null || !ReferenceEquals(_runsText, current) || _runsSize != fontSize || _runsRich != richText)
             {
                 _runs = richText ? RichText.Parse(_text, fontSize)
                     : _text.Length == 0 ? [] : [new TextRun(_text, null, 1f, false)];

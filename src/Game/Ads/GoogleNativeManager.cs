@@ -1,4 +1,3 @@
-using System.Collections;
 using IdleBistro.Engine.Ads;
 
 namespace IdleBistro.Game.Ads;
@@ -40,7 +39,7 @@ public class GoogleNativeManager : Behaviour
         if (isLoading || instance == null)
             return;
         isLoading = true;
-        instance.StartCoroutine(instance.RequestAfter(init ? FirstRequestDelay : RetryRequestDelay));
+        instance.StartDelayedCall(init ? FirstRequestDelay : RetryRequestDelay, instance._request ??= instance.Request);
     }
 
     /// <summary>The native view closed: a used ad is replaced.</summary>
@@ -56,13 +55,22 @@ public class GoogleNativeManager : Behaviour
 
     public static void SetNativeHasUsed() => unifiedNativeAdLoaded = false;
 
-    private IEnumerator RequestAfter(float seconds)
+    // One loader and one request for the whole run (requests go one at a time), and the request step made once:
+    // a request retried every 8 s makes no garbage.
+    private AdLoader? _loader;
+    private readonly AdRequest _adRequest = new();
+    private Action? _request;
+    private static readonly ErrorLines FailedLines = new("Native ad failed to load: ");
+
+    private void Request()
     {
-        yield return WaitForSeconds.Of(seconds);
-        var loader = new AdLoader(NativePlacementID, NativeAdType.Native);
-        loader.OnNativeAdLoaded += HandleNativeAdLoaded;
-        loader.OnAdFailedToLoad += HandleNativeAdFailedToLoad;
-        loader.LoadAd(new AdRequest());
+        if (_loader is null)
+        {
+            _loader = new AdLoader(NativePlacementID, NativeAdType.Native);
+            _loader.OnNativeAdLoaded += HandleNativeAdLoaded;
+            _loader.OnAdFailedToLoad += HandleNativeAdFailedToLoad;
+        }
+        _loader.LoadAd(_adRequest);
     }
 
     private void HandleNativeAdLoaded(object? sender, NativeAdEventArgs args)
@@ -74,7 +82,7 @@ public class GoogleNativeManager : Behaviour
 
     private void HandleNativeAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
-        Debug.Log("Native ad failed to load: " + args.Message);
+        Debug.Log(FailedLines.For(args.error));
         isLoading = false;
         LoadNewNative(false);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using IdleBistro.Engine.Ads;
 
 namespace IdleBistro.Game.Ads;
@@ -59,8 +58,8 @@ public partial class ZADManager_ver1
         MediationAds.Rewarded.OnAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
         MediationAds.Rewarded.OnAdHiddenEvent += OnRewardedAdDismissedEvent;
         MediationAds.Rewarded.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
-        StartCoroutine(DelayLoad(FirstHighLoadDelay, MediationAds.LoadRewardedAd, maxHighRewardID));
-        StartCoroutine(DelayLoad(FirstLowLoadDelay, MediationAds.LoadRewardedAd, maxLowRewardID));
+        StartDelayedCall(FirstHighLoadDelay, MediationAds.LoadRewardedAd, maxHighRewardID);
+        StartDelayedCall(FirstLowLoadDelay, MediationAds.LoadRewardedAd, maxLowRewardID);
     }
 
     private void InitializeInterstitialAds()
@@ -69,28 +68,16 @@ public partial class ZADManager_ver1
         MediationAds.Interstitial.OnAdLoadFailedEvent += OnInterstitialFailedEvent;
         MediationAds.Interstitial.OnAdDisplayFailedEvent += InterstitialFailedToDisplayEvent;
         MediationAds.Interstitial.OnAdHiddenEvent += OnInterstitialDismissedEvent;
-        StartCoroutine(DelayLoad(FirstHighLoadDelay, MediationAds.LoadInterstitial, maxHighInterstitalID));
-        StartCoroutine(DelayLoad(FirstLowLoadDelay, MediationAds.LoadInterstitial, maxLowInterstitalID));
+        StartDelayedCall(FirstHighLoadDelay, MediationAds.LoadInterstitial, maxHighInterstitalID);
+        StartDelayedCall(FirstLowLoadDelay, MediationAds.LoadInterstitial, maxLowInterstitalID);
     }
 
-    private static IEnumerator DelayLoad(float seconds, Action load)
-    {
-        yield return WaitForSeconds.Of(seconds);
-        load();
-    }
-
-    /// <summary>Loads the unit after the delay; the load is a static method, so a retry makes no closure.</summary>
-    private static IEnumerator DelayLoad(float seconds, Action<string> load, string adUnitId)
-    {
-        yield return WaitForSeconds.Of(seconds);
-        load(adUnitId);
-    }
-
+    // The loads are static methods and the delayed calls reuse their steps, so a retry makes no garbage.
     private void LoadInterstitialLater(string adUnitId, float seconds) =>
-        StartCoroutine(DelayLoad(seconds, MediationAds.LoadInterstitial, adUnitId));
+        StartDelayedCall(seconds, MediationAds.LoadInterstitial, adUnitId);
 
     private void LoadRewardedLater(string adUnitId, float seconds) =>
-        StartCoroutine(DelayLoad(seconds, MediationAds.LoadRewardedAd, adUnitId));
+        StartDelayedCall(seconds, MediationAds.LoadRewardedAd, adUnitId);
 
     // ---- Interstitial units ------------------------------------------------------------
 
@@ -100,14 +87,16 @@ public partial class ZADManager_ver1
         else retryMaxLowInterAttempt = 0;
     }
 
+    private static readonly ErrorLines InterstitialFailedLines = new("OnInterstitialFailedEvent ");
+
     // The log names the unit by its setting: unit identifiers are configuration and stay out of the log.
     private void OnInterstitialFailedEvent(string adUnitId, AdError error)
     {
         bool high = adUnitId == maxHighInterstitalID;
         int failures = high ? ++retryMaxHighInterAttempt : ++retryMaxLowInterAttempt;
         LoadInterstitialLater(adUnitId, RetryDelay(failures));
-        Debug.LogError("OnInterstitialFailedEvent " + (high ? nameof(maxHighInterstitalID) : nameof(maxLowInterstitalID)));
-        Debug.LogError("OnInterstitialFailedEvent " + error.message);
+        Debug.LogError(high ? "OnInterstitialFailedEvent " + nameof(maxHighInterstitalID) : "OnInterstitialFailedEvent " + nameof(maxLowInterstitalID));
+        Debug.LogError(InterstitialFailedLines.For(error));
     }
 
     private void InterstitialFailedToDisplayEvent(string adUnitId, AdError error) =>
@@ -128,7 +117,7 @@ public partial class ZADManager_ver1
         bool high = adUnitId == maxHighRewardID;
         int failures = high ? ++retryMaxHighRewardAttempt : ++retryMaxLowRewardAttempt;
         LoadRewardedLater(adUnitId, RetryDelay(failures));
-        Debug.LogError("OnRewardedAdFailedEvent " + (high ? nameof(maxHighRewardID) : nameof(maxLowRewardID)));
+        Debug.LogError(high ? "OnRewardedAdFailedEvent " + nameof(maxHighRewardID) : "OnRewardedAdFailedEvent " + nameof(maxLowRewardID));
     }
 
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error) =>

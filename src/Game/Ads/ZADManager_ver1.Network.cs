@@ -1,9 +1,8 @@
-using System.Collections;
 using IdleBistro.Engine.Ads;
 
 namespace IdleBistro.Game.Ads;
 
-/// <summary>The second network's interstitial (a new object per load) and its reusable rewarded video.</summary>
+/// <summary>The second network's interstitial (a new object once one was shown) and its reusable rewarded video.</summary>
 public partial class ZADManager_ver1
 {
     private const float FirstInterstitialRequestDelay = 3f;
@@ -34,7 +33,7 @@ public partial class ZADManager_ver1
             else
                 Debug.Log("Adapter: " + adapter + " is initialized.");
         }
-        StartCoroutine(RequestInterstitial(FirstInterstitialRequestDelay));
+        RequestInterstitialLater(FirstInterstitialRequestDelay);
         RequestRewardBasedVideo();
         RequestBannerAd();
     }
@@ -46,14 +45,24 @@ public partial class ZADManager_ver1
         _ => "",
     };
 
-    private IEnumerator RequestInterstitial(float delay)
+    // Made once: every later request passes it again. A shown and closed interstitial is replaced by a new object;
+    // one that failed to load is simply loaded again, so a retry every 35 s makes no garbage.
+    private Action? _requestInterstitial;
+    private bool _interstitialClosed;
+
+    private void RequestInterstitialLater(float delay) => StartDelayedCall(delay, _requestInterstitial ??= RequestInterstitial);
+
+    private void RequestInterstitial()
     {
-        yield return WaitForSeconds.Of(delay);
-        interstitial = new InterstitialAd(GetAdUnitId(AD_TYPE.AD_INTERSTITIAL_VIDEO));
-        interstitial.OnAdClosed += HandleInterstialAdClosed;
-        interstitial.OnAdLoaded += Interstitial_OnAdLoaded;
-        interstitial.OnAdFailedToLoad += Interstitial_OnAdFailedToLoad;
-        interstitial.LoadAd(new AdRequest());
+        if (interstitial is null || _interstitialClosed)
+        {
+            _interstitialClosed = false;
+            interstitial = new InterstitialAd(GetAdUnitId(AD_TYPE.AD_INTERSTITIAL_VIDEO));
+            interstitial.OnAdClosed += HandleInterstialAdClosed;
+            interstitial.OnAdLoaded += Interstitial_OnAdLoaded;
+            interstitial.OnAdFailedToLoad += Interstitial_OnAdFailedToLoad;
+        }
+        interstitial.LoadAd(_adRequest);
     }
 
     // A loaded interstitial simply waits for the next request.
@@ -61,15 +70,20 @@ public partial class ZADManager_ver1
     {
     }
 
-    private void Interstitial_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) =>
-        StartCoroutine(RequestInterstitial(InterstitialRetryDelay));
+    private void Interstitial_OnAdFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => RequestInterstitialLater(InterstitialRetryDelay);
 
     private void HandleInterstialAdClosed(object? sender, EventArgs args)
     {
         (sender as InterstitialAd)?.Destroy();
+        if (ReferenceEquals(sender, interstitial)) _interstitialClosed = true;
         OnSaveAdsCount();
-        StartCoroutine(RequestInterstitial(InterstitialAfterCloseDelay));
+        RequestInterstitialLater(InterstitialAfterCloseDelay);
     }
+
+    // Made once: the retry after a failed load passes it again, with the one request every load sends.
+    private Action? _requestRewardBasedVideo;
+    private readonly AdRequest _adRequest = new();
+    private static readonly ErrorLines RewardedFailedLines = new("HandleRewardBasedVideoFailedToLoad event received with message: ");
 
     private void RequestRewardBasedVideo()
     {
@@ -81,7 +95,7 @@ public partial class ZADManager_ver1
             rewardAdVideo.OnUserEarnedReward += HandleRewardBasedVideoRewarded;
             rewardAdVideo.OnAdClosed += HandleRewardBasedVideoClosed;
         }
-        rewardAdVideo.LoadAd(new AdRequest());
+        rewardAdVideo.LoadAd(_adRequest);
     }
 
     private void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) =>
@@ -89,8 +103,8 @@ public partial class ZADManager_ver1
 
     private void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
-        Debug.Log("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
-        StartCoroutine(DelayLoad(RewardedRetryDelay, RequestRewardBasedVideo));
+        Debug.Log(RewardedFailedLines.For(args.error));
+        StartDelayedCall(RewardedRetryDelay, _requestRewardBasedVideo ??= RequestRewardBasedVideo);
     }
 
     private void HandleRewardBasedVideoRewarded(object? sender, Reward reward) => StartCoroutine(StartReward());

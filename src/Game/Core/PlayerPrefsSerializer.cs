@@ -57,10 +57,17 @@ public static class PlayerPrefsSerializer
             SetString(key, value.ToString(CultureInfo.InvariantCulture), false);
             return;
         }
-        // Money and counters are written on every change: the number's text stays on the stack.
+        // Money and counters are written on every change: the number's text and its sealed form stay on the stack.
         Span<char> text = stackalloc char[11];
         value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
-        PlayerPrefs.SetString(PrefsCipher.StoredKey(key), PrefsCipher.Encrypt(text[..length], Passphrase));
+        SetSealed(key, text[..length]);
+    }
+
+    private static void SetSealed(string key, ReadOnlySpan<char> number)
+    {
+        Span<char> sealedText = stackalloc char[PrefsCipher.SealedChars(number.Length)];
+        int chars = PrefsCipher.Encrypt(number, Passphrase, sealedText);
+        PlayerPrefs.SetString(PrefsCipher.StoredKey(key), sealedText[..chars]);
     }
 
     /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
@@ -70,13 +77,36 @@ public static class PlayerPrefsSerializer
     public static int GetInt(string key, bool encrypt) => GetInt(key, 0, encrypt);
 
     /// <summary>Whole values are written as integer text (10000000, never 1E+07), so an integer read gets them back.</summary>
-    public static void SetFloat(string key, float value, bool encrypt) =>
-        SetString(key, FloatText(value), encrypt);
+    public static void SetFloat(string key, float value, bool encrypt)
+    {
+        if (!encrypt)
+        {
+            SetString(key, FloatText(value), false);
+            return;
+        }
+        // Experience is written on every served customer: its text stays on the stack, as a whole number's does.
+        Span<char> text = stackalloc char[FloatChars];
+        SetSealed(key, text[..FormatFloat(value, text)]);
+    }
 
-    internal static string FloatText(float value) =>
-        float.IsFinite(value) && value == MathF.Truncate(value) && MathF.Abs(value) < 1e18f
-            ? ((long)value).ToString(CultureInfo.InvariantCulture)
-            : value.ToString("G7", CultureInfo.InvariantCulture);
+    internal static string FloatText(float value)
+    {
+        Span<char> text = stackalloc char[FloatChars];
+        return new string(text[..FormatFloat(value, text)]);
+    }
+
+    // Enough for any float as G7 ("-1.234567E+38") and any whole value below 1e18.
+    private const int FloatChars = 24;
+
+    private static int FormatFloat(float value, Span<char> text)
+    {
+        int length;
+        if (float.IsFinite(value) && value == MathF.Truncate(value) && MathF.Abs(value) < 1e18f)
+            ((long)value).TryFormat(text, out length, default, CultureInfo.InvariantCulture);
+        else
+            value.TryFormat(text, out length, "G7", CultureInfo.InvariantCulture);
+        return length;
+    }
 
     /// <summary>Always reads the encrypted form; <paramref name="encrypt"/> is accepted and ignored.</summary>
     public static float GetFloat(string key, float defaultValue, bool encrypt) =>

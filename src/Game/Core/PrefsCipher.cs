@@ -32,23 +32,45 @@ internal static class PrefsCipher
     {
         lock (Gate)
         {
-            ICryptoTransform encryptor = EncryptorFor(passphrase);
-            int length = Encoding.UTF8.GetByteCount(value);
-            // PKCS #7 always pads, by 1 to 8 bytes.
-            int padded = (length / 8 + 1) * 8;
-            if (padded > plainBuffer.Length)
-            {
-                plainBuffer = new byte[padded];
-                sealedBuffer = new byte[padded];
-                textBuffer = new char[(padded + 2) / 3 * 4];
-            }
-            Encoding.UTF8.GetBytes(value, plainBuffer);
-            plainBuffer.AsSpan(length, padded - length).Fill((byte)(padded - length));
-            int written = encryptor.TransformBlock(plainBuffer, 0, padded, sealedBuffer, 0);
-            Convert.TryToBase64Chars(sealedBuffer.AsSpan(0, written), textBuffer, out int chars);
-            CryptographicOperations.ZeroMemory(plainBuffer.AsSpan(0, padded));
+            // Sealing may grow the buffer: it is read after.
+            int chars = Seal(value, passphrase);
             return new string(textBuffer, 0, chars);
         }
+    }
+
+    /// <summary>The most characters <see cref="Encrypt(ReadOnlySpan{char}, string, Span{char})"/> writes for a value of <paramref name="valueChars"/> characters of one byte each.</summary>
+    public static int SealedChars(int valueChars) => ((valueChars / 8 + 1) * 8 + 2) / 3 * 4;
+
+    /// <summary>The same form written into <paramref name="destination"/>, for a value whose characters are one UTF-8 byte each (digits, signs, points); nothing new is made.</summary>
+    public static int Encrypt(ReadOnlySpan<char> value, string passphrase, Span<char> destination)
+    {
+        lock (Gate)
+        {
+            int chars = Seal(value, passphrase);
+            textBuffer.AsSpan(0, chars).CopyTo(destination);
+            return chars;
+        }
+    }
+
+    // Encrypts into the kept text buffer; the caller holds the gate.
+    private static int Seal(ReadOnlySpan<char> value, string passphrase)
+    {
+        ICryptoTransform encryptor = EncryptorFor(passphrase);
+        int length = Encoding.UTF8.GetByteCount(value);
+        // PKCS #7 always pads, by 1 to 8 bytes.
+        int padded = (length / 8 + 1) * 8;
+        if (padded > plainBuffer.Length)
+        {
+            plainBuffer = new byte[padded];
+            sealedBuffer = new byte[padded];
+            textBuffer = new char[(padded + 2) / 3 * 4];
+        }
+        Encoding.UTF8.GetBytes(value, plainBuffer);
+        plainBuffer.AsSpan(length, padded - length).Fill((byte)(padded - length));
+        int written = encryptor.TransformBlock(plainBuffer, 0, padded, sealedBuffer, 0);
+        Convert.TryToBase64Chars(sealedBuffer.AsSpan(0, written), textBuffer, out int chars);
+        CryptographicOperations.ZeroMemory(plainBuffer.AsSpan(0, padded));
+        return chars;
     }
 
     // Sized for a short value; a longer one grows them once.

@@ -23,9 +23,11 @@ public class CashBatch : Behaviour
     public float durationRot = 2f;
     public float vipAdditionMoney = 1f;
 
-    // The note in its hop and the landing made once, so a hop allocates no closure.
+    // The note in its hop and the landing made with the pile (a kept copy keeps it), so a hop allocates no closure.
     private Transform? _hopping;
-    private Action? _landed;
+    private readonly Action _landed;
+
+    public CashBatch() => _landed = Land;
 
     protected override void Start()
     {
@@ -53,7 +55,7 @@ public class CashBatch : Behaviour
         Transform note = money[index];
         note.DOKill();
         _hopping = note;
-        note.PlayLocalJump(vec, jumpPower, 1, duration).OnComplete(_landed ??= Land);
+        note.PlayLocalJump(vec, jumpPower, 1, duration).OnComplete(_landed);
         note.PlayRotate(rotVec, durationRot * 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
     }
 

@@ -32,8 +32,9 @@ public class Customer : Behaviour
     private GameObject? _meal;
     private bool _removed;
 
-    // The active tables of the customer's area when it arrived, refilled in place on each arrival.
-    private readonly List<Table> _tables = new();
+    // The active tables of the customer's area when it arrived, refilled in place on each arrival; room for a large
+    // hall is made with the customer, so a kept copy's first visit does not grow it.
+    private readonly List<Table> _tables = new(32);
 
     // The timed steps of a visit, made once: each visit schedules them again.
     private readonly Action _finishEating, _leave;
@@ -112,7 +113,7 @@ public class Customer : Behaviour
         table.orderedFoodName = _CustomerSpawner.foodNames[k];
         if (orderedFoodSprite != null)
         {
-            if (k < _CustomerSpawner.orderedFoodSprites.Length) orderedFoodSprite.sharedMaterial = _CustomerSpawner.orderedFoodSprites[k];
+            if (k < _CustomerSpawner.orderedFoodSprites.Length) orderedFoodSprite.sharedMaterials = _CustomerSpawner.OrderIcon(k);
             orderedFoodSprite.gameObject.SetActive(true);
         }
     }

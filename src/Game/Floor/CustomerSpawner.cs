@@ -20,10 +20,34 @@ public class CustomerSpawner : Behaviour
     /// <summary>The dishes customers here may order; each is the foodName of a dish on a counter.</summary>
     public string[] foodNames = [];
 
+    // Each order icon as a renderer's material list, made once: every seated customer shows one.
+    private Material[][] _orderIcons = [];
+
+    /// <summary>The order icon of dish <paramref name="k"/> as a one-material list, shared by every customer showing it.</summary>
+    public Material[] OrderIcon(int k)
+    {
+        if (_orderIcons.Length != orderedFoodSprites.Length) _orderIcons = new Material[orderedFoodSprites.Length][];
+        Material[]? icon = _orderIcons[k];
+        if (icon is null || !ReferenceEquals(icon[0], orderedFoodSprites[k])) _orderIcons[k] = icon = [orderedFoodSprites[k]];
+        return icon;
+    }
+
     protected override void Start()
     {
         tablesCount = ActiveTables(transform.parent).Length;
+        Reserve(tablesCount);
         if (tablesCount > 0) InvokeRepeating(nameof(SpawnCustomer), SpawnRate, SpawnRate);
+    }
+
+    /// <summary>
+    /// Keeps copies ready for <paramref name="tables"/> tables: two customers and two cash piles per table, as one leaves
+    /// (still walking out, its pile still on the floor) while the next sits down.
+    /// </summary>
+    private void Reserve(int tables)
+    {
+        if (customerPrefab == null) return;
+        PrefabPool.Reserve(customerPrefab, 2 * tables);
+        if (customerPrefab.GetComponent<Customer>()?.moneyPrefab is { } pile) PrefabPool.Reserve(pile, 2 * tables);
     }
 
     /// <summary>Creates one customer now at the spawn point.</summary>

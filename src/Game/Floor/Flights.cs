@@ -15,6 +15,12 @@ public sealed class Flights<TValue>
 {
     private readonly Stack<Flight<TValue>> _spare = new();
 
+    /// <param name="kept">Records made at once, for as many flights at the same time as the carrier may have.</param>
+    public Flights(int kept = 0)
+    {
+        for (int i = 0; i < kept; i++) _spare.Push(new Flight<TValue>());
+    }
+
     public Flight<TValue> Take(GameObject item, TValue value)
     {
         Flight<TValue> flight = _spare.TryPop(out var spare) ? spare : new Flight<TValue>();

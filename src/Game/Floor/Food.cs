@@ -27,8 +27,10 @@ public class Food : Behaviour
     public int foodIndex;
     public GameObject? vipGameObject;
 
-    // The landing on the carrier's back, made once, so a pick-up allocates no closure.
-    private Action? _landOnBack;
+    // The landing on the carrier's back, made with the dish (a kept copy keeps it), so a pick-up allocates no closure.
+    private readonly Action _landOnBack;
+
+    public Food() => _landOnBack = LandOnBack;
 
     protected override void Start()
     {
@@ -77,7 +79,7 @@ public class Food : Behaviour
         }
 
         transform.DOKill();
-        transform.PlayLocalJump(anchor.localPosition, jumpPower, 1, paySpeed).OnComplete(_landOnBack ??= LandOnBack);
+        transform.PlayLocalJump(anchor.localPosition, jumpPower, 1, paySpeed).OnComplete(_landOnBack);
         goToPlayerBack = false;
     }
 

@@ -11,6 +11,11 @@ public class FoodSpawner : Behaviour
 
     protected override void Start()
     {
+        // One table orders one dish at a time, so a copy of each dish per table in play is kept ready: a busy floor
+        // then serves from kept copies instead of cloning a dish in the middle of play.
+        int tables = FindObjectsOfType<Table>().Length;
+        foreach (Food dish in food)
+            if (dish != null) PrefabPool.Reserve(dish, tables);
         SpawnFood(0);
         SpawnFood(1);
     }

@@ -10,13 +10,15 @@ namespace IdleBistro.Game.Floor;
 /// </summary>
 public sealed class NoteFlights
 {
-    private readonly Flights<float> _flights = new();
+    private readonly Flights<float> _flights;
     private readonly Action<Flight<float>> _arrived;
     private readonly Action<float> _pay;
 
     /// <param name="pay">Called with the pile's value base (1 for a note without a pile) once the note has landed.</param>
-    public NoteFlights(Action<float> pay)
+    /// <param name="kept">Flight records made at once, for as many notes in the air at the same time as the carrier may have.</param>
+    public NoteFlights(Action<float> pay, int kept = 0)
     {
+        _flights = new Flights<float>(kept);
         _pay = pay;
         _arrived = Arrived;
     }

@@ -35,11 +35,14 @@ public class PlayerManager : Behaviour
     private readonly NoteFlights _notes;
     private readonly Action<Flight<int>> _coinArrived;
     private readonly Action _counterSettled;
-    private readonly Flights<int> _coinFlights = new();
+    private readonly Flights<int> _coinFlights = new(FlightsAtOnce);
+
+    // Notes and coins in the air at once when the player sweeps over several piles: their records are made up front.
+    private const int FlightsAtOnce = 40;
 
     public PlayerManager()
     {
-        _notes = new NoteFlights(PayNote);
+        _notes = new NoteFlights(PayNote, FlightsAtOnce);
         _coinArrived = CoinArrived;
         _counterSettled = CounterSettled;
     }

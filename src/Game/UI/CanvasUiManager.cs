@@ -76,7 +76,7 @@ public class CanvasUiManager : Behaviour
     public void SetMoneyText(int amount)
     {
         if (collectedMoney != null)
-            collectedMoney.text = amount.ToString(CultureInfo.InvariantCulture);
+            collectedMoney.SetNumber(amount);
     }
 
     public void RefreshTotalLevelStatus()
@@ -87,7 +87,7 @@ public class CanvasUiManager : Behaviour
         float bar = slider_lv.value;
 
         if (textMeshPro_lv != null)
-            textMeshPro_lv.text = bar >= 1f ? "LevelUp" : "Level " + UserDataManager._PlayerLevel.ToString(CultureInfo.InvariantCulture);
+            textMeshPro_lv.text = bar >= 1f ? "LevelUp" : _levelText.For(UserDataManager._PlayerLevel);
 
         if (bar >= 1f && !levelUpButtonIsShaking)
         {
@@ -168,6 +168,8 @@ public class CanvasUiManager : Behaviour
             buttonlv.interactable = clickable;
     }
 
+    // The level caption is set on every served customer; its text is made again only when the level changes.
+    private readonly NumberText _levelText = new(static level => "Level " + level.ToString(CultureInfo.InvariantCulture));
     private readonly CountdownTexts _goldenFoodCountdown = new(ZADManager_ver1.FormatTime);
     private readonly CountdownTexts _vipCustomerCountdown = new(ZADManager_ver1.FormatTime);
 

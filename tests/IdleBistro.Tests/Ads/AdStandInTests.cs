@@ -46,6 +46,32 @@ public sealed class AdStandInTests : IDisposable
         heard.Clear();
     }
 
+    /// <summary>With the ads off a unit fails and is loaded again all session: the network keeps its latest loads, and a retry makes nothing new.</summary>
+    [Fact]
+    public void A_network_keeps_its_latest_loads_and_a_load_failing_again_and_again_allocates_nothing()
+    {
+        game.Dispose();
+        game = Launch((AdStandInSettings.ModeKey, AdStandInSettings.OffMode));
+        Action<string, AdError> retry = (unit, _) => MediationAds.LoadRewardedAd(unit);
+        MediationAds.Rewarded.OnAdLoadFailedEvent += retry;
+        MediationAds.SetSdkKey("key");
+        MediationAds.InitializeSdk();
+        host.RunFrames(1);
+        MediationAds.LoadRewardedAd(Unit);
+        host.RunFrames(AdSimulator.LoadsKept + 8);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var loads = game.mediation.loadRequests;
+        Assert.Equal(AdSimulator.LoadsKept, loads.Count);
+        Assert.All(loads, load => Assert.Equal(Unit, load.unit));
+        for (int i = 1; i < loads.Count; i++) Assert.True(loads[i].time > loads[i - 1].time);
+        Assert.Same(AdFailedToLoadEventArgs.Of(AdError.AdsOff), AdFailedToLoadEventArgs.Of(AdError.AdsOff));
+        Assert.Equal(AdError.AdsOff, AdFailedToLoadEventArgs.Of(AdError.AdsOff).error);
+    }
+
     [Fact]
     public void Callbacks_come_in_a_later_frame_never_inside_the_call()
     {

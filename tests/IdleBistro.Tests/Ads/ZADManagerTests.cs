@@ -206,6 +206,30 @@ public sealed class ZADManagerTests : IDisposable
         Assert.Equal(expectedNetwork, game.showing?.network);
     }
 
+    /// <summary>An interstitial of the second network that fails to load is asked again 35 s after the failure, on the same object, until one fills.</summary>
+    [Fact]
+    public void A_failed_interstitial_of_the_second_network_is_loaded_again_35_s_after_the_failure()
+    {
+        string unit = game.ads.interstitalAdMobIdT1;
+        game.network.NextFill(unit, false);
+        game.network.NextFill(unit, false);
+        game.network.NextFill(unit, true);
+        game.Run(4f);
+        InterstitialAd failed = game.ads.interstitial!;
+        Assert.False(failed.IsLoaded());
+
+        game.Run(37f);
+        Assert.False(failed.IsLoaded());
+        game.Run(37f);
+
+        double[] asked = game.network.loadRequests.Where(r => r.unit == unit).Select(r => r.time).ToArray();
+        Assert.Equal(3, asked.Length);
+        Assert.Equal(Math.Round(asked[1] - asked[0], 1), Math.Round(asked[2] - asked[1], 1));
+        Assert.InRange(asked[1] - asked[0], 35.0, 37.0);
+        Assert.Same(failed, game.ads.interstitial);
+        Assert.True(failed.IsLoaded());
+    }
+
     [Fact]
     public void A_closed_interstitial_of_the_second_network_counts_once_more_and_a_new_one_loads()
     {

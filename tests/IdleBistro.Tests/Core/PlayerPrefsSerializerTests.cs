@@ -51,13 +51,13 @@ public sealed class PlayerPrefsSerializerTests : IDisposable
         Assert.Equal(value, PlayerPrefsSerializer.GetInt("AS_NUMBER", 1, true));
     }
 
-    /// <summary>Money is written on every change: the write makes its stored text and nothing else, before and after a long value has been sealed.</summary>
+    /// <summary>Money is written on every change: the write makes nothing new, before and after a long value has been sealed.</summary>
     [Theory]
     [InlineData(0, false)]
     [InlineData(756, false)]
     [InlineData(int.MinValue, false)]
     [InlineData(756, true)]
-    public void An_encrypted_number_write_allocates_only_its_stored_text(int value, bool afterLongText)
+    public void An_encrypted_number_write_allocates_nothing(int value, bool afterLongText)
     {
         PlayerPrefsSerializer.SetInt("MONEY", value + 1, true);
         if (afterLongText) PlayerPrefsSerializer.SetString("LONG", new string('9', 500), true);
@@ -69,8 +69,31 @@ public sealed class PlayerPrefsSerializerTests : IDisposable
         string stored = PlayerPrefs.GetString(PrefsCipher.StoredKey("MONEY"));
         Assert.Equal(PrefsCipher.Encrypt(value.ToString(System.Globalization.CultureInfo.InvariantCulture), TestEnvironment.Passphrase), stored);
         Assert.Equal(value, PlayerPrefsSerializer.GetInt("MONEY", 1, true));
-        // A string object: header, length and terminator, two bytes a character, rounded up to eight bytes.
-        Assert.Equal((22 + 2 * stored.Length + 7) / 8 * 8, allocated);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Experience is written on every served customer: stored as the encrypted text of the number (whole values without a point), made on the stack.</summary>
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(37f, "37")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(-0.1f, "-0.1")]
+    [InlineData(1e20f, "1E+20")]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    public void An_encrypted_float_write_stores_the_encrypted_text_of_the_number_and_allocates_nothing(float value, string text)
+    {
+        // The key's text buffer is sized by a first write of the same length.
+        PlayerPrefsSerializer.SetFloat("EXP", value, true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayerPrefsSerializer.SetFloat("EXP", value, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(text, PlayerPrefsSerializer.FloatText(value));
+        Assert.Equal(PrefsCipher.Encrypt(text, TestEnvironment.Passphrase), PlayerPrefs.GetString(PrefsCipher.StoredKey("EXP")));
+        Assert.Equal(value, PlayerPrefsSerializer.GetFloat("EXP", 1f, true));
+        Assert.Equal(0, allocated);
     }
 
     [Theory]

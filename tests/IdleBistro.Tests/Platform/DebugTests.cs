@@ -56,6 +56,31 @@ public sealed class DebugTests : IDisposable
         Assert.Equal((Debug.EntryCapacity + 4).ToString(), Debug.Entries[^1].Text);
     }
 
+    /// <summary>A line logged again and again (a retried ad load) goes to the file whole, stamped, and makes nothing new.</summary>
+    [Fact]
+    public void ALineLoggedAgainAndAgainIsWrittenWholeAndAllocatesNothing()
+    {
+        Debug.OpenLogFile(folder.Path);
+        var quiet = new StringWriter(new System.Text.StringBuilder(1 << 20));
+        TextWriter console = Console.Error;
+        Console.SetError(quiet);
+        try
+        {
+            for (var i = 0; i < Debug.EntryCapacity; i++) Debug.LogError("OnRewardedAdFailedEvent maxHighRewardID");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++) Debug.LogError("OnRewardedAdFailedEvent maxHighRewardID");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+
+        string last = ReadShared(folder.File(Debug.LogFileName)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].TrimEnd('\r');
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}.\d{2}.\d{2}.\d{3} \[ERROR\] OnRewardedAdFailedEvent maxHighRewardID$", last);
+        Assert.EndsWith("[ERROR] OnRewardedAdFailedEvent maxHighRewardID" + Environment.NewLine, quiet.ToString());
+    }
+
     [Fact]
     public void ThePreviousRunsLogIsKeptAside()
     {

@@ -16,6 +16,9 @@ public class RegisteredListTests
     [InlineData("+a +a +b -c -b -b", "a")]
     [InlineData("+a +b +c -a +d -b +a", "c d a")]
     [InlineData("-a +a -a", "")]
+    [InlineData("+a +b +c +d -a -b +e +f", "c d e f")]
+    [InlineData("+a +b +c +d -b +e ? +b", "a c d e b")]
+    [InlineData("+a +b +c +d -a -b -c -d +e +a +f +g +h", "e a f g h")]
     public void Members_keep_the_order_they_joined_in_whatever_leaves_between_reads(string steps, string expected)
     {
         var list = new RegisteredList<string>();
@@ -42,5 +45,25 @@ public class RegisteredListTests
         }
         Assert.Equal(plain, list.items);
         Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), list.items);
+    }
+
+    /// <summary>In a scene nobody draws the list is never read: members coming and going must not grow it for ever.</summary>
+    [Fact]
+    public void Members_coming_and_going_in_a_list_nobody_reads_allocate_nothing_once_it_holds_the_most_at_once()
+    {
+        var list = new RegisteredList<object>();
+        var members = new object[64];
+        for (int i = 0; i < members.Length; i++) members[i] = new object();
+        for (int i = 0; i < 4; i++) list.Add(members[i]);
+        for (int i = 0; i < 4; i++) list.Remove(members[i]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 4; i < members.Length; i++)
+        {
+            list.Add(members[i]);
+            list.Remove(members[i - 1]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([members[^1]], list.items);
     }
 }

@@ -129,7 +129,17 @@ public class PrefabPoolTests
         Assert.Equal(Play(pooled: false), Play(pooled: true));
     }
 
-    private static List<string> Play(bool pooled)
+    /// <summary>Copies reserved ahead come back exactly as fresh clones and as kept copies do, however many are waiting.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void Reserved_copies_wake_start_update_and_line_up_exactly_as_fresh_clones(int reserved)
+    {
+        Assert.Equal(Play(pooled: false), Play(pooled: true, reserved));
+    }
+
+    private static List<string> Play(bool pooled, int reserved = 0)
     {
         PoolProbe prefab = null!;
         GameObject parent = null!;
@@ -146,6 +156,11 @@ public class PrefabPoolTests
                 : EngineObject.Instantiate(prefab, Vector3.Zero, Quaternion.Identity, parent.transform);
             p.name = "copy " + made++;
             return p;
+        }
+        if (reserved > 0)
+        {
+            PrefabPool.Reserve(prefab, reserved);
+            t.Frame();
         }
         PoolProbe.log.Clear();
         PoolProbe.logging = true;
@@ -287,5 +302,71 @@ public class PrefabPoolTests
             t.Frame();
         }
         Assert.Equal(0, spawnBytes);
+    }
+
+    [Fact]
+    public void A_reserved_copy_runs_no_callback_and_is_nowhere_in_the_scene_until_a_spawn_from_the_next_frame_brings_it_back()
+    {
+        PoolProbe prefab = null!;
+        using var t = new TestWorld(() => prefab = BuildPrefab(out _));
+        var pool = t.world.Service<PrefabPool>();
+        int colliders = t.world.Service<PhysicsWorld>().colliderCount;
+        PoolProbe.log.Clear();
+        PoolProbe.logging = true;
+
+        PrefabPool.Reserve(prefab, 3);
+        PoolProbe sameFrame = PrefabPool.Spawn(prefab, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(4, pool.copyCount);
+        Assert.Equal(["Awake Probe", "OnEnable Probe"], PoolProbe.log);
+        t.Frame();
+        PrefabPool.Reserve(prefab, 4);
+        PrefabPool.Reserve(prefab, 2);
+
+        Assert.Equal((4, 3), (pool.copyCount, pool.freeCount));
+        Assert.Equal([prefab, sameFrame], EngineObject.FindObjectsOfType<PoolProbe>(includeInactive: true));
+        Assert.Equal(colliders + 1, t.world.Service<PhysicsWorld>().colliderCount);
+        PoolProbe.log.Clear();
+        PoolProbe next = PrefabPool.Spawn(prefab, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(sameFrame, next);
+        Assert.Equal((4, 2), (pool.copyCount, pool.freeCount));
+        Assert.Equal(["Awake Probe", "OnEnable Probe"], PoolProbe.log);
+        PoolProbe.logging = false;
+        Assert.Equal((42, 7, 1), (next.price, next.kept, next.seen));
+        Assert.Equal(colliders + 2, t.world.Service<PhysicsWorld>().colliderCount);
+    }
+
+    /// <summary>Once the scene's registries have room (another prefab's copies came and went), a reserved copy's first life allocates nothing.</summary>
+    [Fact]
+    public void Spawning_reserved_copies_allocates_nothing()
+    {
+        GameObject prefab = null!, other = null!;
+        using var t = new TestWorld(() =>
+        {
+            prefab = BuildPart("Dish");
+            other = BuildPart("Pile");
+        });
+        var made = new List<GameObject>();
+        for (int i = 0; i < 8; i++) made.Add(PrefabPool.Spawn(other, Vector3.Zero, Quaternion.Identity));
+        t.Frame();
+        foreach (var go in made) EngineObject.Destroy(go);
+        t.Frame();
+        PrefabPool.Reserve(prefab, 4);
+        t.Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++) PrefabPool.Spawn(prefab, Vector3.Zero, Quaternion.Identity);
+        t.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static GameObject BuildPart(string name)
+    {
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var root = new GameObject(name);
+        root.transform.SetParent(holder.transform);
+        root.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white, "Plain");
+        root.AddComponent<BoxCollider>().isTrigger = true;
+        return root;
     }
 }

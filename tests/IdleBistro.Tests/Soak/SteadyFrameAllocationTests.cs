@@ -22,25 +22,20 @@ public sealed class SteadyFrameAllocationTests(ITestOutputHelper output)
     private const int Frames = 600;
     private const float SettleSeconds = 90f;
 
-    // Still open, measured with the autopilot and the ads off in windows of 600 frames after the settle, until the
-    // bot restarts the restaurant at 240 s of play: 112 to 117 KB in the first, then 4.5 to 84 KB a window, not
-    // falling with time. The floor itself is bounded: 20 to 28 cash piles and 21 to 29 dishes in each window. Most of
-    // a heavy window is the dishes' tweens as they fly onto a stack (within the tween manager's pass), then physics
-    // registration, the player's note trigger and tweens; smaller sites are the ad stand-ins' frame start, invokes
-    // and coroutines, the customers' invokes, the piles' tweens and the ad manager's coroutine (each 1 to 3 KB), and
-    // the wheel's yo-yo tween, seating, native ads and the end of the frame (under 0.4 KB each).
-    private const string PlayAllocates =
-        "the dishes' and the player's tweens, physics registration, the note trigger, invokes, coroutines and ad stand-ins";
-
     /// <summary>
     /// The autopilot plays with the ads off: with no video stand-ins to wait through it keeps serving and
-    /// collecting, so the notes are picked up and the piles stay few, as with a player at the table.
+    /// collecting, so the notes are picked up and the piles stay few, as with a player at the table. The ad units
+    /// still fail and are loaded again every few seconds, as the game retries them. The window is the ten seconds
+    /// after 90 s of play, well before the autopilot restarts the restaurant (at 240 s); every byte the thread
+    /// allocates in it counts.
     /// </summary>
-    [Fact(Skip = PlayAllocates)]
+    [Fact]
     public void Six_hundred_steady_frames_of_the_full_harbour_grill_allocate_nothing()
     {
         using var game = Open(adsOff: true);
         KeepTheNextCityClosed();
+        // The harness's log of every sound played is the test's record, not the game's: it grows by one entry a sound.
+        game.audio.keepsPlays = false;
         BotRunner.Attach(game.host.World);
         game.RunFor(SettleSeconds);
 

@@ -60,6 +60,26 @@ public abstract class PreferenceStoreContract : IDisposable
         Assert.Equal(value, PlayerPrefs.GetString("s", "default"));
     }
 
+    /// <summary>Text written as characters, then again longer, shorter and as a string: each read gives the last write.</summary>
+    [Theory]
+    [InlineData("", "12345678901234567890abcd", "7", "plain")]
+    [InlineData("ab", "", "ü漢字 😀", "")]
+    public void TextWrittenAsCharactersRoundTripsWhateverWasWrittenBefore(string first, string longer, string shorter, string asString)
+    {
+        string[] steps = [first, longer, shorter];
+        foreach (string value in steps)
+        {
+            PlayerPrefs.SetString("s", ("<" + value + ">").AsSpan(1, value.Length));
+            Assert.Equal(value, PlayerPrefs.GetString("s", "default"));
+            Assert.Equal(-1, PlayerPrefs.GetInt("s", -1));
+        }
+        PlayerPrefs.SetString("s", asString);
+        Assert.Equal(asString, PlayerPrefs.GetString("s", "default"));
+        PlayerPrefs.SetInt("s", 3);
+        PlayerPrefs.SetString("s", first.AsSpan());
+        Assert.Equal((first, -1), (PlayerPrefs.GetString("s", "default"), PlayerPrefs.GetInt("s", -1)));
+    }
+
     [Fact]
     public void MissingKeysGiveTheDefaults()
     {
@@ -146,4 +166,20 @@ public abstract class PreferenceStoreContract : IDisposable
 public sealed class MemoryPreferenceStoreTests : PreferenceStoreContract
 {
     protected override IPreferenceStore CreateStore() => new MemoryPreferenceStore();
+
+    /// <summary>Money is written on every change: once the key holds written text, writing it again (as long or shorter) makes nothing new.</summary>
+    [Fact]
+    public void Writing_text_as_characters_again_allocates_nothing()
+    {
+        PlayerPrefs.SetString("money", "0000000000000000".AsSpan());
+        Span<char> text = stackalloc char[16];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int value = 0; value < 1000; value++)
+        {
+            value.TryFormat(text, out int length, default, System.Globalization.CultureInfo.InvariantCulture);
+            PlayerPrefs.SetString("money", text[..length]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("999", PlayerPrefs.GetString("money"));
+    }
 }

@@ -57,6 +57,28 @@ public class RichTextTests
         Assert.Equal("<b>raw</b>", label.GetParsedText());
     }
 
+    /// <summary>A counter set as a number reads and draws as its digits; the text is made only when read, once however often it was set.</summary>
+    [Fact]
+    public void A_number_shown_by_a_label_is_its_digits_made_when_read_and_a_text_set_later_replaces_it()
+    {
+        using var ui = TestWorld.WithScreen();
+        var label = ui.Rect("Money", default, new(200, 50)).gameObject.AddComponent<Label>();
+        label.text = "0";
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int money = 1; money <= 500; money++) label.SetNumber(money);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("500", Assert.Single(label.runs).text);
+        Assert.Same(label.text, label.text);
+        label.SetNumber(-42);
+        var copy = EngineObject.Instantiate(label);
+        Assert.Equal(("-42", "-42"), (label.text, copy.text));
+        label.SetNumber(7);
+        label.text = "LevelUp";
+        Assert.Equal("LevelUp", label.GetParsedText());
+    }
+
     private static string Describe(TextRun run)
     {
         string color = run.color is { } c ? "#" + Hex(c.r) + Hex(c.g) + Hex(c.b) : "-";
