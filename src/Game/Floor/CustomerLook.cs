@@ -17,6 +17,7 @@ public sealed class CustomerLook : Behaviour
     protected override void Awake()
     {
         if (model == null || looks == null) return;
+        if (painted.Count == 0) PaintEveryLook(looks.poolSize);
         var look = CharacterModels.Customer(looks.Next());
         parts.Clear();
         model.gameObject.GetComponentsInChildren(true, parts);
@@ -32,6 +33,19 @@ public sealed class CustomerLook : Behaviour
             if (color is { } c) part.sharedMaterials = Painted(ModelKit.Paint(c));
         }
         parts.Clear();
+    }
+
+    // Every look's paints and their lists are made with the first customer: the looks are drawn at random, so
+    // making them as they come would let a later customer's first wear of a look allocate during play.
+    private static void PaintEveryLook(int poolSize)
+    {
+        for (int index = 0; index < poolSize; index++)
+        {
+            var look = CharacterModels.Customer(index);
+            Painted(ModelKit.Paint(look.body));
+            Painted(ModelKit.Paint(look.skin));
+            Painted(ModelKit.Paint(look.hair));
+        }
     }
 
     private static Material[] Painted(Material paint)

@@ -92,12 +92,7 @@ public class ReusedObjectsTests
             _ => templates.dishes[FloorScene.Burger].gameObject,
         };
         Vector3 at = new(4f, prefab.transform.position.Y, -3f);
-        // Each customer look's paints are made the first time the look is drawn, at random: made here beforehand.
-        for (int look = 0; look < Palette.CustomerBodies.Length; look++)
-        {
-            CharacterLook colours = CharacterModels.Customer(look);
-            foreach (Color c in new[] { colours.body, colours.skin, colours.hair }) ModelKit.Paint(c);
-        }
+        // Looks are drawn at random: a look first worn in a later round must not allocate either.
         long bytes = -1;
         for (int round = 0; round < 4; round++)
         {
