@@ -411,18 +411,12 @@ public class BakedTextTests
         draw();
         text.EndDraws();
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
-            var pixels = new Color[Width * Height];
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                    pixels[y * Width + x] = Raylib.GetImageColor(image, x, y);
-            return pixels;
+            return HiddenWindow.Pixels(target.Texture);
         }
         finally
         {
-            Raylib.UnloadImage(image);
             Raylib.UnloadRenderTexture(target);
         }
     }

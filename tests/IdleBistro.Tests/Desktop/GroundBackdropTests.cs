@@ -72,10 +72,7 @@ public class GroundBackdropTests
             scene.Draw(world.world, Vector3.Zero);
             Raylib.EndTextureMode();
         }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        var pixels = new Raylib_cs.Color[Size * Size];
-        for (int i = 0; i < pixels.Length; i++) pixels[i] = Raylib.GetImageColor(image, i % Size, i / Size);
-        Raylib.UnloadImage(image);
+        var pixels = HiddenWindow.Pixels(target.Texture);
         Raylib.UnloadRenderTexture(target);
         return pixels;
     }

@@ -231,19 +231,12 @@ public class HudFillTests
         draw();
         text.EndDraws();
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
-            var pixels = new Color[Width * Height];
-            // The render texture's rows are upside down.
-            for (int y = 0; y < Height; y++)
-                for (int x = 0; x < Width; x++)
-                    pixels[y * Width + x] = Raylib.GetImageColor(image, x, Height - 1 - y);
-            return pixels;
+            return HiddenWindow.Pixels(target.Texture, flipRows: true);
         }
         finally
         {
-            Raylib.UnloadImage(image);
             Raylib.UnloadRenderTexture(target);
         }
     }

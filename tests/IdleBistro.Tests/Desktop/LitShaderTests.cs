@@ -149,11 +149,7 @@ public class LitShaderTests
         Raylib.DrawMesh(mesh, material, Matrix4x4.CreateRotationY(0.6f));
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        var pixels = new Color[Size * Size];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++) pixels[y * Size + x] = Raylib.GetImageColor(image, x, y);
-        Raylib.UnloadImage(image);
+        var pixels = HiddenWindow.Pixels(target.Texture);
         Raylib.UnloadRenderTexture(target);
         return pixels;
     }

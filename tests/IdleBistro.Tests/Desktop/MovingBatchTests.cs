@@ -58,13 +58,7 @@ public class MovingBatchTests
         /// <summary>The picture as colours, row by row from the top.</summary>
         public RColor[] Picture()
         {
-            var image = Raylib.LoadImageFromTexture(_target.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            var pixels = new RColor[Size * Size];
-            for (int y = 0; y < Size; y++)
-                for (int x = 0; x < Size; x++) pixels[y * Size + x] = Raylib.GetImageColor(image, x, y);
-            Raylib.UnloadImage(image);
-            return pixels;
+            return HiddenWindow.Pixels(_target.Texture, flipRows: true);
         }
 
         /// <summary>How many pixels are red and how far across the picture they lie on average, 0 at the left, 1 at the right.</summary>

@@ -21,6 +21,28 @@ public sealed class HiddenWindow : IDisposable
         Raylib.InitWindow(width, height, title);
     }
 
+    /// <summary>
+    /// A texture's pixels read back, row by row. A render texture's rows come back bottom row first; pass
+    /// <paramref name="flipRows"/> to have the top row of the picture first.
+    /// </summary>
+    public static Color[] Pixels(Texture2D texture, bool flipRows = false)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            int width = image.Width, height = image.Height;
+            var pixels = new Color[width * height];
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    pixels[y * width + x] = Raylib.GetImageColor(image, x, flipRows ? height - 1 - y : y);
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public void Dispose()
     {
         Raylib.CloseWindow();
