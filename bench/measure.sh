@@ -24,8 +24,9 @@ fi
 APP=(dotnet "$ROOT/src/Desktop/bin/Release/net10.0/IdleBistro.Desktop.dll")
 DIST=("$WORK/dist/IdleBistro.Desktop")
 has() { [[ " $PARTS " == *" $1 "* ]]; }
-n=0
-fresh() { n=$((n + 1)); echo "$WORK/data$n"; }
+# A new empty data folder each call (a counter would not do: "$(fresh)" runs in a subshell, so every run
+# would share one folder and later runs would load what earlier ones saved).
+fresh() { mktemp -d -p "$WORK" data.XXXXXX; }
 log() { echo "measure: $*" >&2; }
 # The median of the numbers on standard input, one a line.
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
