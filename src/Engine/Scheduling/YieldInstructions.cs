@@ -51,7 +51,7 @@ public sealed class Coroutine : YieldInstruction
 {
     internal Scene.Behaviour owner;
     internal readonly Stack<System.Collections.IEnumerator> stack = new();
-    internal System.Collections.IEnumerator root;
+    internal readonly System.Collections.IEnumerator root;
     internal double resumeAt;
     internal bool realtime;
     internal object? waitingOn;
