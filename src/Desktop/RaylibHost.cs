@@ -68,6 +68,16 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>While set, each frame is split into its parts for the frame bench.</summary>
     internal FrameProfile? profile { get; set; }
 
+    /// <summary>What of the 3D view is drawn (all of it but in the frame bench's floor passes).</summary>
+    internal SceneLayers sceneLayers
+    {
+        get => _scene?.layers ?? SceneLayers.All;
+        set => _scene!.layers = value;
+    }
+
+    /// <summary>False while the frame bench measures a frame without the HUD.</summary>
+    internal bool drawsHud { get; set; } = true;
+
     /// <summary>Bring back the window's place and full screen from the last run, and remember them at the end.</summary>
     public bool RemembersWindow { get; set; }
 
@@ -154,7 +164,7 @@ internal sealed class RaylibHost : IDisposable
         Raylib.BeginDrawing();
         _scene!.Draw(World, nudge);
         profile?.EndPart(FramePart.Scene);
-        _hud!.Draw();
+        if (drawsHud) _hud!.Draw();
         profile?.EndPart(FramePart.Hud);
         string? capture = captureFile ?? _captureTo;
         string? captureFailure = capture is null ? null : SaveScreen(capture);

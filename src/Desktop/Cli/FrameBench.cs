@@ -13,8 +13,14 @@ internal sealed record FrameWork(double MeshDraws, double Triangles, double Batc
 internal sealed record FrameSplit(double Tick, double SceneSubmit, double SceneRaster, double HudSubmit, double HudRaster, double End, double Cpu);
 
 /// <summary>Median and 99th-percentile frame times of the scene against bare clear-and-present frames, measured in one run, with the frame's profile.</summary>
+/// <summary>
+/// Median frames with parts of the drawing left out, measured after the full frames of the same run: the tick
+/// and present alone, with the HUD, and with the still room (floor, walls, furniture) under the HUD.
+/// </summary>
+internal sealed record FrameFloors(double TickOnly, double WithHud, double WithStillRoom, double StillRoomTriangles);
+
 internal sealed record FrameBenchResult(int Frames, double BareMedianMs, double BareP99Ms, double SceneMedianMs, double SceneP99Ms,
-    FrameWork? Work = null, FrameSplit? Split = null)
+    FrameWork? Work = null, FrameSplit? Split = null, FrameFloors? Floors = null)
 {
     public double Ratio => BareMedianMs > 0 ? SceneMedianMs / BareMedianMs : double.NaN;
     public double P99Ratio => BareMedianMs > 0 ? SceneP99Ms / BareMedianMs : double.NaN;
@@ -33,6 +39,11 @@ internal sealed record FrameBenchResult(int Frames, double BareMedianMs, double 
                 s.Tick, s.SceneSubmit, s.SceneRaster, s.HudSubmit, s.HudRaster, s.End, s.Cpu));
         else if (Work is not null)
             lines.Add("bench: no GPU finish found (no OpenGL library to call glFinish in); the frame is not split");
+        if (Floors is { } f && BareMedianMs > 0)
+            lines.Add(string.Format(c, "bench: with parts left out (medians): tick + present {0:0.000} ms ({1:0.00}x); + HUD {2:0.000} ms ({3:0.00}x); " +
+                "+ the still room {4:0.000} ms ({5:0.00}x, {6:0} triangles); + what moves (the whole frame) {7:0.000} ms ({8:0.00}x)",
+                f.TickOnly, f.TickOnly / BareMedianMs, f.WithHud, f.WithHud / BareMedianMs, f.WithStillRoom, f.WithStillRoom / BareMedianMs,
+                f.StillRoomTriangles, SceneMedianMs, Ratio));
         if (Work is { } w)
         {
             lines.Add(string.Format(c, "bench: per frame (medians): {0:0} mesh draws, {1:0} triangles, {2:0} static batches drawn, {3:0} batch rebuilds (mean {4:0.00}), {5:0} glyph quads, {6:0} 2D drawing-mode changes",
@@ -53,7 +64,7 @@ internal static class FrameBench
 
     /// <summary>
     /// Times bare frames, then the scene's frames (after <paramref name="warmUpSeconds"/> of play simulated
-    /// without drawing), then as many again split by GPU finishes.
+    /// without drawing), then as many again split by GPU finishes, then as many with parts of the drawing left out.
     /// </summary>
     public static FrameBenchResult Run(RaylibHost host, int frames, float warmUpSeconds = 0f)
     {
@@ -72,7 +83,27 @@ internal static class FrameBench
                 profile.SubmitMedian(FramePart.Hud), profile.RasterMedian(FramePart.Hud),
                 profile.SubmitMedian(FramePart.End) + profile.RasterMedian(FramePart.End), profile.CpuMedian());
         }
-        return new FrameBenchResult(frames, Percentile(bare, 0.5), Percentile(bare, 0.99), Percentile(scene, 0.5), Percentile(scene, 0.99), work.Result(), split);
+        double tickOnly = Floor(host, frames, SceneLayers.None, false, out _), withHud = Floor(host, frames, SceneLayers.None, true, out _);
+        double withRoom = Floor(host, frames, SceneLayers.Still, true, out double roomTriangles);
+        var floors = new FrameFloors(tickOnly, withHud, withRoom, roomTriangles);
+        return new FrameBenchResult(frames, Percentile(bare, 0.5), Percentile(bare, 0.99), Percentile(scene, 0.5), Percentile(scene, 0.99), work.Result(), split, floors);
+    }
+
+    /// <summary>The median frame with only <paramref name="layers"/> of the 3D view drawn, and the HUD or not.</summary>
+    private static double Floor(RaylibHost host, int frames, SceneLayers layers, bool hud, out double triangles)
+    {
+        (host.sceneLayers, host.drawsHud) = (layers, hud);
+        try
+        {
+            var work = new WorkRecord(frames);
+            double median = Percentile(Measure(frames, () => host.Frame(Dt), work), 0.5);
+            triangles = work.Result().Triangles;
+            return median;
+        }
+        finally
+        {
+            (host.sceneLayers, host.drawsHud) = (SceneLayers.All, true);
+        }
     }
 
     private static double[] Measure(int frames, Action frame, WorkRecord? work)

@@ -46,6 +46,9 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _lightDirection = DefaultLightDirection, _lightColor = DefaultLightColor;
     private float _ambient = DefaultAmbient;
 
+    /// <summary>What of the view is drawn; the frame bench leaves parts out to show what each costs.</summary>
+    internal SceneLayers layers { get; set; } = SceneLayers.All;
+
     public SceneRenderer(TextPainter text)
     {
         _text = text;
@@ -88,6 +91,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!r.isVisible || r.mesh is null || ReferenceEquals(r, ground)) continue;
             bool transparent = IsTransparent(r);
             if (_batcher.Offer(r, frustum, animatorsChanged, transparent, out var animator) != StaticBatcher.Placement.DrawAlone) continue;
+            if ((layers & SceneLayers.Moving) == 0) continue;
             if (transparent)
             {
                 _transparent.Add(new SeeThrough(r, animator, Vector3.DistanceSquared(r.transform.position, eye)));
@@ -100,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawMoving();
         _batcher.Build(camera.transform.forward, frustum);
         var batches = _batcher.batches;
-        for (int i = 0; i < batches.Count; i++)
+        for (int i = 0; i < ((layers & SceneLayers.Still) != 0 ? batches.Count : 0); i++)
         {
             var (key, batch) = batches[i];
             RenderStats.batchesDrawn++;
@@ -108,13 +112,17 @@ internal sealed class SceneRenderer : IDisposable
                 DrawPart(batch.chunks[c].mesh, Matrix4x4.Identity, EngineColor.white, key.texture, key.scale, key.offset, key.unlit);
         }
         Rlgl.EnableColorBlend();
-        DrawShadows(registry);
-        _transparent.Sort(FarthestFirst);
-        foreach (var t in _transparent) DrawRenderer(t.renderer, _detail.Pick(t.renderer), PosedMatrix(t.renderer, t.animator));
-        DrawParticles(registry);
+        bool moving = (layers & SceneLayers.Moving) != 0;
+        if (moving)
+        {
+            DrawShadows(registry);
+            _transparent.Sort(FarthestFirst);
+            foreach (var t in _transparent) DrawRenderer(t.renderer, _detail.Pick(t.renderer), PosedMatrix(t.renderer, t.animator));
+            DrawParticles(registry);
+        }
         Raylib.EndMode3D();
 
-        DrawLabels(registry, camera, view);
+        if (moving) DrawLabels(registry, camera, view);
         var filters = registry.flashFilters;
         for (int i = 0; i < filters.Count; i++)
             if (filters[i] is { isVisible: true } f) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
@@ -166,6 +174,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The moving opaque parts of this frame, merged into a draw or a few per material.</summary>
     private void DrawMoving()
     {
+        if ((layers & SceneLayers.Moving) == 0)
+        {
+            _moving.Build();
+            return;
+        }
         _moving.Build();
         var groups = _moving.groups;
         for (int g = 0; g < groups.Count; g++)

@@ -41,6 +41,11 @@ public class WindowSmokeTests
         // triangles, and the HUD's text.
         int Count(int group) => int.Parse(work.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(Count(1) > Count(3) && Count(2) > 20_000 && Count(3) > 0 && Count(4) > 0, output);
+        // The frames with parts left out: the still room alone is part of the full frame's triangles.
+        var floors = System.Text.RegularExpressions.Regex.Match(output, @"bench: with parts left out \(medians\): tick \+ present [0-9.]+ ms \([0-9.]+x\); \+ HUD [0-9.]+ ms \([0-9.]+x\); \+ the still room [0-9.]+ ms \([0-9.]+x, (\d+) triangles\)");
+        Assert.True(floors.Success, output);
+        int room = int.Parse(floors.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(room > 0 && room < Count(2), output);
     }
 
     [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
