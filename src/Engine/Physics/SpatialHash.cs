@@ -68,12 +68,24 @@ internal sealed class SpatialHash
             int slot = Find(Key(x, y, z));
             if (slot < 0) continue;
             var list = _lists[slot]!;
-            list.Remove(c);
+            RemoveFrom(list, c);
             if (list.Count == 0)
             {
                 Vacate(slot);
                 _spare.Push(list);
             }
+        }
+    }
+
+    // By reference, keeping the others' order: a collider's own equality (a destroyed one equals null) is a virtual call per entry.
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (!ReferenceEquals(items[i], c)) continue;
+            list.RemoveAt(i);
+            return;
         }
     }
 

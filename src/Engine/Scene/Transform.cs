@@ -197,7 +197,7 @@ public class Transform : Component, IEnumerable<Transform>
 
         if (_parent is not null)
         {
-            _parent.children.Remove(this);
+            _parent.RemoveChild(this);
             for (Transform? t = _parent; t is not null; t = t._parent) t._listenersBelow -= _listenersBelow;
         }
         _parent = newParent;
@@ -238,12 +238,12 @@ public class Transform : Component, IEnumerable<Transform>
         return current;
     }
 
-    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => _parent?.ChildIndex(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
-        _parent.children.Remove(this);
+        _parent.RemoveChild(this);
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
     }
 
@@ -277,8 +277,23 @@ public class Transform : Component, IEnumerable<Transform>
             b = b._parent!;
         }
         if (a._parent is null) return false;
-        List<Transform> siblings = a._parent.children;
-        return siblings.IndexOf(a) < siblings.IndexOf(b);
+        return a._parent.ChildIndex(a) < a._parent.ChildIndex(b);
+    }
+
+    // Children are found by reference: the objects' own equality (a destroyed object equals null) would take a
+    // destroyed sibling for the one asked about, and costs a virtual call per child.
+    private int ChildIndex(Transform child)
+    {
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i], child)) return i;
+        return -1;
+    }
+
+    /// <summary>Takes <paramref name="child"/> (found by reference) out of the children, keeping the others' order.</summary>
+    internal void RemoveChild(Transform child)
+    {
+        int at = ChildIndex(child);
+        if (at >= 0) children.RemoveAt(at);
     }
 
     private int Depth

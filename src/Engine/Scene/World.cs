@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using IdleBistro.Engine.Diagnostics;
 using IdleBistro.Engine.Platform;
 using IdleBistro.Engine.Scheduling;
@@ -292,7 +293,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyObject(GameObject go)
     {
-        go.transform.parent?.children.Remove(go.transform);
+        go.transform.parent?.RemoveChild(go.transform);
         DestroyTree(go);
         _needsCompact = true;
         go.pooled?.Destroyed(go);
@@ -367,14 +368,24 @@ public sealed partial class World : IDisposable
     {
         if (!_needsCompact) return;
         _needsCompact = false;
-        _objects.RemoveAll(o => o.isDestroyed);
+        RemoveDestroyed(_objects);
         _components?.Purge();
-        _updaters.RemoveAll(b => b.isDestroyed);
-        _fixedUpdaters.RemoveAll(b => b.isDestroyed);
-        _lateUpdaters.RemoveAll(b => b.isDestroyed);
-        _messageReceivers.RemoveAll(b => b.isDestroyed);
-        _startQueue.RemoveAll(b => b.isDestroyed);
+        RemoveDestroyed(_updaters);
+        RemoveDestroyed(_fixedUpdaters);
+        RemoveDestroyed(_lateUpdaters);
+        RemoveDestroyed(_messageReceivers);
+        RemoveDestroyed(_startQueue);
         compactions++;
+    }
+
+    // What RemoveAll(o => o.isDestroyed) does, without a delegate call per entry: the object list runs to thousands.
+    private static void RemoveDestroyed<T>(List<T> list) where T : EngineObject
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int kept = 0;
+        for (int i = 0; i < items.Length; i++)
+            if (!items[i].isDestroyed) items[kept++] = items[i];
+        if (kept < items.Length) list.RemoveRange(kept, items.Length - kept);
     }
 
     public void BroadcastFocus(bool hasFocus)

@@ -36,17 +36,7 @@ internal sealed class BotScene(World world)
     }
 
     /// <summary>The floor spots of the notes that can be picked up now (landed, not yet taken), into <paramref name="notes"/>.</summary>
-    public void CollectableNotes(List<Vector3> notes)
-    {
-        notes.Clear();
-        foreach (var box in boxes)
-        {
-            // A note is an object tagged as money whose first box is switched on once it has landed.
-            if (!box.enabled || !box.CompareTag(Tags.Money) || !ReferenceEquals(box.gameObject.GetComponent<BoxCollider>(), box)) continue;
-            Vector3 p = box.transform.position;
-            notes.Add(new Vector3(p.X, 0f, p.Z));
-        }
-    }
+    public void CollectableNotes(List<Vector3> notes) => FloorSurvey.CollectableNotes(notes);
 
     /// <summary>Whether a counter stands within <paramref name="reach"/> of the spot on the floor.</summary>
     public bool CounterWithin(Vector3 at, float reach)

@@ -15,7 +15,6 @@ public sealed class FloorSurvey
     private readonly List<GuidePad> _pads = new();
     private readonly List<Food> _counterFood = new();
     private readonly List<BuyPoint> _buyPoints = new();
-    private readonly List<GameObject> _tagged = new();
     private readonly GuideFloor _floor;
 
     public FloorSurvey() => _floor = new GuideFloor(Vector3.Zero, 0, _carried, _orders, _dishes, _cash, _pads);
@@ -27,18 +26,22 @@ public sealed class FloorSurvey
     public static List<Vector3> CollectableNotes()
     {
         var notes = new List<Vector3>();
-        CollectableNotes(notes, new List<GameObject>());
+        CollectableNotes(notes);
         return notes;
     }
 
-    /// <summary>Fills <paramref name="notes"/> (cleared first) with the collectable notes' floor spots; <paramref name="tagged"/> is scratch space.</summary>
-    public static void CollectableNotes(List<Vector3> notes, List<GameObject> tagged)
+    /// <summary>
+    /// Fills <paramref name="notes"/> (cleared first) with the collectable notes' floor spots: the active objects
+    /// tagged as money whose first box collider is on, in scene order. Read from the world's list of box colliders
+    /// rather than a walk of every object.
+    /// </summary>
+    public static void CollectableNotes(List<Vector3> notes)
     {
         notes.Clear();
-        GameObject.FindGameObjectsWithTag(Tags.Money, tagged);
-        foreach (var go in tagged)
+        foreach (BoxCollider box in World.Require().Components.Of<BoxCollider>())
         {
-            if (go.GetComponent<BoxCollider>() is not { enabled: true }) continue;
+            GameObject go = box.gameObject;
+            if (!box.enabled || go.tag != Tags.Money || !ReferenceEquals(go.GetComponent<BoxCollider>(), box)) continue;
             Vector3 p = go.transform.position;
             notes.Add(new Vector3(p.X, 0f, p.Z));
         }
@@ -69,7 +72,7 @@ public sealed class FloorSurvey
         _carried.Clear();
         foreach (var f in player.collectedFood)
             if (f != null) _carried.Add(f.foodName);
-        CollectableNotes(_cash, _tagged);
+        CollectableNotes(_cash);
         _floor.player = player.transform.position;
         _floor.money = GameManager.collectedMoney;
         return _floor;

@@ -28,7 +28,6 @@ public sealed class PopupFocus : Behaviour
     private Selectable? _focused;
     private bool _stickCentred = true;
     private int _opener = -1;
-    private readonly List<PopupScaleIn> _popups = new();
 
     /// <summary>The pad was used after the last mouse press or key; the hint shows then.</summary>
     public bool padInUse { get; private set; }
@@ -63,12 +62,17 @@ public sealed class PopupFocus : Behaviour
         if (padHint != null) padHint.SetActive(padInUse && _popup != null);
     }
 
-    /// <summary>The popup drawn on top: the last open one in drawing order, of the HUD's list or its own.</summary>
+    /// <summary>
+    /// The popup drawn on top: the last open one in drawing order (depth first) under this object, of the HUD's
+    /// list or its own. Read from the world's list of popups, so the HUD's tree is not walked every frame.
+    /// </summary>
     public GameObject? OpenPopup()
     {
-        _popups.Clear();
-        gameObject.GetComponentsInChildren(false, _popups);
-        return _popups.Count > 0 ? _popups[^1].gameObject : null;
+        PopupScaleIn? top = null;
+        foreach (PopupScaleIn popup in World.Require().Components.Of<PopupScaleIn>())
+            if (popup.transform.IsChildOf(transform) && (top == null || top.transform.ComesBefore(popup.transform)))
+                top = popup;
+        return top != null ? top.gameObject : null;
     }
 
     /// <summary>The controls of a popup that can be pressed now, in drawing order.</summary>
