@@ -176,4 +176,55 @@ public class TransformTests
         Assert.False(a.ComesBefore(other));
         Assert.False(other.ComesBefore(a));
     }
+
+    /// <summary>
+    /// Over random trees reshaped by moves between parents, sibling moves and destroyed branches: each child's
+    /// sibling index is its place among its parent's children, and sorting by comes-before gives the depth-first walk.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Sibling_indexes_and_comes_before_follow_random_reshaping(int seed)
+    {
+        using var t = new TestWorld();
+        var random = new Random(seed);
+        var root = new GameObject("Root");
+        var nodes = new List<Transform> { root.transform };
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject($"N{i}");
+            go.AddComponent<Mark>();
+            go.transform.SetParent(nodes[random.Next(nodes.Count)]);
+            nodes.Add(go.transform);
+        }
+        for (int step = 0; step < 60; step++)
+        {
+            var live = nodes.Where(n => n != null && n != root.transform).ToList();
+            Transform node = live[random.Next(live.Count)];
+            switch (random.Next(4))
+            {
+                case 0:
+                    // Anywhere outside its own branch (the root always is).
+                    var parents = nodes.Where(n => n != null && !n.IsChildOf(node)).ToList();
+                    node.SetParent(parents[random.Next(parents.Count)]);
+                    break;
+                case 1: node.SetSiblingIndex(random.Next(-1, node.parent!.childCount + 2)); break;
+                case 2: if (random.Next(4) == 0) EngineObject.DestroyImmediate(node.gameObject); break;
+                default: node.SetAsFirstSibling(); break;
+            }
+        }
+
+        foreach (Transform n in nodes.Where(n => n != null && n.parent != null))
+            Assert.Same(n, n.parent!.GetChild(n.GetSiblingIndex()));
+        var sorted = new List<Mark>();
+        foreach (Mark m in root.GetComponentsInChildren<Mark>().OrderBy(_ => random.Next()))
+        {
+            int at = sorted.Count;
+            while (at > 0 && m.transform.ComesBefore(sorted[at - 1].transform)) at--;
+            sorted.Insert(at, m);
+        }
+        Assert.Equal(root.GetComponentsInChildren<Mark>(), sorted);
+    }
 }
