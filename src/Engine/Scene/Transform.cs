@@ -12,7 +12,10 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
 
+    // The world matrix, rotation and scale above are worked out together, once per change, from the parent's.
     // A dirty transform's descendants are all dirty too, so a change stops walking down at a dirty child unless
     // something below it listens to changed.
     private bool _dirty = true;
@@ -106,15 +109,25 @@ public class Transform : Component, IEnumerable<Transform>
     {
         get
         {
-            if (_dirty)
-            {
-                Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                                  Matrix4x4.CreateTranslation(_localPosition);
-                _world = _parent is null ? local : local * _parent.localToWorldMatrix;
-                _dirty = false;
-            }
+            if (_dirty) Refresh();
             return _world;
         }
+    }
+
+    private void Refresh()
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                          Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            (_world, _worldRotation, _worldScale) = (local, _localRotation, _localScale);
+        }
+        else
+        {
+            if (_parent._dirty) _parent.Refresh();
+            (_world, _worldRotation, _worldScale) = (local * _parent._world, _parent._worldRotation * _localRotation, _parent._worldScale * _localScale);
+        }
+        _dirty = false;
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -127,7 +140,11 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : _parent.rotation * _localRotation;
+        get
+        {
+            if (_dirty) Refresh();
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -137,7 +154,14 @@ public class Transform : Component, IEnumerable<Transform>
         set => rotation = Quaternion.Euler(value);
     }
 
-    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_dirty) Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 forward
     {
