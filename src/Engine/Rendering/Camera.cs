@@ -64,8 +64,9 @@ public sealed class Camera : Behaviour
         Vector3 local = Quaternion.Inverse(transform.rotation) * (world - transform.position);
         float z = local.Z;
         float div = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
-        float nx = local.X / (div * TanHalfFov * aspect);
-        float ny = local.Y / (div * TanHalfFov);
+        float tanHalfFov = TanHalfFov;
+        float nx = local.X / (div * tanHalfFov * aspect);
+        float ny = local.Y / (div * tanHalfFov);
         return new Vector3((nx + 1f) * 0.5f * Screen.width, (ny + 1f) * 0.5f * Screen.height, z);
     }
 

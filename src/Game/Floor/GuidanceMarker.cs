@@ -106,12 +106,12 @@ public sealed class GuidanceMarker : Behaviour
         for (int i = 0; i < floor.cash.Count; i++) Consider(camera, floor, floor.cash[i], true, ref best);
     }
 
-    /// <summary>Keeps <paramref name="at"/> as the off-screen target when it is off the screen and nearer than the best so far.</summary>
+    /// <summary>Keeps <paramref name="at"/> as the off-screen target when it is nearer than the best so far and off the screen.</summary>
     private void Consider(Camera camera, GuideFloor floor, Vector3 at, bool cash, ref float best)
     {
-        if (OnScreen(camera.WorldToScreenPoint(at))) return;
+        // The distance first: it is cheap, and most of a busy floor's notes are no nearer than the best.
         float d = Vector3.DistanceSquared(at, floor.player);
-        if (d >= best) return;
+        if (d >= best || OnScreen(camera.WorldToScreenPoint(at))) return;
         best = d;
         _offScreen = at;
         _offScreenIsCash = cash;
