@@ -10,9 +10,12 @@ public abstract class Component : EngineObject
 
     public GameObject gameObject
     {
-        get => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
+        // The throw lives in its own method so this read stays small enough to be inlined where it is used.
+        get => _gameObject ?? NotAttached();
         internal set => _gameObject = value;
     }
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
 
     public Transform transform => gameObject.transform;
 
