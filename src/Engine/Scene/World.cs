@@ -37,6 +37,8 @@ public sealed partial class World : IDisposable
     private long _nextObjectOrder;
     private ComponentRegistry? _components;
     private bool _needsCompact;
+    // The earliest creation order among the objects destroyed since the last compaction.
+    private long _firstDestroyedOrder = long.MaxValue;
 
     /// <summary>How many times destroyed objects were dropped from the world's lists; a kept copy waits for the next.</summary>
     internal long compactions { get; private set; }
@@ -339,6 +341,7 @@ public sealed partial class World : IDisposable
         }
         go.transform.isDestroyed = true;
         go.isDestroyed = true;
+        if (go.order < _firstDestroyedOrder) _firstDestroyedOrder = go.order;
     }
 
     private void DestroyComponent(Component c, bool detach)
@@ -368,7 +371,8 @@ public sealed partial class World : IDisposable
     {
         if (!_needsCompact) return;
         _needsCompact = false;
-        RemoveDestroyed(_objects);
+        RemoveDestroyed(_objects, FirstAtOrAfter(_firstDestroyedOrder));
+        _firstDestroyedOrder = long.MaxValue;
         _components?.Purge();
         RemoveDestroyed(_updaters);
         RemoveDestroyed(_fixedUpdaters);
@@ -378,14 +382,28 @@ public sealed partial class World : IDisposable
         compactions++;
     }
 
-    // What RemoveAll(o => o.isDestroyed) does, without a delegate call per entry: the object list runs to thousands.
-    private static void RemoveDestroyed<T>(List<T> list) where T : EngineObject
+    // What RemoveAll(o => o.isDestroyed) does, without a delegate call per entry, for a list with nothing destroyed before `from`.
+    private static void RemoveDestroyed<T>(List<T> list, int from = 0) where T : EngineObject
     {
         var items = CollectionsMarshal.AsSpan(list);
-        int kept = 0;
-        for (int i = 0; i < items.Length; i++)
+        int kept = from;
+        for (int i = from; i < items.Length; i++)
             if (!items[i].isDestroyed) items[kept++] = items[i];
         if (kept < items.Length) list.RemoveRange(kept, items.Length - kept);
+    }
+
+    // The object list is in creation order, and every object destroyed since the last compaction was made no earlier
+    // than _firstDestroyedOrder: the objects before the first one made then are all live, and the scan starts past them.
+    private int FirstAtOrAfter(long order)
+    {
+        int lo = 0, hi = _objects.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_objects[mid].order < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     public void BroadcastFocus(bool hasFocus)

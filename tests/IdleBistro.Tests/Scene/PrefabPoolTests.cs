@@ -369,4 +369,50 @@ public class PrefabPoolTests
         root.AddComponent<BoxCollider>().isTrigger = true;
         return root;
     }
+
+    /// <summary>
+    /// After every frame of random play (objects and children made, destroyed at once or at the end of the frame, kept
+    /// copies spawned and put away), the world's object list holds exactly the live objects, each once, in the order
+    /// they were made or came back: the compaction that starts past the objects older than anything destroyed drops
+    /// the same ones a full pass would.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_object_list_keeps_exactly_the_live_objects_in_creation_order_through_random_play(int seed)
+    {
+        PoolProbe prefab = null!;
+        using var t = new TestWorld(() => prefab = BuildPrefab(out _));
+        var random = new Random(seed);
+        var spawned = new List<PoolProbe>();
+        for (int frame = 0; frame < 80; frame++)
+        {
+            for (int i = random.Next(4); i > 0; i--)
+            {
+                var go = new GameObject($"Made{frame}.{i}");
+                if (random.Next(3) == 0) new GameObject("Child").transform.SetParent(go.transform);
+            }
+            if (random.Next(2) == 0) spawned.Add(PrefabPool.Spawn(prefab, Vector3.Zero, Quaternion.Identity));
+            var live = t.world.AllObjects.Where(o => o != null && o.name.StartsWith("Made", StringComparison.Ordinal)).ToList();
+            for (int i = random.Next(3); i > 0 && live.Count > 0; i--)
+            {
+                GameObject victim = live[random.Next(live.Count)];
+                if (random.Next(2) == 0) EngineObject.DestroyImmediate(victim);
+                else EngineObject.Destroy(victim);
+            }
+            if (spawned.Count > 0 && random.Next(3) == 0)
+            {
+                PoolProbe copy = spawned[random.Next(spawned.Count)];
+                spawned.Remove(copy);
+                EngineObject.Destroy(copy.gameObject);
+            }
+            t.Frame();
+
+            var objects = t.world.AllObjects;
+            Assert.All(objects, o => Assert.False(o.isDestroyed));
+            Assert.Equal(objects.Count, objects.Distinct().Count());
+            for (int i = 1; i < objects.Count; i++) Assert.True(objects[i - 1].order < objects[i].order);
+        }
+    }
 }
