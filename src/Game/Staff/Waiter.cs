@@ -90,9 +90,10 @@ public class Waiter : Behaviour, IFoodWaiter
         ShuffleTables();
         Table? found = null;
         Transform? takingPoint = null;
+        bool gathered = false;
         foreach (Table table in tables)
         {
-            if (collectedFood == null && !table.isFoodDelivered && table.isCustomerSit && TakingPointFor(table.orderedFoodName) is { } point)
+            if (collectedFood == null && !table.isFoodDelivered && table.isCustomerSit && TakingPoint(table.orderedFoodName, ref gathered) is { } point)
             {
                 found = table;
                 takingPoint = point;
@@ -118,10 +119,22 @@ public class Waiter : Behaviour, IFoodWaiter
     /// </summary>
     public Transform? TakingPointFor(string dish)
     {
+        bool gathered = false;
+        return TakingPoint(dish, ref gathered);
+    }
+
+    // As TakingPointFor; the area's counters are gathered once for a whole search (nothing changes the scene
+    // between its tables), not once per table.
+    private Transform? TakingPoint(string dish, ref bool gathered)
+    {
         if (_FoodSpawner != null && SlotOf(_FoodSpawner, dish) is { } own) return own;
         if (transform.parent == null) return null;
-        _counters.Clear();
-        transform.parent.gameObject.GetComponentsInChildren(false, _counters);
+        if (!gathered)
+        {
+            _counters.Clear();
+            transform.parent.gameObject.GetComponentsInChildren(false, _counters);
+            gathered = true;
+        }
         foreach (FoodSpawner counter in _counters)
             if (counter != _FoodSpawner && SlotOf(counter, dish) is { } other) return other;
         return null;
