@@ -6,7 +6,7 @@ namespace IdleBistro.Desktop.Rendering;
 
 /// <summary>
 /// Merged world-space geometry as it is to be packed: positions, normals, uvs and colours per vertex, triangles with
-/// the facing of each. The lists are kept and refilled for every merge, so merging allocates nothing once they have grown.
+/// the plane of each. The lists are kept and refilled for every merge, so merging allocates nothing once they have grown.
 /// </summary>
 internal sealed class MergeBuffers
 {
@@ -16,32 +16,39 @@ internal sealed class MergeBuffers
     public readonly List<Color> colors = new();
     /// <summary>Three indices per triangle, in game space's winding.</summary>
     public readonly List<int> triangles = new();
-    /// <summary>The facing of each triangle: the normalised sum of its vertex normals, in game space.</summary>
-    public readonly List<Vector3> facings = new();
+    /// <summary>
+    /// The plane of each triangle in game space: its unit front normal (by its winding, as the GPU culls it) and, as W,
+    /// minus its distance from the origin along that normal, so the dot product with (point, 1) is the point's height over it.
+    /// </summary>
+    public readonly List<Vector4> planes = new();
 
     public void Clear()
     {
-        vertices.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); triangles.Clear(); facings.Clear();
+        vertices.Clear(); normals.Clear(); uvs.Clear(); colors.Clear(); triangles.Clear(); planes.Clear();
     }
 }
 
 /// <summary>
-/// One GPU mesh of a merged batch, holding every triangle of its part of the batch and drawing only those that can face
-/// the camera. A new view re-picks the drawn triangles in place; a merge with new members refills the same buffers while
-/// they are large enough.
+/// One GPU mesh of a merged batch, holding every triangle of its part of the batch and drawing only those the GPU would
+/// not cull as facing away from the eye. When the eye has moved far enough, the drawn triangles are re-picked in place; a
+/// merge with new members refills the same buffers while they are large enough.
 /// </summary>
 internal sealed class BatchChunk : IDisposable
 {
-    // A triangle whose normal points this far away from the camera is hidden from every pixel of the view: the view
-    // reaches at most ~23° off the camera's forward direction at its corners, and 30° leaves room for shake and nudge.
-    internal const float HiddenFacing = -0.5f;
+    /// <summary>
+    /// How far, in metres, the eye may move from where the drawn triangles were picked before they are picked again. A
+    /// triangle is left out only while the eye is at least this far behind its plane, so from every eye within that
+    /// distance it faces away and is culled anyway: leaving it out changes no pixel.
+    /// </summary>
+    internal const float EyeSlack = 0.5f;
 
     private RMesh _mesh;
     private int _vertexCapacity, _triangleCapacity;
-    // Every triangle in raylib's winding and its facing; the index buffer holds the facing ones first.
+    // Every triangle in raylib's winding and its plane; the index buffer holds the ones drawn first.
     private ushort[] _all = [];
-    private Vector3[] _facings = [];
+    private Vector4[] _planes = [];
     private int _triangles;
+    private Vector3 _pickedFor;
 
     public RMesh mesh => _mesh;
 
@@ -52,9 +59,9 @@ internal sealed class BatchChunk : IDisposable
     public bool Fits(int vertices, int triangles) => _vertexCapacity > 0 && vertices <= _vertexCapacity && triangles <= _triangleCapacity;
 
     /// <summary>Puts merged geometry on the GPU: into the present buffers when it fits, else into new ones with some room to grow.</summary>
-    public unsafe void Fill(MergeBuffers data, Vector3 viewForward)
+    public unsafe void Fill(MergeBuffers data, Vector3 eye)
     {
-        int vertexCount = data.vertices.Count, triangleCount = data.facings.Count;
+        int vertexCount = data.vertices.Count, triangleCount = data.planes.Count;
         bool reuse = Fits(vertexCount, triangleCount);
         if (!reuse)
         {
@@ -63,7 +70,7 @@ internal sealed class BatchChunk : IDisposable
             _triangleCapacity = triangleCount + triangleCount / 4 + 16;
             _mesh = DynamicMesh.Allocate(_vertexCapacity, _triangleCapacity);
             _all = new ushort[_triangleCapacity * 3];
-            _facings = new Vector3[_triangleCapacity];
+            _planes = new Vector4[_triangleCapacity];
         }
         var v = _mesh.VerticesAs<Vector3>();
         var n = _mesh.NormalsAs<Vector3>();
@@ -82,7 +89,7 @@ internal sealed class BatchChunk : IDisposable
             _all[t * 3] = (ushort)data.triangles[t * 3];
             _all[t * 3 + 1] = (ushort)data.triangles[t * 3 + 2];
             _all[t * 3 + 2] = (ushort)data.triangles[t * 3 + 1];
-            _facings[t] = data.facings[t];
+            _planes[t] = data.planes[t];
         }
         _triangles = triangleCount;
         if (reuse)
@@ -95,30 +102,35 @@ internal sealed class BatchChunk : IDisposable
             _mesh.TriangleCount = _triangleCapacity;
             Raylib.UploadMesh(ref _mesh, false);
         }
-        Face(viewForward);
+        Pick(eye);
     }
 
-    /// <summary>Draws only the triangles that can face a camera looking along <paramref name="viewForward"/> (game space).</summary>
-    public unsafe void Face(Vector3 viewForward)
+    /// <summary>
+    /// Makes the drawn triangles right for an eye at <paramref name="eye"/> (game space): picks them again when the eye
+    /// is more than <see cref="EyeSlack"/> from where they were last picked.
+    /// </summary>
+    public void Face(Vector3 eye)
     {
-        PickFacing(viewForward);
-        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _mesh.TriangleCount * 3 * sizeof(ushort), 0);
+        if (Vector3.DistanceSquared(eye, _pickedFor) > EyeSlack * EyeSlack) Pick(eye);
     }
 
-    private unsafe void PickFacing(Vector3 viewForward)
+    private unsafe void Pick(Vector3 eye)
     {
+        _pickedFor = eye;
         // The whole index buffer, whatever the triangle count of the last view says.
         var idx = new Span<ushort>(_mesh.Indices, _triangleCapacity * 3);
+        var at = new Vector4(eye, 1f);
         int kept = 0;
         for (int t = 0; t < _triangles; t++)
         {
-            if (Vector3.Dot(_facings[t], -viewForward) < HiddenFacing) continue;
+            if (Vector4.Dot(_planes[t], at) < -EyeSlack) continue;
             idx[kept * 3] = _all[t * 3];
             idx[kept * 3 + 1] = _all[t * 3 + 1];
             idx[kept * 3 + 2] = _all[t * 3 + 2];
             kept++;
         }
         _mesh.TriangleCount = kept;
+        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, kept * 3 * sizeof(ushort), 0);
     }
 
     private void Release()

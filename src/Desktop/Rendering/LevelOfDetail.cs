@@ -32,8 +32,9 @@ internal sealed class LevelOfDetail
     internal const float TurnedError = 1f;
 
     // The rounding radius on screen, in pixels, below which a rounded box is drawn with one step fewer, by the steps
-    // it keeps: [1] for one step, [2] for two. The margin is taken inside, so the kept form stays within the error.
-    private static readonly float[] RoundingThresholds = [0f, RoundingThreshold(1), RoundingThreshold(2)];
+    // it keeps: [0] for a plain box, [1] for one step, [2] for two. The margin is taken inside, so the kept form stays
+    // within the error.
+    private static readonly float[] RoundingThresholds = [RoundingThreshold(0), RoundingThreshold(1), RoundingThreshold(2)];
 
     // Destroyed renderers are dropped after about this many picks per kept renderer.
     private const int PicksPerSweep = 64;
@@ -69,11 +70,11 @@ internal sealed class LevelOfDetail
     /// The level for a part of <paramref name="pixels"/> radius on screen that was drawn at <paramref name="current"/>:
     /// it moves to a coarser level only below a threshold less the margin, and back only above it plus the margin.
     /// A rounded box whose full form rounds in <paramref name="roundingSteps"/> steps is measured by its rounding
-    /// radius and has one level per step it can drop.
+    /// radius and has one level per step it can drop, the last a plain box.
     /// </summary>
     internal static int Next(int current, float pixels, int roundingSteps = 0)
     {
-        int levels = roundingSteps > 0 ? roundingSteps - 1 : Thresholds.Length;
+        int levels = roundingSteps > 0 ? roundingSteps : Thresholds.Length;
         int level = current;
         while (level < levels && pixels < Threshold(level, roundingSteps) * (1f - Hysteresis)) level++;
         while (level > 0 && pixels > Threshold(level - 1, roundingSteps) * (1f + Hysteresis)) level--;
@@ -97,9 +98,10 @@ internal sealed class LevelOfDetail
     /// <summary>
     /// How far a rounded edge in <paramref name="steps"/> steps a face strays from the true arc, per unit of its radius:
     /// each face covers the half of the arc nearest it, its steps even across the face, so the step next to the flat
-    /// part spans the widest angle, atan(1 / steps); the chord across it misses the arc by 1 - cos(half that).
+    /// part spans the widest angle, atan(1 / steps); the chord across it misses the arc by 1 - cos(half that). With no
+    /// step the box is plain, and its corner, seen along a diagonal, stands out from the rounded one by sqrt(3) - 1.
     /// </summary>
-    internal static float StepError(int steps) => 1f - MathF.Cos(MathF.Atan(1f / steps) * 0.5f);
+    internal static float StepError(int steps) => steps == 0 ? MathF.Sqrt(3f) - 1f : 1f - MathF.Cos(MathF.Atan(1f / steps) * 0.5f);
 
     /// <summary>
     /// The level of a turned shape whose full form is <paramref name="full"/>, of <paramref name="pixels"/> radius on

@@ -102,7 +102,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!_moving.Add(mesh, r.sharedMaterials, posed)) DrawRenderer(r, mesh, posed);
         }
         DrawMoving();
-        _batcher.Build(camera.transform.forward, frustum);
+        _batcher.Build(camera.transform.position + camera.shakeOffset + nudge, frustum);
         var batches = _batcher.batches;
         for (int i = 0; i < ((layers & SceneLayers.Still) != 0 ? batches.Count : 0); i++)
         {

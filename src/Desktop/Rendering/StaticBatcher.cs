@@ -19,14 +19,11 @@ internal readonly record struct MaterialKey(Texture? texture, Vector2 scale, Vec
 /// <see cref="SettleFrames"/> frames and no animator moves it; see-through renderers never join, and props that come
 /// and go (dishes, cash) join small batches of their own so the furniture's are left alone. Each part is merged in the
 /// form its largest size on screen needs at the camera's zoom (<see cref="BatchDetail"/>). A merged mesh is rebuilt only
-/// when its members, their versions or their forms change; a camera turn only re-picks which of its triangles face the camera.
+/// when its members, their versions or their forms change; a camera that moves only re-picks which of its triangles face the eye.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     public const int SettleFrames = 20;
-
-    // Turning the camera more than this re-picks the facing triangles of every batch.
-    private const float SameViewCosine = 0.9986f;
 
     /// <summary>How a renderer is drawn this frame.</summary>
     public enum Placement { Batched, DrawAlone, OffScreen }
@@ -90,12 +87,11 @@ internal sealed class StaticBatcher : IDisposable
     private readonly List<(MaterialKey key, Batch batch)> _ordered = new();
     private static readonly Comparison<(MaterialKey key, Batch batch)> SmallFirst = (a, b) => a.batch.extent.CompareTo(b.batch.extent);
     private int _frame;
-    private Vector3 _builtFor;
 
     /// <summary>The merged batches of this frame that may be on screen, small ones first so the big floor and walls are depth-tested against them.</summary>
     public IReadOnlyList<(MaterialKey key, Batch batch)> batches => _ordered;
 
-    /// <summary>How many times a batch has been merged anew since the start; a camera turn alone never counts.</summary>
+    /// <summary>How many times a batch has been merged anew since the start; a camera that moves or turns never counts.</summary>
     public int rebuilds { get; private set; }
 
     /// <summary>Takes the frame's camera, by whose zoom the forms of merged parts are picked; without it parts merge in full.</summary>
@@ -168,15 +164,13 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Rebuilds the batches whose members changed since last frame, re-picks the facing triangles of the others when the
-    /// camera has turned, and orders the ones that may be on screen for drawing. <paramref name="viewForward"/> is the
-    /// camera's forward direction in game space.
+    /// Rebuilds the batches whose members changed since last frame, orders the ones that may be on screen for drawing and
+    /// re-picks the triangles they draw where the eye has moved. <paramref name="eye"/> is where the frame is seen from, in
+    /// game space (shake and nudge included).
     /// </summary>
-    public void Build(Vector3 viewForward, in ViewFrustum view)
+    public void Build(Vector3 eye, in ViewFrustum view)
     {
         _ordered.Clear();
-        bool turned = Vector3.Dot(viewForward, _builtFor) < SameViewCosine;
-        if (turned) _builtFor = viewForward;
         foreach (var (key, batch) in _batches)
         {
             if (batch.next.Count == 0)
@@ -192,15 +186,13 @@ internal sealed class StaticBatcher : IDisposable
             {
                 batch.members.Clear();
                 batch.members.AddRange(batch.next);
-                Merge(batch, _builtFor);
+                Merge(batch, eye);
                 rebuilds++;
             }
-            else if (turned)
-            {
-                for (int i = 0; i < batch.usedChunks; i++) batch.chunks[i].Face(_builtFor);
-            }
             batch.next.Clear();
-            if (view.MayShow(batch.min, batch.max)) _ordered.Add((key.material, batch));
+            if (!view.MayShow(batch.min, batch.max)) continue;
+            for (int i = 0; i < batch.usedChunks; i++) batch.chunks[i].Face(eye);
+            _ordered.Add((key.material, batch));
         }
         foreach (var key in _drop)
         {
@@ -247,7 +239,7 @@ internal sealed class StaticBatcher : IDisposable
     /// Transforms every member part into world space and packs them into chunks of at most 65535 vertices, refilling the
     /// batch's GPU buffers where they are large enough.
     /// </summary>
-    private void Merge(Batch batch, Vector3 viewForward)
+    private void Merge(Batch batch, Vector3 eye)
     {
         RenderStats.batchRebuilds++;
         batch.merges++;
@@ -260,7 +252,7 @@ internal sealed class StaticBatcher : IDisposable
             var mesh = member.mesh;
             if (data.vertices.Count + mesh.vertices.Length > ushort.MaxValue && data.vertices.Count > 0)
             {
-                FillChunk(batch, viewForward);
+                FillChunk(batch, eye);
                 data.Clear();
             }
             Matrix4x4 world = member.renderer.transform.localToWorldMatrix;
@@ -282,13 +274,14 @@ internal sealed class StaticBatcher : IDisposable
             for (int t = 0; t < tris.Length; t += 3)
             {
                 int a = first + tris[t], b = first + tris[t + 1], c = first + tris[t + 2];
-                data.facings.Add(Vector3.Normalize(data.normals[a] + data.normals[b] + data.normals[c]));
+                if (mirrored) (b, c) = (c, b);
+                data.planes.Add(Plane(data.vertices[a], data.vertices[b], data.vertices[c]));
                 data.triangles.Add(a);
-                data.triangles.Add(mirrored ? c : b);
-                data.triangles.Add(mirrored ? b : c);
+                data.triangles.Add(b);
+                data.triangles.Add(c);
             }
         }
-        if (data.vertices.Count > 0) FillChunk(batch, viewForward);
+        if (data.vertices.Count > 0) FillChunk(batch, eye);
         while (batch.chunks.Count > batch.usedChunks)
         {
             batch.chunks[^1].Dispose();
@@ -298,10 +291,20 @@ internal sealed class StaticBatcher : IDisposable
         batch.extent = Vector3.Distance(min, max);
     }
 
-    private void FillChunk(Batch batch, Vector3 viewForward)
+    private void FillChunk(Batch batch, Vector3 eye)
     {
         if (batch.usedChunks == batch.chunks.Count) batch.chunks.Add(new BatchChunk());
-        batch.chunks[batch.usedChunks++].Fill(_merge, viewForward);
+        batch.chunks[batch.usedChunks++].Fill(_merge, eye);
+    }
+
+    // The plane a triangle's corners wind round, front by the winding; a triangle of no area gets none, so it is always kept.
+    private static Vector4 Plane(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 n = Vector3.Cross(b - a, c - a);
+        float length = n.Length();
+        if (length < 1e-12f) return Vector4.Zero;
+        n /= length;
+        return new Vector4(n, -Vector3.Dot(n, a));
     }
 
     public void Dispose()

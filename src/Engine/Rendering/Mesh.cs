@@ -32,10 +32,13 @@ public sealed class Mesh
 
     public int version { get; private set; }
 
-    /// <summary>For a rounded box, the radius of its rounded edges in local units; zero for other shapes.</summary>
+    /// <summary>
+    /// For a rounded box, the radius of its rounded edges in local units (its plain-box form keeps the radius it stands
+    /// for); zero for other shapes.
+    /// </summary>
     public float roundingRadius { get; internal set; }
 
-    /// <summary>For a rounded box, the steps each face rounds an edge in (its neighbour rounds the other half); zero for other shapes.</summary>
+    /// <summary>For a rounded box, the steps each face rounds an edge in (its neighbour rounds the other half); zero for other shapes and a plain box.</summary>
     public int roundingSteps { get; internal set; }
 
     /// <summary>

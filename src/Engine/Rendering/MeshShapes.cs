@@ -32,12 +32,22 @@ public static class MeshShapes
     /// <summary>
     /// A box centred on the origin whose edges are rounded with the given radius in <paramref name="segments"/> steps
     /// on each face; its coarser forms round in fewer steps, down to one (two per edge, as the neighbouring face
-    /// rounds the other half). A plain box would lose the rounded corners even where they are only a few pixels.
+    /// rounds the other half), and last a plain box of the same size, for where the rounding is too small to show.
     /// </summary>
     public static Mesh RoundedBox(Vector3 size, float radius, int segments = 3)
     {
         var mesh = BuildRoundedBox(size, radius, segments);
-        return mesh.name == "RoundedBox" && segments > 1 ? mesh.WithCoarser(() => RoundedBox(size, radius, segments - 1)) : mesh;
+        if (mesh.name != "RoundedBox") return mesh;
+        return segments > 1 ? mesh.WithCoarser(() => RoundedBox(size, radius, segments - 1)) : mesh.WithCoarser(() => PlainForm(size, radius));
+    }
+
+    // The plain box a rounded box stands for where its rounding is under what a pixel shows; it keeps the rounding it
+    // stands for, so it is measured as the rounded forms are.
+    private static Mesh PlainForm(Vector3 size, float radius)
+    {
+        var box = Box(size);
+        box.roundingRadius = radius;
+        return box;
     }
 
     private static Mesh BuildRoundedBox(Vector3 size, float radius, int segments)

@@ -126,17 +126,7 @@ public class FigureDetailTests
         // The same view four times as large, where every part is drawn in full, sampled down to the small picture.
         bool[] full = Silhouette(look, size, pixelsPerMetre, fine);
 
-        int covered = 0, strays = 0, differ = 0;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            int i = y * size + x;
-            if (full[i]) covered++;
-            if (small[i] == full[i]) continue;
-            differ++;
-            // A pixel one form covers and the other not lies at the other's edge: a pixel off at most.
-            if (!Near(small[i] ? full : small, x, y, size)) strays++;
-        }
+        var (covered, differ, strays) = SilhouettePictures.Compare(small, full, size);
         Assert.True(covered > 300, $"the figure covers {covered} pixels");
         Assert.Equal(0, strays);
         Assert.True(differ < covered / 8, $"{differ} of {covered} pixels differ");
@@ -235,70 +225,11 @@ public class FigureDetailTests
         return figure;
     }
 
-    /// <summary>A camera as the game's: 40° high, looking down 55° along +Z.</summary>
-    private static Camera GameCamera(Vector3 at)
-    {
-        var cam = new GameObject("Camera").AddComponent<Camera>();
-        cam.fieldOfView = 40f;
-        cam.transform.position = at;
-        cam.transform.rotation = Quaternion.Euler(55f, 0f, 0f);
-        return cam;
-    }
+    private static Camera GameCamera(Vector3 at) => SilhouettePictures.GameCamera(at);
 
-    /// <summary>
-    /// Which pixels of a <paramref name="size"/> square picture the figure covers, seen as the game's camera sees it at
-    /// <paramref name="pixelsPerMetre"/>; drawn <paramref name="fine"/> times as large and sampled down (a pixel covered
-    /// where at least half of it is).
-    /// </summary>
-    private static bool[] Silhouette(string look, int size, int pixelsPerMetre, int fine)
+    // The figure's silhouette without its blob shadow, which is drawn the same whichever forms the figure is drawn with.
+    private static bool[] Silhouette(string look, int size, int pixelsPerMetre, int fine) => SilhouettePictures.Of(() =>
     {
-        int drawn = size * fine;
-        using var window = new HiddenWindow(drawn, drawn, "figure");
-        Screen.SetSize(drawn, drawn);
-        Camera? cam = null;
-        using var world = new TestWorld(() =>
-        {
-            cam = GameCamera(Vector3.Zero);
-            // Without its blob shadow, which is drawn the same whichever forms the figure is drawn with.
-            foreach (var r in Figure(look).GetComponentsInChildren<MeshRenderer>()) r.castsBlobShadow = false;
-        });
-        cam!.transform.position = new Vector3(0f, 0.8f, 0f) - cam.transform.forward * (LevelOfDetail.PixelScale(cam, size) / pixelsPerMetre);
-        world.Frame();
-        using var text = new TextPainter();
-        using var renderer = new SceneRenderer(text);
-        var target = Raylib.LoadRenderTexture(drawn, drawn);
-        // A few frames, so every part settles in the form its size picks.
-        for (int i = 0; i < 3; i++)
-        {
-            Raylib.BeginTextureMode(target);
-            renderer.Draw(world.world, Vector3.Zero);
-            Raylib.EndTextureMode();
-        }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.ImageFlipVertical(ref image);
-        var background = cam.backgroundColor.ToRaylib();
-        var count = new int[size * size];
-        for (int y = 0; y < drawn; y++)
-        for (int x = 0; x < drawn; x++)
-            if (!Same(Raylib.GetImageColor(image, x, y), background)) count[y / fine * size + x / fine]++;
-        Raylib.UnloadImage(image);
-        Raylib.UnloadRenderTexture(target);
-        var covered = new bool[size * size];
-        for (int i = 0; i < covered.Length; i++) covered[i] = count[i] * 2 >= fine * fine;
-        return covered;
-    }
-
-    private static bool Same(RColor a, RColor b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) < 12;
-
-    // Whether a pixel next to (x, y), or (x, y) itself, is covered in the picture.
-    private static bool Near(bool[] picture, int x, int y, int size)
-    {
-        for (int dy = -1; dy <= 1; dy++)
-        for (int dx = -1; dx <= 1; dx++)
-        {
-            int nx = x + dx, ny = y + dy;
-            if (nx >= 0 && ny >= 0 && nx < size && ny < size && picture[ny * size + nx]) return true;
-        }
-        return false;
-    }
+        foreach (var r in Figure(look).GetComponentsInChildren<MeshRenderer>()) r.castsBlobShadow = false;
+    }, new Vector3(0f, 0.8f, 0f), size, pixelsPerMetre, fine);
 }

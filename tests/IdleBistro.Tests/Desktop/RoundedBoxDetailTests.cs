@@ -2,6 +2,7 @@ using System.Numerics;
 using IdleBistro.Desktop.Rendering;
 using IdleBistro.Engine.Rendering;
 using IdleBistro.Engine.Scene;
+using IdleBistro.Game.Content;
 
 namespace IdleBistro.Tests.Desktop;
 
@@ -16,7 +17,8 @@ public class RoundedBoxDetailTests
     [InlineData(2, 0, 40f, 0)]     // a large rounding near the eye: full
     [InlineData(2, 0, 8.2f, 0)]    // under the threshold, but within the margin
     [InlineData(2, 0, 7.5f, 1)]    // a small rounding: one step a face
-    [InlineData(2, 0, 0.1f, 1)]    // however small, never a plain box
+    [InlineData(2, 0, 1.5f, 1)]    // a rounding of a pixel or two: one step a face
+    [InlineData(2, 0, 0.1f, 2)]    // a rounding far under a pixel: a plain box
     [InlineData(2, 1, 9.5f, 1)]    // over the threshold, but within the margin
     [InlineData(2, 1, 10.2f, 0)]
     [InlineData(3, 0, 23f, 0)]
@@ -24,7 +26,11 @@ public class RoundedBoxDetailTests
     [InlineData(3, 0, 2f, 2)]      // straight past both
     [InlineData(3, 2, 27f, 1)]
     [InlineData(3, 2, 29f, 0)]
-    [InlineData(1, 0, 0.1f, 0)]    // one step already: no coarser form
+    [InlineData(1, 0, 0.85f, 0)]   // one step: the plain box under a pixel of rounding (0.92), past the margin
+    [InlineData(1, 0, 0.78f, 1)]
+    [InlineData(1, 1, 0.98f, 1)]   // back to one step only past the margin above
+    [InlineData(1, 1, 1.1f, 0)]
+    [InlineData(3, 3, 1.1f, 2)]    // from a plain box straight to the steps the size needs
     public void The_rounding_on_screen_picks_the_steps_with_a_margin(int steps, int current, float pixels, int expected)
     {
         Assert.Equal(expected, LevelOfDetail.Next(current, pixels, steps));
@@ -58,6 +64,32 @@ public class RoundedBoxDetailTests
     }
 
     [Theory]
+    [InlineData(1f, 1f, 1f, 0.15f)]
+    [InlineData(0.74f, 0.08f, 0.4f, 0.03f)] // a bank note
+    public void The_plain_form_is_a_box_of_the_same_size_whose_corners_stray_as_the_thresholds_assume(float x, float y, float z, float radius)
+    {
+        var full = MeshShapes.RoundedBox(new Vector3(x, y, z), radius, 1);
+        var plain = full.coarser!;
+
+        Assert.Equal(12, plain.triangleCount);
+        Assert.Null(plain.coarser);
+        Assert.Equal(full.bounds, plain.bounds);
+        Assert.Equal(radius, plain.roundingRadius);
+        // Each corner lies furthest from the rounded surface: the rounding's centre is sqrt(3) radii away.
+        var inner = new Vector3(x, y, z) * 0.5f - new Vector3(radius);
+        float worst = plain.vertices.Max(v => Vector3.Distance(v, Vector3.Clamp(v, -inner, inner)) - radius);
+        Assert.Equal(LevelOfDetail.StepError(0) * radius, worst, 1e-4f);
+        int[] tris = plain.triangles;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            Vector3 a = plain.vertices[tris[i]], b = plain.vertices[tris[i + 1]], c = plain.vertices[tris[i + 2]];
+            Vector3 facing = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(facing, (a + b + c) / 3f) > 0f, $"triangle {i / 3} faces inward");
+            Assert.True(Vector3.Dot(facing, plain.normals[tris[i]]) > 0f, $"triangle {i / 3} winds against its normals");
+        }
+    }
+
+    [Theory]
     // a box's size and rounding in metres, position, scale: the rounding radius measured and the height it is measured at
     [InlineData(1f, 0.15f, 0.76f, 1.2f, 0.08f, 1.2f, 0.18f, 0.8f)]   // a table top: the primitive, scaled
     [InlineData(3f, 0.03f, 2f, 1f, 1f, 1f, 0.03f, 3.5f)]            // a wide box with a small rounding
@@ -84,6 +116,8 @@ public class RoundedBoxDetailTests
         { 0.03f, 8f, 1 },    // small rounding far below: one step, though the box is large on screen
         { 0.03f, 1.5f, 0 },  // the same close under the eye: full
         { 0.3f, 8f, 0 },     // large rounding far below: full
+        { 0.005f, 8f, 2 },   // a rounding under a pixel: a plain box
+        { 0.005f, 1.5f, 1 }, // the same close under the eye: rounded again
     };
 
     [Theory]
@@ -124,8 +158,38 @@ public class RoundedBoxDetailTests
         Assert.Same(full, At(atThreshold * 1.05f));
         Assert.Same(full.Level(1), At(atThreshold * 1.2f));
         Assert.Same(full.Level(1), At(atThreshold * 0.95f));
-        Assert.Same(full.Level(1), At(atThreshold * 50f));
+        Assert.Same(full.Level(1), At(atThreshold * 5f));
+        // Far off, where its rounding is under what a pixel shows, a plain box.
+        Assert.Same(full.Level(2), At(atThreshold * 50f));
         Assert.Same(full, At(atThreshold * 0.8f));
+    }
+
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    // pixels per metre at the notes, the form they are drawn in
+    [InlineData(20, 1)] // a rounding of 0.6 px: plain boxes
+    [InlineData(40, 0)] // 1.2 px: rounded
+    public void Small_notes_cover_the_pixels_their_rounded_form_covers_within_a_pixel(int pixelsPerMetre, int form)
+    {
+        const int size = 64, fine = 4;
+        float[] yaws = [0f, 30f, 75f];
+        void Notes()
+        {
+            for (int i = 0; i < yaws.Length; i++)
+            {
+                var note = new GameObject("Note").AddComponent<MeshRenderer>().Set(Shapes.Note, Color.green);
+                note.transform.position = new Vector3((i - 1) * 0.9f, 0f, (i % 2) * 0.3f);
+                note.transform.rotation = Quaternion.Euler(0f, yaws[i], 0f);
+            }
+        }
+        Assert.Equal(form, LevelOfDetail.Next(0, Shapes.Note.roundingRadius * pixelsPerMetre, 1));
+        bool[] small = SilhouettePictures.Of(Notes, Vector3.Zero, size, pixelsPerMetre, 1);
+        // Four times as large, where the notes are drawn rounded, sampled down to the small picture.
+        bool[] full = SilhouettePictures.Of(Notes, Vector3.Zero, size, pixelsPerMetre, fine);
+
+        var (covered, differ, strays) = SilhouettePictures.Compare(small, full, size);
+        Assert.True(covered > 150, $"the notes cover {covered} pixels");
+        Assert.Equal(0, strays);
+        Assert.True(differ < covered / 6, $"{differ} of {covered} pixels differ");
     }
 
     private static Camera Camera(Vector3 at)

@@ -61,7 +61,7 @@ public class StaticBatcherTests
                 bool transparent = r.sharedMaterials.Any(m => m.color.a < 0.999f);
                 placed[r] = batcher.Offer(r, view, registry.animatorsChanged, transparent, out _);
             }
-            batcher.Build(camera.transform.forward, view);
+            batcher.Build(camera.transform.position, view);
             batcher.EndFrame();
             return placed;
         }
@@ -77,6 +77,31 @@ public class StaticBatcherTests
         public Mesh MergedForm(MeshRenderer r) => batcher.batches.SelectMany(b => b.batch.members).Single(m => m.renderer == r).mesh;
 
         public StaticBatcher.Batch BatchOf(MeshRenderer r) => batcher.batches.Single(b => b.batch.members.Any(m => m.renderer == r)).batch;
+
+        /// <summary>
+        /// How many triangles of the renderers face an eye at <paramref name="eye"/>, or face away by less than the slack,
+        /// and how many face away from it.
+        /// </summary>
+        public static (int seen, int hidden) SeenFrom(Vector3 eye, IEnumerable<MeshRenderer> renderers)
+        {
+            int seen = 0, hidden = 0;
+            foreach (var r in renderers)
+            {
+                var m = r.transform.localToWorldMatrix;
+                var mesh = r.mesh!;
+                for (int t = 0; t < mesh.triangles.Length; t += 3)
+                {
+                    Vector3 a = Vector3.Transform(mesh.vertices[mesh.triangles[t]], m);
+                    Vector3 b = Vector3.Transform(mesh.vertices[mesh.triangles[t + 1]], m);
+                    Vector3 c = Vector3.Transform(mesh.vertices[mesh.triangles[t + 2]], m);
+                    Vector3 front = Vector3.Cross(b - a, c - a) * MathF.Sign(m.GetDeterminant());
+                    float height = Vector3.Dot(Vector3.Normalize(front), eye - a);
+                    if (height >= -BatchChunk.EyeSlack) seen++;
+                    if (height < 0f) hidden++;
+                }
+            }
+            return (seen, hidden);
+        }
 
         public int drawnTriangles => batcher.batches.Sum(b => Enumerable.Range(0, b.batch.usedChunks).Sum(c => b.batch.chunks[c].mesh.TriangleCount));
 
@@ -108,6 +133,63 @@ public class StaticBatcherTests
         Assert.Equal(vao, rig.batcher.batches[0].batch.chunks[0].mesh.VaoId);
         Assert.True(rig.drawnTriangles > 0 && rig.drawnTriangles <= facing, $"{rig.drawnTriangles} triangles drawn after the turn, {facing} before");
         Assert.True(rig.drawnTriangles < 4 * 12, "faces turned away from the camera are still drawn");
+    }
+
+    public static TheoryData<float, float, float> Eyes => new()
+    {
+        // where the eye is: above and in front, as the game's camera; low and grazing; beside; right over a box
+        { 2f, 8f, -8f },
+        { 2f, 0.6f, -6f },
+        { 9f, 2f, 0.5f },
+        { 1.5f, 5f, 0.5f },
+    };
+
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [MemberData(nameof(Eyes))]
+    public void A_batch_draws_every_triangle_the_eye_can_see_and_none_it_faces_away_from(float x, float y, float z)
+    {
+        using var rig = new Rig();
+        var ball = new GameObject("Ball").AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Sphere), Color.red);
+        ball.transform.position = new Vector3(1f, 1.5f, 0.5f);
+        var mirrored = new GameObject("Mirrored").AddComponent<MeshRenderer>().Set(Mesh.Primitive(PrimitiveType.Cylinder), Color.blue);
+        mirrored.transform.position = new Vector3(3f, 1.5f, 0.5f);
+        mirrored.transform.localScale = new Vector3(-0.5f, 0.5f, 0.5f);
+        var eye = new Vector3(x, y, z);
+        rig.camera.transform.position = eye;
+        rig.camera.transform.LookAt(new Vector3(2f, 0.5f, 0.5f));
+        rig.Settle();
+
+        // Each triangle seen from the eye's side of its plane, or nearly so, is drawn; the rest face away from every eye
+        // within the slack, where the GPU culls them anyway.
+        var (seen, hidden) = Rig.SeenFrom(eye, rig.furniture.Append(ball).Append(mirrored));
+        Assert.Equal(seen, rig.drawnTriangles);
+        Assert.True(hidden > 0, "no triangle faces away from this eye");
+    }
+
+    [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    public void The_drawn_triangles_are_picked_again_only_once_the_eye_has_moved_past_the_slack()
+    {
+        using var rig = new Rig();
+        rig.Settle();
+        var chunk = rig.batcher.batches[0].batch.chunks[0];
+        int fromFront = rig.drawnTriangles;
+        Assert.Equal(Rig.SeenFrom(rig.camera.transform.position, rig.furniture).seen, fromFront);
+
+        // A turn, or a step within the slack, keeps what is drawn.
+        rig.camera.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.2f, 40f * MathF.PI / 180f, 0f);
+        rig.camera.transform.position += new Vector3(0f, 0f, BatchChunk.EyeSlack * 0.8f);
+        rig.Frame();
+        Assert.Equal(fromFront, rig.drawnTriangles);
+
+        // Right over the second box: only its top shows of it, in the same buffers, merged no more often.
+        var over = new Vector3(1.5f, 5f, 0.5f);
+        rig.camera.transform.position = over;
+        rig.camera.transform.LookAt(new Vector3(2f, 0.5f, 0.5f));
+        rig.Frame();
+        Assert.Same(chunk, rig.batcher.batches[0].batch.chunks[0]);
+        Assert.Equal(1, rig.batcher.rebuilds);
+        Assert.Equal(Rig.SeenFrom(over, rig.furniture).seen, rig.drawnTriangles);
+        Assert.NotEqual(fromFront, rig.drawnTriangles);
     }
 
     [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]

@@ -68,6 +68,7 @@ public class MeshShapesTests
         foreach (var type in new[] { PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Capsule, PrimitiveType.Cone, PrimitiveType.Torus })
             for (int level = 1; level <= 2; level++) data.Add(type, level);
         data.Add(PrimitiveType.RoundedBox, 1); // one rounding step a side, the coarsest that stays rounded
+        data.Add(PrimitiveType.RoundedBox, 2); // a plain box, for a rounding under what a pixel shows
         return data;
     }
 
@@ -123,8 +124,11 @@ public class MeshShapesTests
         Assert.Null(coarsest.coarser);
         Assert.Same(coarsest, sphere.Level(5));
         Assert.Null(Mesh.Primitive(PrimitiveType.Cube).coarser);
-        // However small, a rounded box stays rounded: its coarsest form is more than a plain box.
-        Assert.True(Mesh.Primitive(PrimitiveType.RoundedBox).Level(5).triangleCount > Mesh.Primitive(PrimitiveType.Cube).triangleCount);
+        // A rounded box ends in a plain box of its size, and stays one however small.
+        var plain = Mesh.Primitive(PrimitiveType.RoundedBox).Level(5);
+        Assert.Same(Mesh.Primitive(PrimitiveType.RoundedBox).Level(2), plain);
+        Assert.Equal(Mesh.Primitive(PrimitiveType.Cube).triangleCount, plain.triangleCount);
+        Assert.Equal(PrimitiveType.RoundedBox, plain.primitive);
         Assert.Null(Mesh.Primitive(PrimitiveType.Quad).coarser);
     }
 
