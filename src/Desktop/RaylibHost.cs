@@ -162,7 +162,7 @@ internal sealed class RaylibHost : IDisposable
         // Texts and pictograms that stayed the same since the last frame are drawn into their atlas before the frame starts.
         _text!.BakePending();
         Raylib.BeginDrawing();
-        _scene!.Draw(World, nudge);
+        _scene!.Draw(World, nudge, drawsHud);
         profile?.EndPart(FramePart.Scene);
         if (drawsHud) _hud!.Draw();
         profile?.EndPart(FramePart.Hud);

@@ -46,6 +46,9 @@ internal sealed class HudDrawModes : IDisposable
     /// <summary>Mode changes since the state was made (for tests; the frame profile counts them in <see cref="RenderStats"/>).</summary>
     public int switches { get; private set; }
 
+    /// <summary>Pixels filled through <see cref="Fill"/> since the state was made (for tests: what a hole saves shows here).</summary>
+    public float filledPixels { get; private set; }
+
     public void Use(HudMode next)
     {
         if (next == mode) return;
@@ -82,6 +85,7 @@ internal sealed class HudDrawModes : IDisposable
         if (right <= left || bottom <= top)
         {
             Raylib.DrawRectangleRec(r, premultiplied);
+            filledPixels += r.Width * r.Height;
             return;
         }
         // Four bands around the hole: above and below it across the whole width, then its left and right.
@@ -91,9 +95,11 @@ internal sealed class HudDrawModes : IDisposable
         Part(right, top, r.X + r.Width - right, bottom - top, premultiplied);
     }
 
-    private static void Part(float x, float y, float w, float h, Color color)
+    private void Part(float x, float y, float w, float h, Color color)
     {
-        if (w > 0f && h > 0f) Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
+        if (w <= 0f || h <= 0f) return;
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
+        filledPixels += w * h;
     }
 
     private Shader FlatShader()

@@ -160,7 +160,7 @@ internal sealed class HudRenderer(TextPainter text, TextureCache textures)
         switch (sprite?.shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.RoundedRectangle:
-                text.DrawShape(PieceKind.Rounded, shown, sprite!.cornerRadius * item.unitScale, border, color, accent);
+                text.DrawShape(PieceKind.Rounded, shown, sprite!.cornerRadius * item.unitScale, border, color, accent, LargestCover(index, shown));
                 break;
             case SpriteShape.Circle:
                 text.DrawShape(PieceKind.Circle, shown, 0f, border, color, accent);

@@ -58,7 +58,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears and draws the 3D view of the main camera; <paramref name="nudge"/> is added to the camera's position.</summary>
-    public void Draw(World world, Vector3 nudge)
+    /// <remarks>
+    /// With <paramref name="hudFollows"/> the 3D labels' blending is left on for the HUD, which draws in the same blending
+    /// and ends it itself: switching back here and again there would cost two batch flushes a frame for nothing.
+    /// </remarks>
+    public void Draw(World world, Vector3 nudge, bool hudFollows = false)
     {
         var camera = Camera.main;
         if (camera is null)
@@ -125,7 +129,12 @@ internal sealed class SceneRenderer : IDisposable
         if (moving) DrawLabels(registry, camera, view);
         var filters = registry.flashFilters;
         for (int i = 0; i < filters.Count; i++)
-            if (filters[i] is { isVisible: true } f) Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
+        {
+            if (filters[i] is not { isVisible: true } f) continue;
+            _text.EndDraws();
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), f.overlay.ToRaylib());
+        }
+        if (!hudFollows) _text.EndDraws();
         _meshes.EndFrame();
         _batcher.EndFrame();
         _moving.EndFrame();
@@ -357,7 +366,6 @@ internal sealed class SceneRenderer : IDisposable
             Vector2 extent = _text.Measure(label.text, px);
             _text.DrawOutlined(label.text, screen - extent * 0.5f, px, label.color.ToRaylib(), label.outlineColor.ToRaylib(), label.outline * px);
         }
-        _text.EndDraws();
     }
 
     public void Dispose()

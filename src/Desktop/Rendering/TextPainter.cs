@@ -111,11 +111,12 @@ internal sealed class TextPainter : IDisposable
 
     /// <summary>
     /// A rounded panel, round badge or coin (see <see cref="HudShapes"/>), from the baked atlas when it was drawn the same
-    /// way before; a large opaque panel from a small one, grown.
+    /// way before; a large opaque panel from a small one, grown, its middle without the whole pixels of <paramref name="hole"/>
+    /// (something opaque drawn later covers them).
     /// </summary>
-    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent)
+    public void DrawShape(PieceKind kind, Rectangle r, float radius, float border, Color color, Color accent, Rectangle hole = default)
     {
-        if (kind == PieceKind.Rounded && color.A == 255 && r.Width * r.Height >= LargestBakedPanel && DrawGrown(r, radius, border, color, accent)) return;
+        if (kind == PieceKind.Rounded && color.A == 255 && r.Width * r.Height >= LargestBakedPanel && DrawGrown(r, radius, border, color, accent, hole)) return;
         if (_atlas.TryDraw(new BakeKey(kind, "", r.Width, r.Height, radius, border, color, accent, new Vector2(r.X, r.Y)))) return;
         DrawShapeDirectly(kind, r, radius, border, color, accent);
     }
@@ -132,7 +133,7 @@ internal sealed class TextPainter : IDisposable
     /// same fraction of a pixel in its size, so its right and bottom edges fall as the large one's): corners as they
     /// are, edges stretched, the middle filled flat. False when the panel is too round to be made smaller.
     /// </summary>
-    private bool DrawGrown(Rectangle r, float radius, float border, Color color, Color accent)
+    private bool DrawGrown(Rectangle r, float radius, float border, Color color, Color accent, Rectangle hole)
     {
         float shorter = MathF.Min(r.Width, r.Height);
         // The corner radius raylib draws (see HudShapes), which the small panel keeps.
@@ -143,7 +144,7 @@ internal sealed class TextPainter : IDisposable
         var grow = new Vector2(MathF.Round(r.Width - size.X), MathF.Round(r.Height - size.Y));
         if (grow.X < 0f || grow.Y < 0f) return false;
         var key = new BakeKey(PieceKind.Rounded, "", size.X, size.Y, round, border, color, accent, new Vector2(r.X, r.Y));
-        if (_atlas.TryDrawGrown(key, corner, grow, out var middle)) _modes.Fill(middle, color);
+        if (_atlas.TryDrawGrown(key, corner, grow, out var middle)) _modes.Fill(middle, color, hole);
         else DrawShapeDirectly(PieceKind.Rounded, r, radius, border, color, accent);
         return true;
     }

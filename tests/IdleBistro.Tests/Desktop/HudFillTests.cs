@@ -72,6 +72,43 @@ public class HudFillTests
         }
     }
 
+    /// <summary>
+    /// A popup opened over a popup: the second card covers the first one's middle but not its corners, so the first card
+    /// is drawn, its middle filled only where the second does not cover it, and the picture is the one drawn plainly.
+    /// </summary>
+    [Theory(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
+    [InlineData(0f)]
+    [InlineData(10.75f)]
+    public void A_card_under_a_later_card_fills_only_the_middle_left_showing(float shift)
+    {
+        using var world = TestWorld.WithScreen(Width, Height);
+        Popup(world, shift, LargeCard);
+        world.Image("Over", new Vector2(shift, -20f + shift), new Vector2(400f, 420f)).sprite = Sprite.RoundedRect("over", 24f, new EngineColor(0.95f, 0.55f, 0.25f, 1f));
+        world.Frame();
+        var items = new List<UiDrawItem>();
+        UiRoot.Collect(items);
+        using (new HiddenWindow(Width, Height, "hud fills"))
+        {
+            using var text = new TextPainter();
+            using var textures = new TextureCache();
+            var hud = new HudRenderer(text, textures);
+            var plain = Render(text, () => DrawPlainly(items));
+            for (int i = 0; i < 2; i++)
+            {
+                Render(text, hud.Draw);
+                text.BakePending();
+            }
+            float before = text.modes.filledPixels;
+            var baked = Render(text, hud.Draw);
+            float filled = text.modes.filledPixels - before;
+
+            AssertAlike(plain, baked, 6, "drawn from the atlas");
+            // The dim around the first card and the second card's middle fill less than the screen; the first card's
+            // whole middle on top of them would fill about 150 000 pixels more.
+            Assert.True(filled < Width * Height, $"{filled} pixels filled flat");
+        }
+    }
+
     [Fact(SkipUnless = nameof(Display.Present), SkipType = typeof(Display), Skip = Display.Missing)]
     public void Steady_popup_frames_allocate_nothing_and_keep_their_mode_changes()
     {
