@@ -108,7 +108,8 @@ internal sealed class SceneRenderer : IDisposable
         DrawMoving();
         _batcher.Build(camera.transform.position + camera.shakeOffset + nudge, frustum);
         var batches = _batcher.batches;
-        for (int i = 0; i < ((layers & SceneLayers.Still) != 0 ? batches.Count : 0); i++)
+        int drawnBatches = (layers & SceneLayers.Still) != 0 ? batches.Count : 0;
+        for (int i = 0; i < drawnBatches; i++)
         {
             var (key, batch) = batches[i];
             RenderStats.batchesDrawn++;
@@ -183,12 +184,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The moving opaque parts of this frame, merged into a draw or a few per material.</summary>
     private void DrawMoving()
     {
-        if ((layers & SceneLayers.Moving) == 0)
-        {
-            _moving.Build();
-            return;
-        }
         _moving.Build();
+        if ((layers & SceneLayers.Moving) == 0) return;
         var groups = _moving.groups;
         for (int g = 0; g < groups.Count; g++)
         {
