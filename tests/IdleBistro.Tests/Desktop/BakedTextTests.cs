@@ -403,21 +403,9 @@ public class BakedTextTests
     }
 
     /// <summary>Draws into an offscreen picture over an opaque backdrop and reads its pixels back.</summary>
-    private static Color[] Render(TextPainter text, Action draw)
+    private static Color[] Render(TextPainter text, Action draw) => HiddenWindow.Picture(Width, Height, Backdrop, () =>
     {
-        var target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Backdrop);
         draw();
         text.EndDraws();
-        Raylib.EndTextureMode();
-        try
-        {
-            return HiddenWindow.Pixels(target.Texture);
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-    }
+    });
 }

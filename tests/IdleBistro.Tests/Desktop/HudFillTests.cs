@@ -260,21 +260,9 @@ public class HudFillTests
     }
 
     /// <summary>Draws into an offscreen picture over an opaque backdrop and reads its pixels back, top row first.</summary>
-    private static Color[] Render(TextPainter text, Action draw)
+    private static Color[] Render(TextPainter text, Action draw) => HiddenWindow.Picture(Width, Height, Backdrop, () =>
     {
-        var target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Backdrop);
         draw();
         text.EndDraws();
-        Raylib.EndTextureMode();
-        try
-        {
-            return HiddenWindow.Pixels(target.Texture, flipRows: true);
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-    }
+    }, flipRows: true);
 }

@@ -43,6 +43,27 @@ public sealed class HiddenWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws into an offscreen picture of the given size over <paramref name="backdrop"/> and reads its pixels back
+    /// (top row first with <paramref name="flipRows"/>, as <see cref="Pixels"/>).
+    /// </summary>
+    public static Color[] Picture(int width, int height, Color backdrop, Action draw, bool flipRows = false)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(backdrop);
+            draw();
+            Raylib.EndTextureMode();
+            return Pixels(target.Texture, flipRows);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     public void Dispose()
     {
         Raylib.CloseWindow();
